@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Shapefall.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+/// <summary>One finger on the screen, in screen pixels (origin bottom-left).</summary>
+public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position);
+
+/// <summary>Keyboard keys the game can ask about.</summary>
+public enum Key
+{
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    Escape, Enter, Space, Back, Tab, Left, Right, Up, Down,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>What the player did during one frame; filled by the host, then read by the game.</summary>
+public sealed class InputFrame
+{
+    public List<Touch> Touches { get; } = new();
+    public HashSet<int> MouseButtonsReleased { get; } = new();
+    public HashSet<Key> KeysReleased { get; } = new();
+
+    /// <summary>Mouse position in screen pixels, origin bottom-left.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    public void Clear()
+    {
+        Touches.Clear();
+        MouseButtonsReleased.Clear();
+        KeysReleased.Clear();
+    }
+}
+
+/// <summary>The input of the current frame as the game reads it.</summary>
+public sealed class InputState
+{
+    private InputFrame frame = new();
+
+    public IReadOnlyList<Touch> Touches => frame.Touches;
+
+    public int TouchCount => frame.Touches.Count;
+
+    public Touch GetTouch(int index) => frame.Touches[index];
+
+    /// <summary>True in the frame in which mouse <paramref name="button"/> (0 = left) was released.</summary>
+    public bool GetMouseButtonUp(int button) => frame.MouseButtonsReleased.Contains(button);
+
+    /// <summary>Mouse position in screen pixels with depth 0.</summary>
+    public Vector3 MousePosition => new(frame.MousePosition, 0f);
+
+    public bool GetKeyUp(Key key) => frame.KeysReleased.Contains(key);
+
+    internal void BeginFrame(InputFrame next) => frame = next;
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Shapefall.Engine;
+
+/// <summary>One sprite to draw, in screen pixels with the origin at the top-left (y down).</summary>
+public record struct SpriteDraw(string Sprite, Vector2 Center, Vector2 Size, float Rotation, Color Color, int Order, int Sequence);
+
+public enum UIDrawKind
+{
+    Image,
+    Text,
+}
+
+/// <summary>One user-interface element to draw, in screen pixels with the origin at the top-left.</summary>
+public record struct UIDraw(UIDrawKind Kind, RectF Rect, Color Color, string Sprite, string Text, float FontSize, TextAlignment Alignment, int Order, int Sequence);
+
+/// <summary>
+/// Everything a frame shows, flattened: the background, the sprites seen by the main camera
+/// in drawing order, then the user interface. Rebuilt in place every frame without allocating.
+/// </summary>
+public sealed class RenderList
+{
+    // Comparer objects rather than lambdas: List.Sort wraps a Comparison in a new object per call.
+    private static readonly IComparer<SpriteDraw> SpriteOrder = Comparer<SpriteDraw>.Create(static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+
+    private static readonly IComparer<UIDraw> UIOrder = Comparer<UIDraw>.Create(static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+
+    public Color Background { get; private set; } = Color.Black;
+
+    public List<SpriteDraw> Sprites { get; } = new();
+
+    public List<UIDraw> UI { get; } = new();
+
+    internal void Build(World world)
+    {
+        Sprites.Clear();
+        UI.Clear();
+        var screen = world.Screen;
+        var camera = world.MainCamera;
+        Background = camera?.BackgroundColor ?? Color.Black;
+        if (camera is not null)
+        {
+            var pixelsPerUnit = 1f / camera.UnitsPerPixel;
+            var renderers = world.Objects.SpriteRenderers;
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (r.IsDestroyed || !r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
+                var t = r.Transform;
+                var p = camera.WorldToScreenPoint(t.Position);
+                var scale = t.LossyScale;
+                var size = new Vector2(r.Size.X * Math.Abs(scale.X), r.Size.Y * Math.Abs(scale.Y)) * pixelsPerUnit;
+                Sprites.Add(new SpriteDraw(r.Sprite, new Vector2(p.X, screen.Height - p.Y), size, -t.Rotation, r.Color, r.Order, i));
+            }
+            Sprites.Sort(SpriteOrder);
+        }
+
+        var elements = world.Objects.UIElements;
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (e.IsDestroyed || !e.Enabled || !e.SceneObject.ActiveInHierarchy) continue;
+            var rect = e.ScreenRect;
+            var topLeft = new RectF(rect.X, screen.Height - rect.YMax, rect.Width, rect.Height);
+            var scale = screen.Height / UIElement.ReferenceHeight;
+            UI.Add(e switch
+            {
+                UIText text => new UIDraw(UIDrawKind.Text, topLeft, text.Color, "", text.Text, text.FontSize * scale, text.Alignment, e.Order, i),
+                UIImage image => new UIDraw(UIDrawKind.Image, topLeft, image.Color, image.Sprite, "", 0, TextAlignment.Center, e.Order, i),
+                _ => throw new InvalidOperationException($"No drawing is defined for {e.GetType().Name}."),
+            });
+        }
+        UI.Sort(UIOrder);
+    }
+}

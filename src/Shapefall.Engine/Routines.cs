@@ -1,0 +1,149 @@
+using System.Collections;
+
+namespace Shapefall.Engine;
+
+/// <summary>The handle of a started routine.</summary>
+public sealed class RoutineHandle
+{
+    internal RoutineHandle(Component runner) => Runner = runner;
+
+    public Component Runner { get; }
+
+    /// <summary>True once the routine's body has ended or it was stopped.</summary>
+    public bool IsDone { get; internal set; }
+
+    /// <summary>True when the routine ended because its runner was destroyed or it was stopped.</summary>
+    public bool WasStopped { get; internal set; }
+
+    internal readonly Stack<IEnumerator> Frames = new();
+    internal object? PendingWait;
+    internal long WaitBeganFrame;
+    internal double WaitElapsed;
+}
+
+/// <summary>
+/// Advances every started routine once per frame, in the order they were started. A wait
+/// begun in one frame is first looked at in the next; nested routines run on the same
+/// handle as a stack, so a parent resumes within the advance in which its child ends.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly World world;
+    private readonly List<RoutineHandle> running = new();
+
+    internal RoutineScheduler(World world) => this.world = world;
+
+    /// <summary>Number of routines still running, for tests and tools.</summary>
+    public int RunningCount => running.Count(r => !r.IsDone);
+
+    public RoutineHandle Start(Component runner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (runner.IsDestroyed)
+            throw new InvalidOperationException($"Cannot start a routine on destroyed {runner.GetType().Name}.");
+        var handle = new RoutineHandle(runner);
+        handle.Frames.Push(routine);
+        running.Add(handle);
+        Advance(handle);
+        return handle;
+    }
+
+    public void StopAll(Component runner)
+    {
+        foreach (var handle in running)
+            if (handle.Runner == runner && !handle.IsDone) Stop(handle);
+    }
+
+    /// <summary>Stops one routine without a further advance.</summary>
+    public void Stop(RoutineHandle handle)
+    {
+        handle.IsDone = true;
+        handle.WasStopped = true;
+        handle.Frames.Clear();
+    }
+
+    internal void Tick()
+    {
+        var frame = world.Time.FrameCount;
+        var dt = world.Time.DeltaTime;
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var handle = running[i];
+            if (handle.IsDone || handle.WaitBeganFrame >= frame) continue;
+            if (IsWaitOver(handle, dt)) Advance(handle);
+        }
+        running.RemoveAll(static h => h.IsDone);
+    }
+
+    private static bool IsWaitOver(RoutineHandle handle, float dt)
+    {
+        switch (handle.PendingWait)
+        {
+            case WaitSeconds seconds:
+                handle.WaitElapsed += dt;
+                return handle.WaitElapsed >= seconds.Duration;
+            case WaitUntil until:
+                return until.Condition();
+            case RoutineHandle other:
+                return other.IsDone;
+            default:
+                return true;
+        }
+    }
+
+    private void Advance(RoutineHandle handle)
+    {
+        while (!handle.IsDone)
+        {
+            var top = handle.Frames.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                world.Log.Exception(e, $"routine on {handle.Runner.GetType().Name}");
+                Stop(handle);
+                return;
+            }
+            if (handle.IsDone) return; // stopped from inside its own advance, e.g. by a scene load
+            if (!moved)
+            {
+                handle.Frames.Pop();
+                if (handle.Frames.Count == 0)
+                {
+                    handle.IsDone = true;
+                    return;
+                }
+                continue; // the parent resumes in this same advance
+            }
+            if (Begin(handle, top.Current)) return;
+        }
+    }
+
+    /// <summary>Sets up the yielded wait; false when the routine may go on at once.</summary>
+    private bool Begin(RoutineHandle handle, object? wait)
+    {
+        switch (wait)
+        {
+            case IEnumerator nested:
+                handle.Frames.Push(nested);
+                return false;
+            case WaitUntil until when until.Condition():
+                return false;
+            case RoutineHandle other when other.IsDone:
+                return false;
+            case null or WaitSeconds or WaitUntil or RoutineHandle:
+                handle.PendingWait = wait;
+                handle.WaitBeganFrame = world.Time.FrameCount;
+                handle.WaitElapsed = 0;
+                return true;
+            default:
+                world.Log.Write($"A routine on {handle.Runner.GetType().Name} yielded {wait.GetType().Name}, which is not a wait; it was stopped.");
+                Stop(handle);
+                return true;
+        }
+    }
+}

@@ -1,0 +1,117 @@
+namespace Shapefall.Engine;
+
+/// <summary>
+/// An object of the current scene: a name, an own active flag, one transform and its
+/// components. It is active in the hierarchy when it and every ancestor are active.
+/// </summary>
+public sealed class SceneObject : EngineObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    /// <summary>Creates a root object in <paramref name="world"/>'s current scene.</summary>
+    public SceneObject(World world, string name = "Object")
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+        world.Objects.Register(this);
+    }
+
+    public World World { get; }
+
+    public string Name { get; set; }
+
+    public Transform Transform { get; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.SceneObject.activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    /// <summary>Creates a root object and places it under <paramref name="parent"/> without moving its local values.</summary>
+    public static SceneObject Create(World world, string name, Transform? parent)
+    {
+        var obj = new SceneObject(world, name);
+        if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
+        return obj;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        if (value && ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches a component made elsewhere (for example with an object initialiser).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.IsAttached)
+            throw new InvalidOperationException($"Component {component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
+        component.Attach(this);
+        components.Add(component);
+        World.Objects.RegisterComponent(component);
+        if (ActiveInHierarchy) World.Objects.AwakeComponent(component);
+        return component;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T match && !c.IsDestroyed) return match;
+        return null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var c in components)
+            if (c is T match && !c.IsDestroyed) result.Add(match);
+        return result;
+    }
+
+    /// <summary>Components of type <typeparamref name="T"/> on this object and every descendant, depth first.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(this, result, includeInactive);
+        return result;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var all = GetComponentsInChildren<T>(includeInactive);
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    internal void OnParentChanged()
+    {
+        if (ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    private static void CollectInChildren<T>(SceneObject obj, List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !obj.ActiveInHierarchy) return;
+        foreach (var c in obj.components)
+            if (c is T match && !c.IsDestroyed) result.Add(match);
+        foreach (var child in obj.Transform.Children)
+            CollectInChildren(child.SceneObject, result, includeInactive);
+    }
+
+    public override string ToString() => Name;
+}

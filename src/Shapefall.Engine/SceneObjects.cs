@@ -1,0 +1,290 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Shapefall.Engine;
+
+/// <summary>
+/// The world's registry of scene objects and components: creation batches, the start and
+/// frame calls, destruction, copies from prototypes and the search of loaded objects.
+/// Destroyed entries are dropped lazily, once per frame, so destroying many objects costs
+/// nothing per lookup.
+/// </summary>
+public sealed class SceneObjects
+{
+    private readonly World world;
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> updating = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> startBuffer = new();
+    private readonly List<SpriteRenderer> spriteRenderers = new();
+    private readonly List<UIElement> uiElements = new();
+    private readonly List<Camera> cameras = new();
+    private int suspendAwake;
+    private bool anyDestroyed;
+
+    internal SceneObjects(World world) => this.world = world;
+
+    /// <summary>Every live scene object, roots and children, in creation order.</summary>
+    public IEnumerable<SceneObject> All => objects.Where(o => !o.IsDestroyed);
+
+    public IEnumerable<SceneObject> Roots => All.Where(o => o.Transform.Parent is null);
+
+    internal IReadOnlyList<SpriteRenderer> SpriteRenderers => spriteRenderers;
+
+    internal IReadOnlyList<Camera> Cameras => cameras;
+    internal IReadOnlyList<UIElement> UIElements => uiElements;
+
+    /// <summary>Runs <paramref name="build"/> with creation calls held back, then awakes what it made.</summary>
+    public void Batch(Action build)
+    {
+        var firstNew = objects.Count;
+        suspendAwake++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            suspendAwake--;
+        }
+        if (suspendAwake > 0) return;
+        for (var i = firstNew; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy)
+                foreach (var c in obj.Components.ToArray()) AwakeComponent(c);
+        }
+    }
+
+    /// <summary>
+    /// Copies <paramref name="prototype"/> with its whole hierarchy and components. Component
+    /// fields that point into the prototype's hierarchy point into the copy. The copy is
+    /// placed under <paramref name="parent"/> keeping the prototype's world placement.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject prototype, Transform? parent = null)
+    {
+        SceneObject copy = null!;
+        Batch(() =>
+        {
+            var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+            var pairs = new List<(Component Original, Component Copy)>();
+            copy = CopyTree(prototype, map, pairs);
+            foreach (var (original, clone) in pairs) RemapFields(original.GetType(), clone, map);
+            var pos = prototype.Transform.Position;
+            var rot = prototype.Transform.Rotation;
+            var scale = prototype.Transform.LossyScale;
+            copy.Transform.LocalPosition = pos;
+            copy.Transform.LocalRotation = rot;
+            copy.Transform.LocalScale = scale;
+            if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: true);
+        });
+        return copy;
+    }
+
+    /// <summary>Copies the prototype of a component and returns the matching component of the copy.</summary>
+    public T Instantiate<T>(T prototype, Transform? parent = null) where T : Component
+    {
+        var copy = Instantiate(prototype.SceneObject, parent);
+        var index = prototype.SceneObject.Components.ToList().IndexOf(prototype);
+        return (T)copy.Components[index];
+    }
+
+    /// <summary>Destroys the object, its descendants and their components; their routines stop at once.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.Transform.DetachFromParent();
+        DestroyTree(obj);
+    }
+
+    /// <summary>Every live object of type <typeparamref name="T"/>: loaded assets first, then components, active or not.</summary>
+    public IEnumerable<T> FindObjectsOfType<T>() where T : class
+    {
+        foreach (var asset in world.Assets.Loaded)
+            if (asset is T match) yield return match;
+        foreach (var c in components)
+            if (!c.IsDestroyed && c is T match) yield return match;
+    }
+
+    internal void Register(SceneObject obj) => objects.Add(obj);
+
+    internal void RegisterComponent(Component component)
+    {
+        components.Add(component);
+        if (OverridesUpdate(component.GetType())) updating.Add(component);
+        if (component is SpriteRenderer sr) spriteRenderers.Add(sr);
+        if (component is UIElement ui) uiElements.Add(ui);
+        if (component is Camera camera) cameras.Add(camera);
+    }
+
+    internal void AwakeHierarchy(SceneObject root)
+    {
+        if (suspendAwake > 0) return;
+        foreach (var c in root.Components.ToArray()) AwakeComponent(c);
+        foreach (var child in root.Transform.Children.ToArray())
+            if (child.SceneObject.ActiveSelf) AwakeHierarchy(child.SceneObject);
+    }
+
+    internal void AwakeComponent(Component component)
+    {
+        if (suspendAwake > 0 || component.Awoken || component.IsDestroyed) return;
+        component.Awoken = true;
+        pendingStart.Add(component);
+        world.Invoke(component, Lifecycle.Awake);
+    }
+
+    /// <summary>Start calls for components that became ready since the last frame.</summary>
+    internal void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBuffer.Clear();
+        var kept = 0;
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.IsDestroyed) continue;
+            if (IsLive(c)) startBuffer.Add(c);
+            else pendingStart[kept++] = c;
+        }
+        pendingStart.RemoveRange(kept, pendingStart.Count - kept);
+        foreach (var c in startBuffer)
+        {
+            if (c.IsDestroyed || c.Started) continue;
+            c.Started = true;
+            world.Invoke(c, Lifecycle.Start);
+        }
+        startBuffer.Clear();
+    }
+
+    internal void RunUpdates()
+    {
+        var count = updating.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = updating[i];
+            if (c.Started && IsLive(c)) world.Invoke(c, Lifecycle.Update);
+        }
+    }
+
+    internal void CompactDestroyed()
+    {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        objects.RemoveAll(o => o.IsDestroyed);
+        components.RemoveAll(c => c.IsDestroyed);
+        updating.RemoveAll(c => c.IsDestroyed);
+        spriteRenderers.RemoveAll(c => c.IsDestroyed);
+        uiElements.RemoveAll(c => c.IsDestroyed);
+        cameras.RemoveAll(c => c.IsDestroyed);
+    }
+
+    internal void DestroyAll()
+    {
+        foreach (var root in objects.Where(o => !o.IsDestroyed && o.Transform.Parent is null).ToArray())
+            Destroy(root);
+    }
+
+    private static bool IsLive(Component c) => !c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy;
+
+    private void DestroyTree(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        obj.Transform.IsDestroyed = true;
+        anyDestroyed = true;
+        foreach (var c in obj.Components)
+        {
+            c.IsDestroyed = true;
+            world.Routines.StopAll(c);
+            if (c.Awoken) world.Invoke(c, Lifecycle.OnDestroy);
+        }
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.SceneObject);
+    }
+
+    private SceneObject CopyTree(SceneObject source, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    {
+        var copy = new SceneObject(world, source.Name);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        if (!source.ActiveSelf) copy.SetActive(false);
+        foreach (var component in source.Components)
+        {
+            if (component.IsDestroyed) continue;
+            var clone = component.CloneUnattached();
+            map[component] = clone;
+            pairs.Add((component, clone));
+            copy.AddComponent(clone);
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            var childCopy = CopyTree(child.SceneObject, map, pairs);
+            childCopy.Transform.SetParent(copy.Transform, worldPositionStays: false);
+        }
+        return copy;
+    }
+
+    private static void RemapFields(Type type, Component clone, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var field in CopiedFields(type))
+        {
+            var value = field.GetValue(clone);
+            var remapped = Remap(value, map);
+            if (!ReferenceEquals(value, remapped)) field.SetValue(clone, remapped);
+        }
+    }
+
+    private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case EngineObject obj:
+                return map.TryGetValue(obj, out var mapped) ? mapped : obj;
+            // Copies never share a collection with their prototype.
+            case Array array:
+            {
+                var copy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                    for (var i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType:
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var e in list) copy.Add(Remap(e, map));
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    private static FieldInfo[] CopiedFields(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(type, out var cached)) return cached;
+            var fields = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(f => !f.FieldType.IsValueType));
+            return FieldCache[type] = fields.ToArray();
+        }
+    }
+
+    private static readonly Dictionary<Type, bool> UpdateOverrides = new();
+
+    private static bool OverridesUpdate(Type type)
+    {
+        lock (UpdateOverrides)
+        {
+            if (UpdateOverrides.TryGetValue(type, out var known)) return known;
+            var method = type.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            return UpdateOverrides[type] = method is not null && method.DeclaringType != typeof(Component);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+namespace Shapefall.Engine;
+
+/// <summary>A loadable scene: its name, its index in the build list and the code that assembles it.</summary>
+public sealed record SceneDefinition(string Name, int BuildIndex, Action<World> Build);
+
+/// <summary>The scenes the game can load, by name and build index.</summary>
+public sealed class SceneRegistry
+{
+    private readonly List<SceneDefinition> scenes = new();
+
+    public IReadOnlyList<SceneDefinition> All => scenes;
+
+    public SceneRegistry Add(string name, Action<World> build)
+    {
+        if (Find(name) is not null) throw new ArgumentException($"Scene \"{name}\" is registered twice.", nameof(name));
+        scenes.Add(new SceneDefinition(name, scenes.Count, build));
+        return this;
+    }
+
+    public SceneDefinition? Find(string name) => scenes.FirstOrDefault(s => s.Name == name);
+
+    public SceneDefinition? Find(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < scenes.Count ? scenes[buildIndex] : null;
+}
+
+/// <summary>Loads scenes: a load ends every object and routine of the current scene, then builds the next.</summary>
+public sealed class SceneManager
+{
+    private readonly World world;
+
+    internal SceneManager(World world, SceneRegistry registry)
+    {
+        this.world = world;
+        Registry = registry;
+    }
+
+    public SceneRegistry Registry { get; }
+
+    /// <summary>The scene shown now, or null before the first load.</summary>
+    public SceneDefinition? ActiveScene { get; private set; }
+
+    /// <summary>Raised after a scene has been built.</summary>
+    public event Action<SceneDefinition>? SceneLoaded;
+
+    /// <summary>Loads the scene called <paramref name="name"/>; an unknown name is logged and the current scene stays.</summary>
+    public bool LoadScene(string name)
+    {
+        var scene = Registry.Find(name);
+        if (scene is null)
+        {
+            world.Log.Write($"Scene \"{name}\" cannot be loaded: no scene of that name is registered. Staying in \"{ActiveScene?.Name ?? "(none)"}\".");
+            return false;
+        }
+        Load(scene);
+        return true;
+    }
+
+    public bool LoadScene(int buildIndex)
+    {
+        var scene = Registry.Find(buildIndex);
+        if (scene is null)
+        {
+            world.Log.Write($"Scene with build index {buildIndex} cannot be loaded: no such scene is registered. Staying in \"{ActiveScene?.Name ?? "(none)"}\".");
+            return false;
+        }
+        Load(scene);
+        return true;
+    }
+
+    private void Load(SceneDefinition scene)
+    {
+        world.Objects.DestroyAll();
+        ActiveScene = scene;
+        world.Time.ResetLevelTime();
+        world.Objects.Batch(() => scene.Build(world));
+        SceneLoaded?.Invoke(scene);
+    }
+}

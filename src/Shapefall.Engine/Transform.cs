@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Shapefall.Engine;
+
+/// <summary>
+/// Placement of a scene object: local position, rotation about z and scale relative to the
+/// parent, with ordered children. World values are derived from the parent chain and cached
+/// until a local value of this transform or of an ancestor changes.
+/// </summary>
+public sealed class Transform : EngineObject
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
+    private float localRotation;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private bool worldDirty = true;
+
+    internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
+
+    public SceneObject SceneObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    /// <summary>The children in order.</summary>
+    public IReadOnlyList<Transform> Children => children;
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>Rotation about the z axis in radians, counter-clockwise.</summary>
+    public float LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; MarkDirty(); }
+    }
+
+    /// <summary>Local space to world space.</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScale)
+                    * Matrix4x4.CreateRotationZ(localRotation)
+                    * Matrix4x4.CreateTranslation(localPosition);
+                worldMatrix = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+                worldDirty = false;
+            }
+            return worldMatrix;
+        }
+    }
+
+    /// <summary>World space to local space.</summary>
+    public Matrix4x4 WorldToLocalMatrix =>
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => LocalToWorldMatrix.Translation;
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation about z in radians.</summary>
+    public float Rotation => Parent is null ? localRotation : Parent.Rotation + localRotation;
+
+    /// <summary>World scale as the product of the local scales (exact without rotated non-uniform parents).</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="parent"/> (or to the root), appended after
+    /// the existing children. With <paramref name="worldPositionStays"/> the world position,
+    /// rotation and scale are kept; otherwise the local values are kept.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == this || (parent is not null && parent.IsDescendantOf(this)))
+            throw new InvalidOperationException($"Cannot parent '{SceneObject.Name}' under itself or its own descendant.");
+
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
+
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                Divide(worldScale.X, parentScale.X),
+                Divide(worldScale.Y, parentScale.Y),
+                Divide(worldScale.Z, parentScale.Z));
+            localRotation = worldRotation - (parent?.Rotation ?? 0f);
+            MarkDirty();
+            Position = worldPosition;
+        }
+        else
+        {
+            MarkDirty();
+        }
+        SceneObject.OnParentChanged();
+    }
+
+    public bool IsDescendantOf(Transform ancestor)
+    {
+        for (var t = Parent; t is not null; t = t.Parent)
+            if (t == ancestor) return true;
+        return false;
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    private static float Divide(float value, float by) => by == 0f ? value : value / by;
+
+    private void MarkDirty()
+    {
+        // A dirty transform's descendants are dirty too: they can only become clean by
+        // recomputing, which cleans their ancestors first.
+        if (worldDirty) return;
+        worldDirty = true;
+        foreach (var child in children) child.MarkDirty();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Shapefall.Engine;
+
+/// <summary>
+/// The waits a routine may yield. Besides these, a routine may yield <c>null</c> (one frame),
+/// another not-yet-started <see cref="System.Collections.IEnumerator"/> (run nested: started at
+/// once, the parent resumes in the frame it ends) or a <see cref="RoutineHandle"/> (resume
+/// once that started routine has ended).
+/// </summary>
+public static class Wait
+{
+    /// <summary>Resume at the next frame.</summary>
+    public static object? NextFrame => null;
+
+    /// <summary>Resume at the first later frame by which <paramref name="seconds"/> of game time have passed.</summary>
+    public static WaitSeconds Seconds(float seconds) => new(seconds);
+
+    /// <summary>Resume as soon as <paramref name="condition"/> holds; tested at once and then once per frame.</summary>
+    public static WaitUntil Until(Func<bool> condition) => new(condition);
+}
+
+public sealed class WaitSeconds(float seconds)
+{
+    public float Duration { get; } = seconds;
+}
+
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}

@@ -1,0 +1,105 @@
+namespace Shapefall.Engine;
+
+internal enum Lifecycle
+{
+    Awake,
+    Start,
+    Update,
+    OnDestroy,
+}
+
+/// <summary>
+/// One running game: its scene objects, routines, clocks, input, screen, assets, log and
+/// random generator. <see cref="Step"/> runs one frame, always in this order:
+/// <list type="number">
+/// <item>advance the clocks by the frame time and take the frame's input;</item>
+/// <item>run the work queued from other threads;</item>
+/// <item>start components that became ready;</item>
+/// <item>the frame call of every enabled component on an active object;</item>
+/// <item>advance the routines whose waits are over;</item>
+/// <item>drop destroyed objects from the registries.</item>
+/// </list>
+/// The host draws after the step, from <see cref="BuildRenderList"/>.
+/// </summary>
+public sealed class World
+{
+    private readonly RenderList renderList = new();
+
+    public World(SceneRegistry scenes)
+    {
+        Objects = new SceneObjects(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this, scenes);
+        Current = this;
+    }
+
+    /// <summary>The world created last; class-wide lookups (configuration assets) search it.</summary>
+    public static World? Current { get; private set; }
+
+    public SceneObjects Objects { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public Assets Assets { get; } = new();
+    public DevelopmentLog Log { get; } = new();
+    public EngineRandom Random { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The first live, enabled main camera of the scene, or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            var cameras = Objects.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var camera = cameras[i];
+                if (!camera.IsDestroyed && camera.IsMain && camera.Enabled && camera.SceneObject.ActiveInHierarchy) return camera;
+            }
+            return null;
+        }
+    }
+
+    public void Step(float deltaTime, InputFrame input)
+    {
+        Time.BeginFrame(deltaTime);
+        Input.BeginFrame(input);
+        MainThread.Drain(Log);
+        Objects.RunPendingStarts();
+        Objects.RunUpdates();
+        Routines.Tick();
+        Objects.CompactDestroyed();
+    }
+
+    /// <summary>What the current frame shows; the list is reused by the next call.</summary>
+    public RenderList BuildRenderList()
+    {
+        renderList.Build(this);
+        return renderList;
+    }
+
+    public IEnumerable<T> FindObjectsOfType<T>() where T : class => Objects.FindObjectsOfType<T>();
+
+    public void Destroy(SceneObject obj) => Objects.Destroy(obj);
+
+    /// <summary>Calls a lifecycle hook; an exception is logged and the frame goes on.</summary>
+    internal void Invoke(Component component, Lifecycle call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case Lifecycle.Awake: component.Awake(); break;
+                case Lifecycle.Start: component.Start(); break;
+                case Lifecycle.Update: component.Update(); break;
+                case Lifecycle.OnDestroy: component.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{component.GetType().Name}.{call}");
+        }
+    }
+}

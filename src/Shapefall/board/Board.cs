@@ -1,0 +1,128 @@
+using System.Numerics;
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>
+/// One rectangular board: background cells, the item store and the rules of which cells are
+/// playable, vacant or occupied. Items that the scene places under <see cref="items"/> become
+/// fixed blank cells when the board is created.
+/// </summary>
+public sealed partial class Board : Component
+{
+    public Transform cellPrototype = null!;
+    public Transform grid = null!;
+    public Transform items = null!;
+    public int widh = 10;
+    public int height = 20;
+    private GridItemsAppearenceController itemsAppearenceController = null!;
+
+    /// <summary>Optional extra test of playable positions; none by default.</summary>
+    public IBoardPositionValidator? BoardPositionValidator;
+
+    public IGridItem? this[GridPosition position]
+    {
+        get => itemsAppearenceController[position];
+        set => itemsAppearenceController[position] = value;
+    }
+
+    protected override void Awake()
+    {
+        for (var row = 0; row < height; row++)
+            for (var column = 0; column < widh; column++)
+            {
+                var cell = World.Objects.Instantiate(cellPrototype.SceneObject);
+                cell.Transform.Position = new Vector3(column, row, 0);
+                cell.Transform.LocalRotation = 0f;
+                cell.Transform.SetParent(grid, worldPositionStays: true);
+            }
+
+        itemsAppearenceController = new GridItemsAppearenceController(widh, height);
+
+        var blank = ColorConfig.Instance!.BackgroundColor;
+        foreach (var child in items.Children.ToArray())
+        {
+            var item = child.SceneObject.GetComponent<IGridItem>();
+            if (item is null) continue;
+            var position = new GridPosition(child.LocalPosition);
+            item.SetColor(blank);
+            AddGridItem(item, position);
+        }
+    }
+
+    /// <summary>Empties the store and destroys every item under <see cref="items"/>, blank ones included.</summary>
+    public void Reset()
+    {
+        itemsAppearenceController.Clear();
+        foreach (var child in items.Children.ToArray())
+            World.Destroy(child.SceneObject);
+    }
+
+    /// <summary>Places an item in a cell of the grid, under <see cref="items"/>, and joins its borders.</summary>
+    public void AddGridItem(IGridItem item, GridPosition position)
+    {
+        itemsAppearenceController[position.Column, position.Row] = item;
+        item.ClearBorders();
+        item.Transform.SetParent(items, worldPositionStays: true);
+        item.Transform.LocalPosition = ConvertGridPositionToLocalPosition(position);
+        item.SceneObject.Name = $"Item (Row:{position.Row} Col:{position.Column})";
+        itemsAppearenceController.ConnectItemWithNeighborsIfNeeded(item, position);
+    }
+
+    public void ClearChildrenBorders() => itemsAppearenceController.ClearChildrenBorders();
+
+    public void ConnectChildrenToAppropriateNeighbors() => itemsAppearenceController.ConnectChildrenToAppropriateNeighbors();
+
+    public List<GridPosition> FindAllConnectedItemPositions(IGridItem? item, GridPosition position) =>
+        itemsAppearenceController.FindAllConnectedItemPositions(item, position);
+
+    /// <summary>Every empty cell, bottom row first, left to right.</summary>
+    public List<GridPosition> GetVacantPositions() => CollectPositions(occupied: false);
+
+    /// <summary>Every cell holding an item (blank items included), bottom row first, left to right.</summary>
+    public List<GridPosition> GetNonEmptyPositions() => CollectPositions(occupied: true);
+
+    /// <summary>
+    /// The items of the largest shape, in shape-search order. Ties go to the shape whose
+    /// lowest-leftmost cell comes first bottom-up, left to right; blank items take part.
+    /// </summary>
+    public List<IGridItem> FindLargestShape()
+    {
+        var largest = new List<GridPosition>();
+        var examined = new bool[widh, height];
+        foreach (var position in GetNonEmptyPositions())
+        {
+            if (examined[position.Column, position.Row]) continue;
+            var shape = FindAllConnectedItemPositions(this[position], position);
+            if (shape.Count > largest.Count) largest = shape;
+            foreach (var cell in shape) examined[cell.Column, cell.Row] = true;
+        }
+        return largest.Select(p => this[p]!).ToList();
+    }
+
+    /// <summary>Whether a tap may use this position: inside, holding a non-blank item, and accepted by the validator.</summary>
+    public bool PositionIsValid(GridPosition position)
+    {
+        // The validator is asked in every case, also for positions that already failed.
+        var inside = itemsAppearenceController.PositionIsValid(position);
+        var item = this[position];
+        var playable = item is not null && item.color != ColorConfig.Instance!.BackgroundColor;
+        var accepted = BoardPositionValidator is null || BoardPositionValidator.IsPositionValid(this, position);
+        return inside && playable && accepted;
+    }
+
+    internal Vector3 ConvertGridPositionToLocalPosition(GridPosition position) => new(position.Column, position.Row, 0);
+
+    /// <summary>Whether the item is of the blank colour.</summary>
+    internal static bool IsBlank(IGridItem item) => item.color == ColorConfig.Instance!.BackgroundColor;
+
+    private List<GridPosition> CollectPositions(bool occupied)
+    {
+        var result = new List<GridPosition>();
+        for (var row = 0; row < height; row++)
+            for (var column = 0; column < widh; column++)
+                if (itemsAppearenceController[column, row] is not null == occupied)
+                    result.Add(new GridPosition(row, column));
+        return result;
+    }
+}

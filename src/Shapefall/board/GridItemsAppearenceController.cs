@@ -1,0 +1,103 @@
+namespace Shapefall;
+
+/// <summary>
+/// The item store of one board: a grid of cells, each empty or holding one item, with the
+/// shape search and the border logic. It does not own its items and does not check that an
+/// item stands in one cell only; its callers do.
+/// </summary>
+public sealed partial class GridItemsAppearenceController
+{
+    public int widh;
+    public int height;
+    private readonly IGridItem?[,] itemsArray;
+    private int[,]? visitStamps;
+    private int visitStamp;
+
+    public GridItemsAppearenceController(int widh, int height)
+    {
+        this.widh = widh;
+        this.height = height;
+        itemsArray = new IGridItem?[widh, height];
+    }
+
+    /// <summary>The cell at (column, row); indices outside the grid are a programming error.</summary>
+    public IGridItem? this[int column, int row]
+    {
+        get => itemsArray[column, row];
+        set => itemsArray[column, row] = value;
+    }
+
+    /// <summary>The cell at a position; outside the grid reads empty and writes are dropped.</summary>
+    public IGridItem? this[GridPosition position]
+    {
+        get => PositionIsValid(position) ? itemsArray[position.Column, position.Row] : null;
+        set
+        {
+            if (PositionIsValid(position)) itemsArray[position.Column, position.Row] = value;
+        }
+    }
+
+    public void Clear() => Array.Clear(itemsArray);
+
+    internal bool PositionIsValid(GridPosition position) =>
+        position.Column >= 0 && position.Column < widh && position.Row >= 0 && position.Row < height;
+
+    /// <summary>Places an item in a cell of the grid, clears its borders and joins it with its neighbours.</summary>
+    public void AddGridItem(IGridItem item, GridPosition position)
+    {
+        this[position.Column, position.Row] = item;
+        item.ClearBorders();
+        ConnectItemWithNeighborsIfNeeded(item, position);
+    }
+
+    /// <summary>
+    /// The shape at <paramref name="start"/>: a depth-first flood fill over side neighbours,
+    /// visiting below, above, left, right. The start always comes first, even when empty;
+    /// the <paramref name="item"/> argument takes no part in any comparison.
+    /// </summary>
+    public List<GridPosition> FindAllConnectedItemPositions(IGridItem? item, GridPosition start)
+    {
+        var visited = new List<GridPosition>();
+        var stamp = NextVisitStamp();
+        // An explicit stack in place of recursion, so that a board-sized shape cannot overflow
+        // the call stack. Neighbours are pushed in reverse so they pop in visiting order, and
+        // each is tested when it pops, exactly when the recursive visit would test it.
+        var pending = new Stack<(GridPosition Position, GridPosition? Previous)>();
+        pending.Push((start, null));
+        while (pending.Count > 0)
+        {
+            var (p, q) = pending.Pop();
+            var inside = PositionIsValid(p);
+            if (inside && visitStamps![p.Column, p.Row] == stamp) continue;
+            // Outside the grid nothing connects, so only the start can be entered there.
+            if (q is not null && !AreConnected(p, q)) continue;
+            if (inside) visitStamps![p.Column, p.Row] = stamp;
+            visited.Add(p);
+            pending.Push((new GridPosition(p.Row, p.Column + 1), p));
+            pending.Push((new GridPosition(p.Row, p.Column - 1), p));
+            pending.Push((new GridPosition(p.Row + 1, p.Column), p));
+            pending.Push((new GridPosition(p.Row - 1, p.Column), p));
+        }
+        return visited;
+    }
+
+    // "Already visited" in constant time without clearing a board-sized array per search:
+    // a cell counts as visited when its stamp equals the current search's stamp.
+    private int NextVisitStamp()
+    {
+        visitStamps ??= new int[widh, height];
+        if (++visitStamp == int.MaxValue)
+        {
+            Array.Clear(visitStamps);
+            visitStamp = 1;
+        }
+        return visitStamp;
+    }
+
+    private bool AreConnected(GridPosition p, GridPosition q)
+    {
+        var itemAtP = this[p];
+        var itemAtQ = this[q];
+        return itemAtP is not null && itemAtQ is not null && itemAtP.CanConnect(itemAtQ);
+    }
+}
