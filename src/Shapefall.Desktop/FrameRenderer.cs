@@ -59,6 +59,8 @@ public sealed class FrameRenderer
     public static XnaColor Premultiplied(Engine.Color color)
     {
         var a = Math.Clamp(color.A, 0f, 1f);
-        return new XnaColor(Math.Clamp(color.R, 0f, 1f) * a, Math.Clamp(color.G, 0f, 1f) * a, Math.Clamp(color.B, 0f, 1f) * a, a);
+        return new XnaColor(Byte(color.R * a), Byte(color.G * a), Byte(color.B * a), Byte(a));
     }
+
+    private static int Byte(float channel) => (int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }
