@@ -28,6 +28,7 @@ public sealed class RoutineHandle
 /// </summary>
 public sealed class RoutineScheduler
 {
+    private const double TimeTolerance = 1e-6;
     private readonly World world;
     private readonly List<RoutineHandle> running = new();
 
@@ -82,7 +83,9 @@ public sealed class RoutineScheduler
         {
             case WaitSeconds seconds:
                 handle.WaitElapsed += dt;
-                return handle.WaitElapsed >= seconds.Duration;
+                // Frame times such as 0.01f are a hair below their decimal value; without the
+                // tolerance, fifty 0.01 s frames would not make half a second.
+                return handle.WaitElapsed >= seconds.Duration - TimeTolerance;
             case WaitUntil until:
                 return until.Condition();
             case RoutineHandle other:

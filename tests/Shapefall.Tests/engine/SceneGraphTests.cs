@@ -1,0 +1,111 @@
+using System.Numerics;
+using Shapefall.Engine;
+
+namespace Shapefall.Tests;
+
+public class SceneGraphTests
+{
+    private sealed class Lifecycle : Component
+    {
+        public List<string> Calls { get; } = new();
+        protected override void Awake() => Calls.Add("awake");
+        protected override void Start() => Calls.Add("start");
+        protected override void Update() => Calls.Add("update");
+        protected override void OnDestroy() => Calls.Add("destroy");
+    }
+
+    [Fact]
+    public void Components_get_awake_start_update_and_destroy_in_order_and_no_calls_while_inactive()
+    {
+        var host = TestWorlds.Host();
+        var obj = new SceneObject(host.World, "Thing");
+        obj.SetActive(false);
+        var lifecycle = obj.AddComponent<Lifecycle>();
+        host.Step(2);
+        Assert.Empty(lifecycle.Calls);
+
+        obj.SetActive(true);
+        host.Step(2);
+        host.World.Destroy(obj);
+        host.Step();
+        Assert.Equal(["awake", "start", "update", "update", "destroy"], lifecycle.Calls);
+    }
+
+    [Fact]
+    public void A_copy_copies_the_hierarchy_and_its_fields_point_into_the_copy()
+    {
+        var host = TestWorlds.Host();
+        var prototype = ItemPrototypeFactory.Create(host.World, PrototypeShelf.Get(host.World));
+        var copy = host.World.Objects.Instantiate(prototype);
+
+        Assert.NotSame(prototype, copy);
+        Assert.Equal(20, copy.Transform.ChildCount);
+        Assert.Same(copy.Transform, copy.topBorder.Transform.Parent);
+        Assert.Same(copy.Transform, copy.bottomRightborderAddition.Transform.Parent);
+        Assert.False(copy.topBorder.ActiveSelf);
+        Assert.True(copy.SceneObject.ActiveInHierarchy);
+        Assert.False(prototype.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_and_child_order()
+    {
+        var host = TestWorlds.Host();
+        var parent = new SceneObject(host.World, "Parent");
+        parent.Transform.LocalPosition = new Vector3(10, 5, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var a = new SceneObject(host.World, "A");
+        var b = new SceneObject(host.World, "B");
+        a.Transform.Position = new Vector3(12, 9, 0);
+
+        a.Transform.SetParent(parent.Transform);
+        b.Transform.SetParent(parent.Transform);
+
+        Assert.Equal(new Vector3(12, 9, 0), a.Transform.Position);
+        Assert.Equal(new Vector3(1, 2, 0), a.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1), a.Transform.LocalScale);
+        Assert.Equal([a.Transform, b.Transform], parent.Transform.Children);
+        Assert.Equal(new Vector3(1, 2, 0), parent.Transform.InverseTransformPoint(new Vector3(12, 9, 0)));
+    }
+
+    [Fact]
+    public void Loaded_object_search_sees_assets_and_inactive_components_but_not_destroyed_ones()
+    {
+        var host = TestWorlds.Host();
+        var hidden = new SceneObject(host.World, "Hidden");
+        hidden.SetActive(false);
+        var camera = hidden.AddComponent<Camera>();
+        Assert.Contains(camera, host.World.FindObjectsOfType<Camera>());
+        Assert.Single(host.World.FindObjectsOfType<ColorConfig>());
+
+        host.World.Destroy(hidden);
+        Assert.DoesNotContain(camera, host.World.FindObjectsOfType<Camera>());
+        Assert.False(EngineObject.IsAlive(camera));
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_logs_and_keeps_the_current_scene()
+    {
+        var host = TestWorlds.Host();
+        var survivor = new SceneObject(host.World, "Survivor");
+        Assert.False(host.World.Scenes.LoadScene("Nowhere"));
+        Assert.Equal("Test", host.World.Scenes.ActiveScene!.Name);
+        Assert.False(survivor.IsDestroyed);
+        Assert.Contains(host.World.Log.Lines, l => l.Contains("\"Nowhere\"") && l.Contains("Staying in \"Test\""));
+    }
+
+    [Fact]
+    public void Camera_converts_screen_points_to_world_points_and_back()
+    {
+        var host = TestWorlds.Host();
+        var camera = new SceneObject(host.World, "Camera").AddComponent(new Camera { OrthographicSize = 8 });
+        camera.Transform.Position = new Vector3(4, 7, -10);
+        var world = camera.ScreenToWorldPoint(new Vector3(270, 480, 0));
+        Assert.Equal(new Vector3(4, 7, 0), world);
+        var corner = camera.ScreenToWorldPoint(new Vector3(0, 0, 0));
+        Assert.Equal(new Vector3(4 - 4.5f, -1, 0), corner);
+        var back = camera.WorldToScreenPoint(corner);
+        Assert.Equal(0, back.X, 3);
+        Assert.Equal(0, back.Y, 3);
+    }
+}
