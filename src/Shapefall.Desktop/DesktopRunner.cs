@@ -20,15 +20,6 @@ public static class DesktopRunner
             Console.Error.WriteLine($"Unknown scene \"{sceneName}\". Known scenes: {known}.");
             return 2;
         }
-        try
-        {
-            Directory.CreateDirectory(options.DataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Cannot create the data folder {options.DataDirectory}: {e.Message}");
-            return 2;
-        }
         string fontFile;
         try
         {
@@ -41,7 +32,18 @@ public static class DesktopRunner
         }
 
         var world = new World(scenes);
-        using var logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory);
+        DevelopmentLogOutput logOutput;
+        try
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+            logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder {options.DataDirectory}: {e.Message}");
+            return 2;
+        }
+        using var _ = logOutput;
         var screenshot = options.ScreenshotPath is { } path ? new ScreenshotRequest(path, options.ScreenshotFrames) : null;
         try
         {

@@ -37,6 +37,18 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_is_named_with_exit_code_2()
+    {
+        var blocker = Path.Combine(folder, "file");
+        File.WriteAllText(blocker, "");
+        var (exitCode, program) = DesktopProcess.Run(null, "--data-dir", Path.Combine(blocker, "data"), "--scene", ShapefallGame.FirstScene);
+        using var _ = program;
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains($"Cannot use the data folder {Path.Combine(blocker, "data")}", program.Errors);
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
         var (exitCode, program) = DesktopProcess.Run(null, "--help");
