@@ -26,7 +26,7 @@ public sealed class DesktopGame : Game
     private readonly string firstScene;
     private readonly string fontFile;
     private readonly ScreenshotRequest? screenshot;
-    private readonly InputMapper input = new();
+    private InputMapper input = null!;
     private GameView view = null!;
     private SpriteBatch batch = null!;
     private SpriteTextures textures = null!;
@@ -61,6 +61,7 @@ public sealed class DesktopGame : Game
         textures = new SpriteTextures(GraphicsDevice, world.Log);
         texts = new TextDrawer(fontFile);
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
+        input = new InputMapper();
         var window = Window.ClientBounds;
         view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height));
         world.Screen.Resize(view.Layout.Width, view.Layout.Height);

@@ -9,7 +9,9 @@ namespace Shapefall.Desktop;
 /// <summary>
 /// Turns the window's mouse, touch and keyboard state into the engine's input of one frame:
 /// releases of the left button, touches and key releases, with positions in game-view
-/// pixels (origin bottom-left, y up).
+/// pixels (origin bottom-left, y up). Buttons and keys are polled once per frame, so a press
+/// and release that both fall between two frames (a synthetic click) is not seen: hold the
+/// button across a frame.
 /// </summary>
 public sealed class InputMapper
 {
