@@ -13,24 +13,6 @@ public static class DesktopRunner
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        var sceneName = options.Scene ?? firstScene;
-        if (scenes.Find(sceneName) is null)
-        {
-            var known = scenes.All.Count == 0 ? "none" : string.Join(", ", scenes.All.Select(s => s.Name));
-            Console.Error.WriteLine($"Unknown scene \"{sceneName}\". Known scenes: {known}.");
-            return 2;
-        }
-        string fontFile;
-        try
-        {
-            fontFile = SystemFont.Find();
-        }
-        catch (FontNotFoundException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
-
         var world = new World(scenes);
         DevelopmentLogOutput logOutput;
         try
@@ -43,7 +25,25 @@ public static class DesktopRunner
             Console.Error.WriteLine($"Cannot use the data folder {options.DataDirectory}: {e.Message}");
             return 2;
         }
+        // From here on, every message reaches standard error and the log file alike.
         using var _ = logOutput;
+        var sceneName = options.Scene ?? firstScene;
+        if (scenes.Find(sceneName) is null)
+        {
+            var known = scenes.All.Count == 0 ? "none" : string.Join(", ", scenes.All.Select(s => s.Name));
+            world.Log.Write($"Unknown scene \"{sceneName}\". Known scenes: {known}.");
+            return 2;
+        }
+        string fontFile;
+        try
+        {
+            fontFile = SystemFont.Find();
+        }
+        catch (FontNotFoundException e)
+        {
+            world.Log.Write(e.Message);
+            return 1;
+        }
         var screenshot = options.ScreenshotPath is { } path ? new ScreenshotRequest(path, options.ScreenshotFrames) : null;
         try
         {

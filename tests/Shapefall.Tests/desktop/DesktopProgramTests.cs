@@ -27,7 +27,7 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
     [InlineData(new[] { "--scene", "NoSuchScene" }, "Unknown scene \"NoSuchScene\"")]
     [InlineData(new[] { "--frames", "0", "--screenshot", "x.png" }, "--frames needs a whole number")]
     [InlineData(new[] { "--fullscreen" }, "Unknown option \"--fullscreen\"")]
-    public void Refuses_a_bad_command_line_with_exit_code_2_before_opening_a_window(string[] args, string message)
+    public void Refuses_a_bad_start_with_exit_code_2_before_opening_a_window(string[] args, string message)
     {
         var (exitCode, program) = DesktopProcess.Run(null, ["--data-dir", folder, .. args]);
         using var _ = program;
