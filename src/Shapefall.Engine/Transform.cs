@@ -95,6 +95,10 @@ public sealed class Transform : EngineObject
         if (parent == this || (parent is not null && parent.IsDescendantOf(this)))
             throw new InvalidOperationException($"Cannot parent '{SceneObject.Name}' under itself or its own descendant.");
 
+        // Staying under the same parent keeps the sibling order and costs nothing, which
+        // matters for boards that re-place thousands of items under one parent.
+        if (parent == Parent && worldPositionStays) return;
+
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;

@@ -16,5 +16,7 @@ public static class ShapefallGame
     /// <summary>Loads the configuration and connects the platform's services; call once per world before loading a scene.</summary>
     public static void Boot(World world, GamePlatform platform, string gameDataDirectory)
     {
+        GamePlatform.Current = platform;
+        AnalyticsSettings.Load(world, gameDataDirectory);
     }
 }

@@ -6,5 +6,16 @@ namespace Shapefall.Desktop;
 public static class DesktopPlatform
 {
     /// <summary>Services that write what they receive into <paramref name="dataDirectory"/>.</summary>
-    public static GamePlatform Create(string dataDirectory, DevelopmentLog log) => new();
+    public static GamePlatform Create(string dataDirectory, DevelopmentLog log)
+    {
+        JsonLinesFile File(string name) => new(Path.Combine(dataDirectory, name), log);
+
+        return new GamePlatform
+        {
+            StandardEvents = new JsonLinesStandardEvents(File("analytics-standard.jsonl")),
+            TypedAnalytics = new JsonLinesTypedAnalytics(File("analytics-typed.jsonl")),
+            TextAnalytics = new JsonLinesTextAnalytics(File("analytics-text.jsonl")),
+            CrashReporter = new JsonLinesCrashReporter(File("crashes.jsonl"), log),
+        };
+    }
 }

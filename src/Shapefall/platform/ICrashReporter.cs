@@ -1,0 +1,9 @@
+namespace Shapefall;
+
+/// <summary>The crash-reporting service that shares the typed analytics platform.</summary>
+public interface ICrashReporter
+{
+    void SetCollectionEnabled(bool enabled);
+
+    void RecordException(Exception exception);
+}

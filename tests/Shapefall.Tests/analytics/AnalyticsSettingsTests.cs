@@ -1,0 +1,35 @@
+namespace Shapefall.Tests;
+
+public class AnalyticsSettingsTests
+{
+    [Fact]
+    public void The_shipped_settings_are_copied_with_the_game_and_carry_a_key()
+    {
+        var settings = AnalyticsSettings.Read(Path.Combine(AppContext.BaseDirectory, "data"));
+
+        Assert.False(string.IsNullOrWhiteSpace(settings.FLURRY_API_KEY));
+    }
+
+    [Theory]
+    [InlineData(null, "cannot read")]
+    [InlineData("{ \"FLURRY_API_KEY\": ", "not valid JSON")]
+    [InlineData("[]", "field \"FLURRY_API_KEY\" is missing")]
+    [InlineData("{ \"flurry\": \"abc\" }", "field \"FLURRY_API_KEY\" is missing")]
+    [InlineData("{ \"FLURRY_API_KEY\": \"  \" }", "field \"FLURRY_API_KEY\" must be a non-empty string")]
+    [InlineData("{ \"FLURRY_API_KEY\": 12 }", "field \"FLURRY_API_KEY\" must be a non-empty string")]
+    public void Bad_settings_are_refused_with_the_file_and_the_field(string? json, string reason)
+    {
+        using var data = new TempDirectory();
+        var path = data.File("config/analytics.json");
+        if (json is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, json);
+        }
+
+        var error = Assert.Throws<InvalidDataException>(() => AnalyticsSettings.Read(data.Path));
+
+        Assert.StartsWith(path + ": ", error.Message);
+        Assert.Contains(reason, error.Message);
+    }
+}

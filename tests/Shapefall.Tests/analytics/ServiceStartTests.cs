@@ -1,0 +1,132 @@
+using Shapefall.Engine;
+
+namespace Shapefall.Tests;
+
+public class ServiceStartTests
+{
+    private const string Key = "KEY-0123456789";
+
+    private static HeadlessHost HostWith<T>() where T : Component, new() =>
+        TestWorlds.Host(world => new SceneObject(world, "Analytics").AddComponent<T>());
+
+    /// <summary>Waits for the worker thread's last log line; the time-out only keeps a broken build from hanging.</summary>
+    private static void WaitForLine(DevelopmentLog log, string line)
+    {
+        using var written = new ManualResetEventSlim();
+        void Watch(string l)
+        {
+            if (l == line) written.Set();
+        }
+        log.LineWritten += Watch;
+        try
+        {
+            if (!log.Lines.Contains(line)) Assert.True(written.Wait(TimeSpan.FromSeconds(10)), $"No log line \"{line}\".");
+        }
+        finally
+        {
+            log.LineWritten -= Watch;
+        }
+    }
+
+    [Fact]
+    public void FlurryStart_builds_the_text_service_with_the_settings_key_and_switches_it_on()
+    {
+        var host = HostWith<FlurryStart>();
+        host.World.Assets.Load(new AnalyticsSettings { FLURRY_API_KEY = Key });
+        using var analytics = new RecordingAnalytics(host.World.Log);
+
+        host.Step();
+
+        Assert.Equal(
+        [
+            $"text.Start(TextAnalyticsOptions {{ CrashReporting = True, Logging = True, LogLevel = Verbose }}, \"{Key}\")",
+            "log: AgentVersion: 42",
+            "log: ReleaseVersion: 9.8.7",
+        ], analytics.Journal);
+        Assert.True(EventLogger.FlurryEnabled);
+        Assert.DoesNotContain(host.World.Log.Lines, line => line.Contains(Key));
+    }
+
+    [Fact]
+    public void FlurryStart_without_settings_names_the_file_and_field_and_leaves_the_service_off()
+    {
+        var host = HostWith<FlurryStart>();
+        using var analytics = new RecordingAnalytics();
+        using var empty = new TempDirectory();
+        AnalyticsSettings.Load(host.World, empty.Path);
+
+        host.Step();
+
+        Assert.Contains(host.World.Log.Lines, line => line.StartsWith(empty.File("config/analytics.json")) && line.EndsWith("The text analytics service stays off."));
+        Assert.Contains(host.World.Log.Lines, line => line.StartsWith("FlurryStart:") && line.Contains("FLURRY_API_KEY") && line.Contains("config/analytics.json"));
+        Assert.Empty(analytics.Journal);
+        Assert.False(EventLogger.FlurryEnabled);
+    }
+
+    [Fact]
+    public void CrashlyticsInit_switches_on_analytics_and_crashes_from_the_worker_thread_once_dependencies_are_available()
+    {
+        var host = HostWith<CrashlyticsInit>();
+        using var analytics = new RecordingAnalytics(host.World.Log);
+
+        host.Step();
+        Assert.Equal(["typed.CheckAndFixDependenciesAsync()"], analytics.Journal);
+        Assert.False(EventLogger.FirebaseAnalythicsEnabled);
+
+        analytics.DependencyCheck.SetResult(DependencyStatus.Available);
+        WaitForLine(host.World.Log, "Crashlytics init complete");
+
+        Assert.Equal(
+        [
+            "typed.CheckAndFixDependenciesAsync()",
+            "typed.GetDefaultApp()",
+            "typed.SetAnalyticsCollectionEnabled(true)",
+            "crash.SetCollectionEnabled(true)",
+            "log: Crashlytics init complete",
+        ], analytics.Journal);
+        Assert.True(EventLogger.FirebaseAnalythicsEnabled);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, analytics.CollectionThread);
+    }
+
+    [Theory]
+    [InlineData(DependencyStatus.Missing, "Missing")]
+    [InlineData(DependencyStatus.UpdateRequired, "UpdateRequired")]
+    [InlineData(null, "no platform services")]
+    public void CrashlyticsInit_logs_an_unresolved_check_and_switches_nothing_on(DependencyStatus? status, string reason)
+    {
+        var host = HostWith<CrashlyticsInit>();
+        using var analytics = new RecordingAnalytics(host.World.Log);
+        host.Step();
+
+        if (status is { } result) analytics.DependencyCheck.SetResult(result);
+        else analytics.DependencyCheck.SetException(new InvalidOperationException("no platform services"));
+        var line = "Could not resolve all Firebase dependencies: " + reason;
+        WaitForLine(host.World.Log, line);
+
+        Assert.Equal(["typed.CheckAndFixDependenciesAsync()", "log: " + line], analytics.Journal);
+        Assert.False(EventLogger.FirebaseAnalythicsEnabled);
+    }
+
+    [Fact]
+    public void CrashlyticsTester_raises_in_the_first_frame_after_the_switch_and_then_every_61_frames()
+    {
+        var host = HostWith<CrashlyticsTester>();
+        using var analytics = new RecordingAnalytics();
+        var errors = new List<int>();
+        var frame = 0;
+        host.World.Log.ExceptionLogged += e =>
+        {
+            Assert.Equal("test exception please ignore", e.Message);
+            errors.Add(frame);
+        };
+
+        for (frame = 1; frame <= 200; frame++)
+        {
+            if (frame == 5) EventLogger.FirebaseAnalythicsEnabled = true;
+            host.Step();
+        }
+
+        Assert.Equal([5, 66, 127, 188], errors);
+        Assert.Contains("Exception in CrashlyticsTester.Update: InvalidOperationException: test exception please ignore", host.World.Log.Lines);
+    }
+}
