@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using Shapefall.Benchmarks;
+using Shapefall.Desktop;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// "preview" opens the desktop program on the art scenes, with the desktop's own options.
+if (args is ["preview", .. var options])
+    return DesktopRunner.Run(DesktopOptions.Parse(options, Environment.GetEnvironmentVariable), ArtScenes.Create(), ArtScenes.Shapes, ArtScenes.Boot);
+
+BenchmarkSwitcher.FromAssembly(typeof(ArtScenes).Assembly).Run(args);
+return 0;

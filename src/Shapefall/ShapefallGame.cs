@@ -17,6 +17,7 @@ public static class ShapefallGame
     public static void Boot(World world, GamePlatform platform, string gameDataDirectory)
     {
         GamePlatform.Current = platform;
+        ConfigurationFiles.Load(world, gameDataDirectory);
         AnalyticsSettings.Load(world, gameDataDirectory);
     }
 }

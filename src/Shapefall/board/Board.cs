@@ -106,7 +106,7 @@ public sealed partial class Board : Component
         // The validator is asked in every case, also for positions that already failed.
         var inside = itemsAppearenceController.PositionIsValid(position);
         var item = this[position];
-        var playable = item is not null && item.color != ColorConfig.Instance!.BackgroundColor;
+        var playable = item is not null && !IsBlank(item);
         var accepted = BoardPositionValidator is null || BoardPositionValidator.IsPositionValid(this, position);
         return inside && playable && accepted;
     }

@@ -1,5 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Shapefall;
 
+/// <summary>
+/// Which border pieces to show. Every item looks at the four 2 by 2 squares that meet at its
+/// corners: joined side pairs get their side pieces, a square whose four cells all join gets
+/// a full-square piece on each, and an L of three joined cells gets its inner corner and two
+/// arms. Pieces are only shown here; hiding them is <see cref="ClearChildrenBorders"/>' job.
+/// </summary>
 public sealed partial class GridItemsAppearenceController
 {
     /// <summary>Hides the border pieces of every stored item, bottom row first.</summary>
@@ -21,9 +29,147 @@ public sealed partial class GridItemsAppearenceController
             }
     }
 
-    /// <summary>Shows the pieces of the four 2 by 2 squares that meet at the item's corners.</summary>
+    /// <summary>
+    /// Shows the pieces of the four 2 by 2 squares that meet at the item's corners, on the item
+    /// and on its neighbours there. Squares reaching outside the grid are examined too: their
+    /// outside cells read as empty.
+    /// </summary>
     public void ConnectItemWithNeighborsIfNeeded(IGridItem item, GridPosition position)
     {
-        // Filled in with the border rules.
+        var row = position.Row;
+        var column = position.Column;
+        ConnectItemsInSquare(item, new GridPosition(row - 1, column - 1), position);
+        ConnectItemsInSquare(item, new GridPosition(row - 1, column + 1), position);
+        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column - 1));
+        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column + 1));
     }
+
+    /// <summary>One square, given by two diagonal cells with the start one row below the end.</summary>
+    internal void ConnectItemsInSquare(IGridItem item, GridPosition diagonalStartPosition, GridPosition diagonalEndPosition)
+    {
+        ConnectItemsOnHorizontalAxes(item, diagonalStartPosition, diagonalEndPosition);
+        ConnectItemsOnVerticalAxes(item, diagonalStartPosition, diagonalEndPosition);
+        ConnectFullRectAndAngles(item, diagonalStartPosition, diagonalEndPosition);
+    }
+
+    /// <summary>The two rows of the square.</summary>
+    internal void ConnectItemsOnHorizontalAxes(IGridItem item, GridPosition start, GridPosition end)
+    {
+        ConnectNeighborItemsOnHorizontalAxis(item, start, FindHorizontalNeighborPositionFromDiagonalNeighborPosition(start, end));
+        ConnectNeighborItemsOnHorizontalAxis(item, end, FindHorizontalNeighborPositionFromDiagonalNeighborPosition(end, start));
+    }
+
+    /// <summary>The two columns of the square.</summary>
+    internal void ConnectItemsOnVerticalAxes(IGridItem item, GridPosition start, GridPosition end)
+    {
+        ConnectNeighborItemsOnVerticalAxis(item, start, FindVerticallNeighborPositionFromDiagonalNeighborPosition(start, end));
+        ConnectNeighborItemsOnVerticalAxis(item, end, FindVerticallNeighborPositionFromDiagonalNeighborPosition(end, start));
+    }
+
+    /// <summary>The cell beside <paramref name="itemPosition"/> in the column of the diagonal neighbour.</summary>
+    internal static GridPosition FindHorizontalNeighborPositionFromDiagonalNeighborPosition(GridPosition itemPosition, GridPosition diagonalNeighborPosition) =>
+        new(itemPosition.Row, diagonalNeighborPosition.Column);
+
+    /// <summary>The cell above or below <paramref name="itemPosition"/> in the row of the diagonal neighbour.</summary>
+    internal static GridPosition FindVerticallNeighborPositionFromDiagonalNeighborPosition(GridPosition itemPosition, GridPosition diagonalNeighborPosition) =>
+        new(diagonalNeighborPosition.Row, itemPosition.Column);
+
+    /// <summary>Joins one horizontal pair when both cells join <paramref name="item"/>.</summary>
+    internal bool ConnectNeighborItemsOnHorizontalAxis(IGridItem item, GridPosition firstItemPosition, GridPosition secondItemPosition)
+    {
+        var (leftPosition, rightPosition) = firstItemPosition.Column <= secondItemPosition.Column
+            ? (firstItemPosition, secondItemPosition)
+            : (secondItemPosition, firstItemPosition);
+        var left = this[leftPosition];
+        var right = this[rightPosition];
+        if (left is null || right is null || !item.CanConnect(left) || !item.CanConnect(right)) return false;
+        left.ConnectToLeft();
+        right.ConnectToRight();
+        return true;
+    }
+
+    /// <summary>Joins one vertical pair when both cells join <paramref name="item"/>.</summary>
+    internal bool ConnectNeighborItemsOnVerticalAxis(IGridItem item, GridPosition firstItemPosition, GridPosition secondItemPosition)
+    {
+        var (lowerPosition, upperPosition) = firstItemPosition.Row <= secondItemPosition.Row
+            ? (firstItemPosition, secondItemPosition)
+            : (secondItemPosition, firstItemPosition);
+        var lower = this[lowerPosition];
+        var upper = this[upperPosition];
+        if (lower is null || upper is null || !item.CanConnect(lower) || !item.CanConnect(upper)) return false;
+        lower.ConnectToTop();
+        upper.ConnectToBottom();
+        return true;
+    }
+
+    /// <summary>
+    /// The corner pieces of the square. The four cells are named from the lower and upper
+    /// rows and the left and right columns of the two diagonal cells, which names them rightly
+    /// whichever way the diagonal runs.
+    /// </summary>
+    internal void ConnectFullRectAndAngles(IGridItem item, GridPosition start, GridPosition end)
+    {
+        var bottom = Math.Min(start.Row, end.Row);
+        var top = Math.Max(start.Row, end.Row);
+        var left = Math.Min(start.Column, end.Column);
+        var right = Math.Max(start.Column, end.Column);
+        var bottomLeft = new GridPosition(bottom, left);
+        var bottomRight = new GridPosition(bottom, right);
+        var topRight = new GridPosition(top, right);
+        var topLeft = new GridPosition(top, left);
+
+        if (ConnectFullRect(item, this[bottomLeft], this[bottomRight], this[topRight], this[topLeft])) return;
+        ConnectAngles(item, bottomLeft, bottomRight, topRight, topLeft);
+    }
+
+    /// <summary>When all four cells join <paramref name="item"/>, shows a full-square piece on each.</summary>
+    internal bool ConnectFullRect(IGridItem item, IGridItem? bottomLeftItem, IGridItem? bottomRightItem, IGridItem? topRightItem, IGridItem? topLeftItem)
+    {
+        if (bottomLeftItem is null || bottomRightItem is null || topRightItem is null || topLeftItem is null) return false;
+        if (!item.CanConnect(bottomLeftItem) || !item.CanConnect(bottomRightItem)
+            || !item.CanConnect(topRightItem) || !item.CanConnect(topLeftItem)) return false;
+        bottomLeftItem.ConnectTopRight();
+        bottomRightItem.ConnectTopLeft();
+        topRightItem.ConnectBottomLeft();
+        topLeftItem.ConnectBottomRight();
+        return true;
+    }
+
+    /// <summary>Each L of three cells that join <paramref name="item"/>: arms on its ends, an inner corner in its middle.</summary>
+    internal void ConnectAngles(IGridItem item, GridPosition bottomLeftItemPosition, GridPosition bottomRightItemPosition, GridPosition topRightItemPosition, GridPosition topLeftItemPosition)
+    {
+        var bottomLeft = this[bottomLeftItemPosition];
+        var bottomRight = this[bottomRightItemPosition];
+        var topRight = this[topRightItemPosition];
+        var topLeft = this[topLeftItemPosition];
+
+        if (FormAngle(item, bottomLeft, bottomRight, topRight))
+        {
+            bottomLeft.StartAngleToTopLeft();
+            bottomRight.AngleToTopLeft();
+            topRight.EndAngleToTopLeft();
+        }
+        if (FormAngle(item, topLeft, bottomLeft, bottomRight))
+        {
+            topLeft.StartAngleToTopRight();
+            bottomLeft.AngleToTopRight();
+            bottomRight.EndAngleToTopRight();
+        }
+        if (FormAngle(item, topRight, topLeft, bottomLeft))
+        {
+            topRight.StartAngleToBottomRight();
+            topLeft.AngleToBottomRight();
+            bottomLeft.EndAngleToBottomRight();
+        }
+        if (FormAngle(item, bottomRight, topRight, topLeft))
+        {
+            bottomRight.StartAngleToBottomLeft();
+            topRight.AngleToBottomLeft();
+            topLeft.EndAngleToBottomLeft();
+        }
+    }
+
+    private static bool FormAngle(IGridItem item, [NotNullWhen(true)] IGridItem? first, [NotNullWhen(true)] IGridItem? middle, [NotNullWhen(true)] IGridItem? last) =>
+        first is not null && middle is not null && last is not null
+        && first.CanConnect(item) && middle.CanConnect(item) && last.CanConnect(item);
 }

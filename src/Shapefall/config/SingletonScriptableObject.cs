@@ -10,13 +10,19 @@ public abstract class SingletonScriptableObject<T> : Asset where T : SingletonSc
 {
     private static T? _instance;
 
+    // The world the cached asset was found in: an asset of a world that has been replaced
+    // (a new host, a new test) is not loaded in the current one, even though it is alive.
+    private static World? instanceWorld;
+
     /// <summary>The loaded asset, or null while none is loaded (searched again at the next access).</summary>
     public static T? Instance
     {
         get
         {
-            if (IsAlive(_instance)) return _instance;
-            _instance = World.Current?.FindObjectsOfType<T>().FirstOrDefault();
+            var world = World.Current;
+            if (IsAlive(_instance) && instanceWorld == world) return _instance;
+            _instance = world?.FindObjectsOfType<T>().FirstOrDefault();
+            instanceWorld = world;
             return _instance;
         }
     }

@@ -59,6 +59,14 @@ public static class TestWorlds
         return item;
     }
 
+    /// <summary>A new item of <paramref name="color"/>, a root object in no store.</summary>
+    public static GridItem Item(World world, Color color)
+    {
+        var item = ItemPrototypeFactory.Create(world, null);
+        item.SetColor(color);
+        return item;
+    }
+
     /// <summary>
     /// Fills a board from rows of letters, top row first: R G B Y P are colours, # is a
     /// blank item, . an empty cell.

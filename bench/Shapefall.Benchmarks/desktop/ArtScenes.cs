@@ -1,0 +1,121 @@
+using System.Numerics;
+using Shapefall.Engine;
+
+namespace Shapefall.Benchmarks;
+
+/// <summary>
+/// Scenes that exercise the desktop's drawing without the game's own scenes: a board painted
+/// from a letter picture (lone items, pairs, L shapes, blocks, blank and empty cells) under a
+/// title and a button.
+/// </summary>
+public static class ArtScenes
+{
+    public const string Shapes = "Shapes";
+
+    /// <summary>Top row first: R G B Y P are colours, # a blank item, . an empty cell.</summary>
+    public static readonly string[] ShapesPicture =
+    [
+        "RRR.GGBY",
+        "RRR.G#BY",
+        "RRRYG.BB",
+        "B.Y.YPP.",
+        "BB.YYYP#",
+        "#BPPYGGG",
+        "PPPRRRGR",
+        "P.PRYRGR",
+        "PPPRRRRR",
+        "Y.G.B.P.",
+    ];
+
+    private static readonly Color Blank = new(0.22f, 0.22f, 0.28f);
+
+    public static SceneRegistry Create() => new SceneRegistry().Add(Shapes, BuildShapes);
+
+    /// <summary>Loads the configuration assets that boards read.</summary>
+    public static void Boot(World world)
+    {
+        world.Assets.Load(new ColorConfig
+        {
+            BackgroundColor = Blank,
+            itemColors = [.. "RGBYP".Select(ColorOf)],
+            ButtonForegroundColors = [Color.White],
+            ButtonBackgroundColors = [ColorOf('R')],
+        });
+        world.Assets.Load(new MovementCommandData { minMovementSpeed = 10f });
+    }
+
+    private static void BuildShapes(World world)
+    {
+        var width = ShapesPicture[0].Length;
+        var height = ShapesPicture.Length;
+        var camera = new SceneObject(world, "Main Camera");
+        camera.Transform.Position = new Vector3((width - 1) / 2f, (height - 1) / 2f + 0.6f, -10f);
+        camera.AddComponent(new Camera { OrthographicSize = (width + 1) * 16f / 9f / 2f, BackgroundColor = new Color(0.08f, 0.08f, 0.11f) });
+
+        var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
+        var blanks = new List<GridPosition>();
+        ForEachCell((position, letter) => { if (letter == '#') blanks.Add(position); });
+        var board = BoardFactory.Create(world, new BoardLayout(width, height, blanks), prototype, new Color(0.14f, 0.14f, 0.18f));
+        board.SceneObject.AddComponent(new PictureFiller { board = board, prototype = prototype });
+
+        AddText(world, "Shapefall", new Vector2(0, -150), new Vector2(0, -40), 64f, TextAlignment.Center);
+        AddText(world, "left", new Vector2(30, -200), new Vector2(-30, -150), 30f, TextAlignment.Left);
+        AddText(world, "right", new Vector2(30, -200), new Vector2(-30, -150), 30f, TextAlignment.Right);
+        var button = new SceneObject(world, "Button");
+        button.AddComponent(new UIImage { AnchorMin = new(0.5f, 0f), AnchorMax = new(0.5f, 0f), OffsetMin = new(-140, 40), OffsetMax = new(140, 120), Color = ColorOf('B') });
+        var label = new SceneObject(world, "Button Text");
+        label.AddComponent(new UIText { Text = "Play", AnchorMin = new(0.5f, 0f), AnchorMax = new(0.5f, 0f), OffsetMin = new(-140, 40), OffsetMax = new(140, 120), FontSize = 44f, Order = 1 });
+    }
+
+    private static void AddText(World world, string text, Vector2 offsetMin, Vector2 offsetMax, float size, TextAlignment alignment)
+    {
+        var obj = new SceneObject(world, text);
+        obj.AddComponent(new UIText
+        {
+            Text = text,
+            AnchorMin = new(0f, 1f),
+            AnchorMax = new(1f, 1f),
+            OffsetMin = offsetMin,
+            OffsetMax = offsetMax,
+            FontSize = size,
+            Alignment = alignment,
+        });
+    }
+
+    private static void ForEachCell(Action<GridPosition, char> visit)
+    {
+        var height = ShapesPicture.Length;
+        for (var row = 0; row < height; row++)
+            for (var column = 0; column < ShapesPicture[0].Length; column++)
+                visit(new GridPosition(row, column), ShapesPicture[height - 1 - row][column]);
+    }
+
+    private static Color ColorOf(char letter) => letter switch
+    {
+        'R' => new Color(0.91f, 0.30f, 0.30f),
+        'G' => new Color(0.30f, 0.78f, 0.42f),
+        'B' => new Color(0.28f, 0.52f, 0.93f),
+        'Y' => new Color(0.96f, 0.80f, 0.25f),
+        _ => new Color(0.66f, 0.40f, 0.86f),
+    };
+
+    /// <summary>Puts the picture's coloured items on the board once the board exists, as a level's spawner would.</summary>
+    private sealed class PictureFiller : Component
+    {
+        public Board board = null!;
+        public GridItem prototype = null!;
+
+        protected override void Start()
+        {
+            ForEachCell((position, letter) =>
+            {
+                if (letter is '#' or '.') return;
+                var item = World.Objects.Instantiate(prototype);
+                item.SetColor(ColorOf(letter));
+                board.AddGridItem(item, position);
+            });
+            board.ClearChildrenBorders();
+            board.ConnectChildrenToAppropriateNeighbors();
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using BenchmarkDotNet.Attributes;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Shapefall.Desktop;
+using Shapefall.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Shapefall.Benchmarks;
+
+/// <summary>
+/// One frame of the art scene into the game view: the desktop's renderer against a bare
+/// SpriteBatch replay of the same draws with every texture, colour and font looked up
+/// beforehand. The gap is what the renderer adds per frame. Needs an X display (xvfb-run -a).
+/// </summary>
+[MemoryDiagnoser]
+public class RenderBenchmarks
+{
+    private Game game = null!;
+    private GraphicsDevice device = null!;
+    private RenderTarget2D view = null!;
+    private SpriteBatch batch = null!;
+    private SpriteTextures textures = null!;
+    private TextDrawer texts = null!;
+    private FontSystem replayFonts = null!;
+    private FrameRenderer renderer = null!;
+    private RenderList frame = null!;
+    private (Texture2D Texture, Vector2 Position, XnaColor Color, float Rotation, Vector2 Origin, Vector2 Scale)[] replayDraws = [];
+    private (SpriteFontBase Font, string Text, Vector2 Position, XnaColor Color)[] replayTexts = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("The render benchmarks need a graphics device: run them with an X display, for example under xvfb-run -a.");
+        game = new Game();
+        var graphics = new GraphicsDeviceManager(game) { GraphicsProfile = GraphicsProfile.HiDef };
+        ((IGraphicsDeviceManager)graphics).CreateDevice();
+        device = game.GraphicsDevice;
+        view = new RenderTarget2D(device, DesktopGame.DefaultWindowWidth, DesktopGame.DefaultWindowHeight, false,
+            SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+        batch = new SpriteBatch(device);
+
+        var host = new HeadlessHost(ArtScenes.Create());
+        ArtScenes.Boot(host.World);
+        host.Load(ArtScenes.Shapes);
+        host.Step(2);
+        frame = host.World.BuildRenderList();
+
+        var font = SystemFont.Find();
+        textures = new SpriteTextures(device, host.World.Log);
+        texts = new TextDrawer(font);
+        renderer = new FrameRenderer(device, batch, textures, texts);
+        replayFonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        replayFonts.AddFont(File.ReadAllBytes(font));
+        PrepareReplay();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareSpriteBatchReplay()
+    {
+        device.SetRenderTarget(view);
+        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        foreach (var d in replayDraws) batch.Draw(d.Texture, d.Position, null, d.Color, d.Rotation, d.Origin, d.Scale, SpriteEffects.None, 0f);
+        foreach (var t in replayTexts) t.Font.DrawText(batch, t.Text, t.Position, t.Color);
+        batch.End();
+        device.SetRenderTarget(null);
+    }
+
+    [Benchmark]
+    public void DesktopRenderer()
+    {
+        device.SetRenderTarget(view);
+        renderer.Draw(frame);
+        device.SetRenderTarget(null);
+    }
+
+    // Texts are replayed at their rectangles' corners: placement costs nothing next to drawing the glyphs.
+    private void PrepareReplay()
+    {
+        var draws = new List<(Texture2D, Vector2, XnaColor, float, Vector2, Vector2)>();
+        foreach (var s in frame.Sprites)
+        {
+            var texture = textures.Sprite(s.Sprite);
+            var size = new Vector2(texture.Width, texture.Height);
+            draws.Add((texture, new Vector2(s.Center.X, s.Center.Y), FrameRenderer.Premultiplied(s.Color), s.Rotation, size / 2f, new Vector2(s.Size.X, s.Size.Y) / size));
+        }
+        var lines = new List<(SpriteFontBase, string, Vector2, XnaColor)>();
+        foreach (var e in frame.UI)
+        {
+            if (e.Kind == UIDrawKind.Text)
+            {
+                lines.Add((replayFonts.GetFont(MathF.Round(e.FontSize)), e.Text, new Vector2(e.Rect.X, e.Rect.Y), FrameRenderer.Premultiplied(e.Color)));
+                continue;
+            }
+            var texture = textures.Image(e.Sprite);
+            draws.Add((texture, new Vector2(e.Rect.X, e.Rect.Y), FrameRenderer.Premultiplied(e.Color), 0f, Vector2.Zero, new Vector2(e.Rect.Width / texture.Width, e.Rect.Height / texture.Height)));
+        }
+        replayDraws = [.. draws];
+        replayTexts = [.. lines];
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        replayFonts.Dispose();
+        texts.Dispose();
+        textures.Dispose();
+        batch.Dispose();
+        view.Dispose();
+        game.Dispose();
+    }
+}

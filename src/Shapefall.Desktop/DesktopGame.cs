@@ -1,0 +1,124 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Shapefall.Engine;
+using GameTime = Microsoft.Xna.Framework.GameTime;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Shapefall.Desktop;
+
+/// <summary>Where and when to save the game view before the run ends by itself.</summary>
+public sealed record ScreenshotRequest(string Path, int AfterFrames);
+
+/// <summary>
+/// The window's frame loop around one world: every update takes the window's input and steps
+/// the world by the real frame time; every draw renders the world into the game view and
+/// shows the view letterboxed in the window.
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
+    /// <summary>Longest frame time handed to the world, so a stall does not jump animations.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly World world;
+    private readonly string firstScene;
+    private readonly string fontFile;
+    private readonly ScreenshotRequest? screenshot;
+    private InputMapper input = null!;
+    private GameView view = null!;
+    private SpriteBatch batch = null!;
+    private SpriteTextures textures = null!;
+    private TextDrawer texts = null!;
+    private FrameRenderer renderer = null!;
+    private int drawnFrames;
+
+    public DesktopGame(World world, string firstScene, string fontFile, ScreenshotRequest? screenshot)
+    {
+        this.world = world;
+        this.firstScene = firstScene;
+        this.fontFile = fontFile;
+        this.screenshot = screenshot;
+        _ = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWindowWidth,
+            PreferredBackBufferHeight = DefaultWindowHeight,
+            // The game view has its own depth and stencil; the window only shows it.
+            PreferredDepthStencilFormat = DepthFormat.None,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Shapefall";
+    }
+
+    protected override void LoadContent()
+    {
+        batch = new SpriteBatch(GraphicsDevice);
+        textures = new SpriteTextures(GraphicsDevice, world.Log);
+        texts = new TextDrawer(fontFile);
+        renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
+        input = new InputMapper();
+        var window = Window.ClientBounds;
+        view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height));
+        world.Screen.Resize(view.Layout.Width, view.Layout.Height);
+        world.Scenes.LoadScene(firstScene);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        FollowWindow();
+        var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
+        world.Step(frameTime, input.Poll(view.Layout));
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.SetRenderTarget(view.Target);
+        renderer.Draw(world.BuildRenderList());
+        GraphicsDevice.SetRenderTarget(null);
+        drawnFrames++;
+        if (screenshot is not null && drawnFrames == screenshot.AfterFrames)
+        {
+            Screenshot.Save(GraphicsDevice, view.Target, screenshot.Path);
+            world.Log.Write($"Saved the game view after {drawnFrames} frames to {screenshot.Path}.");
+            Exit();
+        }
+        ShowView();
+        base.Draw(gameTime);
+    }
+
+    /// <summary>Keeps the view, and the screen the engine reports, the largest 9:16 size the window holds.</summary>
+    private void FollowWindow()
+    {
+        var window = Window.ClientBounds;
+        // A minimised window reports no area; the game keeps the view it had.
+        if (window.Width <= 0 || window.Height <= 0) return;
+        view.Fit(window.Width, window.Height);
+        world.Screen.Resize(view.Layout.Width, view.Layout.Height);
+    }
+
+    private void ShowView()
+    {
+        var window = Window.ClientBounds;
+        if (window.Width <= 0 || window.Height <= 0) return;
+        GraphicsDevice.Viewport = new Viewport(0, 0, window.Width, window.Height);
+        GraphicsDevice.Clear(XnaColor.Black);
+        // The view is drawn one texel per pixel, so plain sampling keeps it sharp.
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        batch.Draw(view.Target, view.Layout.Destination, XnaColor.White);
+        batch.End();
+    }
+
+    protected override void UnloadContent()
+    {
+        view.Dispose();
+        textures.Dispose();
+        texts.Dispose();
+        batch.Dispose();
+    }
+}

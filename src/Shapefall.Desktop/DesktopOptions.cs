@@ -1,0 +1,94 @@
+namespace Shapefall.Desktop;
+
+/// <summary>A command line that cannot be run; the message says which option and why.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>What the command line asks of one run of the desktop program.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: Shapefall.Desktop [options]
+
+          --scene NAME        start in scene NAME (default: the game's first scene)
+          --data-dir DIR      folder for preferences, logs and analytics
+                              (default: $XDG_DATA_HOME/shapefall or ~/.local/share/shapefall)
+          --screenshot FILE   with --frames N: after N drawn frames, save the game view
+          --frames N          as a PNG file and exit
+          --help              show this text and exit
+        """;
+
+    /// <summary>Scene to start in; null for the game's first scene.</summary>
+    public string? Scene { get; init; }
+
+    public required string DataDirectory { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to draw before the screenshot is taken.</summary>
+    public int ScreenshotFrames { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads a command line; <paramref name="environment"/> answers variable lookups.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        string? scene = null, dataDirectory = null, screenshot = null;
+        int? frames = null;
+        var help = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var option = args[i];
+            switch (option)
+            {
+                case "--help":
+                    help = true;
+                    break;
+                case "--scene":
+                    scene = Value(args, ref i);
+                    break;
+                case "--data-dir":
+                    dataDirectory = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--screenshot":
+                    screenshot = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--frames":
+                    var text = Value(args, ref i);
+                    if (!int.TryParse(text, out var n) || n < 1)
+                        throw new UsageException($"--frames needs a whole number of at least 1, not \"{text}\".");
+                    frames = n;
+                    break;
+                default:
+                    throw new UsageException($"Unknown option \"{option}\".");
+            }
+        }
+        if ((screenshot is null) != (frames is null))
+            throw new UsageException("--screenshot and --frames go together: give both or neither.");
+        return new DesktopOptions
+        {
+            Scene = scene,
+            DataDirectory = dataDirectory ?? DefaultDataDirectory(environment),
+            ScreenshotPath = screenshot,
+            ScreenshotFrames = frames ?? 0,
+            ShowHelp = help,
+        };
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        var option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+            throw new UsageException($"{option} needs a value.");
+        return args[++i];
+    }
+
+    // The XDG base directory rules ignore a relative XDG_DATA_HOME.
+    private static string DefaultDataDirectory(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "shapefall");
+    }
+}

@@ -1,0 +1,61 @@
+using Shapefall.Engine;
+
+namespace Shapefall.Desktop;
+
+/// <summary>One run of the desktop program: checks what it can before the window opens, then hosts the world.</summary>
+public static class DesktopRunner
+{
+    /// <summary>Runs the scenes of <paramref name="scenes"/>, with <paramref name="boot"/> done once on the new world; answers the exit code.</summary>
+    public static int Run(DesktopOptions options, SceneRegistry scenes, string firstScene, Action<World> boot)
+    {
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        var world = new World(scenes);
+        DevelopmentLogOutput logOutput;
+        try
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+            logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder {options.DataDirectory}: {e.Message}");
+            return 2;
+        }
+        // From here on, every message reaches standard error and the log file alike.
+        using var _ = logOutput;
+        var sceneName = options.Scene ?? firstScene;
+        if (scenes.Find(sceneName) is null)
+        {
+            var known = scenes.All.Count == 0 ? "none" : string.Join(", ", scenes.All.Select(s => s.Name));
+            world.Log.Write($"Unknown scene \"{sceneName}\". Known scenes: {known}.");
+            return 2;
+        }
+        string fontFile;
+        try
+        {
+            fontFile = SystemFont.Find();
+        }
+        catch (FontNotFoundException e)
+        {
+            world.Log.Write(e.Message);
+            return 1;
+        }
+        var screenshot = options.ScreenshotPath is { } path ? new ScreenshotRequest(path, options.ScreenshotFrames) : null;
+        try
+        {
+            boot(world);
+            using var game = new DesktopGame(world, sceneName, fontFile, screenshot);
+            game.Run();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            world.Log.Write($"Shapefall stopped: {e}");
+            return 1;
+        }
+    }
+}

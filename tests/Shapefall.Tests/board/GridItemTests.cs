@@ -1,0 +1,53 @@
+using Shapefall.Engine;
+
+namespace Shapefall.Tests;
+
+public class GridItemTests
+{
+    [Fact]
+    public void SetColor_on_an_inactive_item_activates_it_and_colours_every_piece_shown_or_hidden()
+    {
+        var host = TestWorlds.Host();
+        var item = TestWorlds.Item(host.World, TestWorlds.Red);
+        item.ConnectToTop();
+        item.SceneObject.SetActive(false);
+
+        item.SetColor(TestWorlds.Green);
+
+        Assert.True(item.SceneObject.ActiveSelf);
+        var renderers = item.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+        Assert.Equal(21, renderers.Count);
+        Assert.All(renderers, renderer => Assert.Equal(TestWorlds.Green, renderer.Color));
+        Assert.True(item.topBorder.ActiveSelf);
+    }
+
+    [Fact]
+    public void Writing_the_colour_repaints_nothing_until_the_item_starts()
+    {
+        var host = TestWorlds.Host();
+        var item = TestWorlds.Item(host.World, TestWorlds.Red);
+        var square = item.SceneObject.GetComponent<SpriteRenderer>()!;
+
+        item.color = TestWorlds.Blue;
+        Assert.Equal(TestWorlds.Red, square.Color);
+
+        host.Step();
+        Assert.Equal(TestWorlds.Blue, square.Color);
+    }
+
+    [Fact]
+    public void ClearBorders_hides_every_child_and_leaves_the_item_active()
+    {
+        var host = TestWorlds.Host();
+        var item = TestWorlds.Item(host.World, TestWorlds.Red);
+        var extra = SceneObject.Create(host.World, "Extra", item.Transform);
+        item.ConnectTopRight();
+        item.EndAngleToBottomLeft();
+
+        item.ClearBorders();
+
+        Assert.True(item.SceneObject.ActiveSelf);
+        Assert.False(extra.ActiveSelf);
+        Assert.All(item.Transform.Children, child => Assert.False(child.SceneObject.ActiveSelf));
+    }
+}

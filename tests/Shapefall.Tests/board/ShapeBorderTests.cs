@@ -1,0 +1,140 @@
+using System.Reflection;
+using FsCheck.Xunit;
+
+namespace Shapefall.Tests;
+
+public class ShapeBorderTests
+{
+    [Property(Arbitrary = [typeof(RandomPictures)], MaxTest = 150)]
+    public void After_a_full_redraw_every_item_shows_exactly_what_its_neighbours_ask_for(Picture picture)
+    {
+        var host = TestWorlds.Host();
+        var board = TestWorlds.FromPicture(host.World, picture.Rows);
+        var items = board.GetNonEmptyPositions();
+
+        // Placing items one by one shows at least what the rule asks; extra pieces may linger.
+        foreach (var p in items)
+            Assert.Superset(BorderPieces.Expected(position => board[position], p.Row, p.Column), BorderPieces.Shown((GridItem)board[p]!));
+
+        board.ClearChildrenBorders();
+        board.ConnectChildrenToAppropriateNeighbors();
+
+        foreach (var p in items)
+            Assert.Equal(BorderPieces.Expected(position => board[position], p.Row, p.Column), BorderPieces.Shown((GridItem)board[p]!));
+    }
+
+    [Property(Arbitrary = [typeof(RandomPictures)], MaxTest = 100)]
+    public void A_store_of_falling_items_joins_only_items_that_fall_the_same_distance(FallPicture fall)
+    {
+        var host = TestWorlds.Host();
+        var picture = fall.Picture;
+        var store = new GridItemsAppearenceController(picture.Width, picture.Height);
+        var plain = new Dictionary<IGridItem, GridItem>();
+        for (var row = 0; row < picture.Height; row++)
+            for (var column = 0; column < picture.Width; column++)
+            {
+                var letter = picture.Rows[picture.Height - 1 - row][column];
+                if (letter == '.') continue;
+                var item = TestWorlds.Item(host.World, letter is 'a' or 'b' ? TestWorlds.Red : TestWorlds.Green);
+                var falling = FallingStandIn.Wrap(item, fallDistance: letter is 'a' or 'c' ? 1 : 2);
+                plain[falling] = item;
+                store.AddGridItem(falling, new GridPosition(row, column));
+            }
+
+        store.ClearChildrenBorders();
+        store.ConnectChildrenToAppropriateNeighbors();
+
+        for (var row = 0; row < picture.Height; row++)
+            for (var column = 0; column < picture.Width; column++)
+                if (store[column, row] is { } falling)
+                    Assert.Equal(BorderPieces.Expected(position => store[position], row, column), BorderPieces.Shown(plain[falling]));
+    }
+
+    [Fact]
+    public void A_one_coloured_square_shows_its_sides_and_one_full_square_piece_on_each_item()
+    {
+        var host = TestWorlds.Host();
+        var board = TestWorlds.FromPicture(host.World,
+            "RR",
+            "RR");
+        board.ClearChildrenBorders();
+        board.ConnectChildrenToAppropriateNeighbors();
+
+        AssertShown(board, 0, 0, "rightBorder", "topBorder", "topRightBorder");
+        AssertShown(board, 0, 1, "leftBorder", "topBorder", "topLeftBorder");
+        AssertShown(board, 1, 1, "leftBorder", "bottomBorder", "bottomLeftBorder");
+        AssertShown(board, 1, 0, "rightBorder", "bottomBorder", "bottomRightborder");
+    }
+
+    [Theory]
+    [InlineData('.')]
+    [InlineData('G')]
+    public void An_L_shows_its_arms_on_the_ends_and_the_inner_corner_in_the_middle(char topLeft)
+    {
+        var host = TestWorlds.Host();
+        var board = TestWorlds.FromPicture(host.World,
+            topLeft + "R",
+            "RR");
+        board.ClearChildrenBorders();
+        board.ConnectChildrenToAppropriateNeighbors();
+
+        AssertShown(board, 0, 0, "rightBorder", "topRightHorizontalBorderAddition");
+        AssertShown(board, 0, 1, "leftBorder", "topBorder", "topLeftBorderAddition");
+        AssertShown(board, 1, 1, "bottomBorder", "bottomLeftVerticalBorderAddition");
+    }
+
+    [Fact]
+    public void Placing_the_fourth_item_of_a_square_keeps_the_L_pieces_until_the_next_redraw()
+    {
+        var host = TestWorlds.Host();
+        var board = TestWorlds.Board(host.World, 2, 2);
+        TestWorlds.Put(board, 0, 0, TestWorlds.Red);
+        TestWorlds.Put(board, 0, 1, TestWorlds.Red);
+        TestWorlds.Put(board, 1, 1, TestWorlds.Red);
+        TestWorlds.Put(board, 1, 0, TestWorlds.Red);
+
+        AssertShown(board, 0, 0, "rightBorder", "topBorder", "topRightBorder", "topRightHorizontalBorderAddition");
+        AssertShown(board, 0, 1, "leftBorder", "topBorder", "topLeftBorder", "topLeftBorderAddition");
+        AssertShown(board, 1, 1, "leftBorder", "bottomBorder", "bottomLeftBorder", "bottomLeftVerticalBorderAddition");
+        AssertShown(board, 1, 0, "rightBorder", "bottomBorder", "bottomRightborder");
+
+        board.ClearChildrenBorders();
+        board.ConnectChildrenToAppropriateNeighbors();
+
+        AssertShown(board, 0, 0, "rightBorder", "topBorder", "topRightBorder");
+        AssertShown(board, 0, 1, "leftBorder", "topBorder", "topLeftBorder");
+        AssertShown(board, 1, 1, "leftBorder", "bottomBorder", "bottomLeftBorder");
+    }
+
+    private static void AssertShown(Board board, int row, int column, params string[] pieces) =>
+        Assert.Equal(pieces.Order(StringComparer.Ordinal), BorderPieces.Shown((GridItem)board[new GridPosition(row, column)]!));
+
+    /// <summary>
+    /// Stands in for an item while it falls: everything goes to the wrapped item, but it joins
+    /// only items of its colour that fall the same distance.
+    /// </summary>
+    public class FallingStandIn : DispatchProxy
+    {
+        private IGridItem item = null!;
+        private int fallDistance;
+
+        public static IGridItem Wrap(IGridItem item, int fallDistance)
+        {
+            var proxy = Create<IGridItem, FallingStandIn>();
+            var standIn = (FallingStandIn)(object)proxy;
+            standIn.item = item;
+            standIn.fallDistance = fallDistance;
+            return proxy;
+        }
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
+        {
+            if (targetMethod!.Name == nameof(IGridItem.CanConnect))
+            {
+                var other = args![0];
+                return other is FallingStandIn standIn && standIn.fallDistance == fallDistance && item.CanConnect((IGridItem)other);
+            }
+            return targetMethod.Invoke(item, args);
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+
+namespace Shapefall.Tests.Desktop;
+
+/// <summary>The desktop program running in a process of its own, with its output captured.</summary>
+public sealed class DesktopProcess : IDisposable
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly StringBuilder errors = new();
+
+    private DesktopProcess(Process process)
+    {
+        this.process = process;
+        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(errors, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>The built program, beside its game data.</summary>
+    public static string ProgramPath { get; } = Path.GetFullPath(typeof(DesktopProcess).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopProgram").Value!);
+
+    public int Id => process.Id;
+
+    public string Output { get { lock (output) return output.ToString(); } }
+
+    public string Errors { get { lock (errors) return errors.ToString(); } }
+
+    /// <summary>Starts the program with <paramref name="args"/>; <paramref name="display"/> null runs it with no display at all.</summary>
+    public static DesktopProcess Start(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        return new DesktopProcess(Process.Start(start)!);
+    }
+
+    /// <summary>Runs the program to its end and answers its exit code.</summary>
+    public static (int ExitCode, DesktopProcess Process) Run(string? display, params string[] args)
+    {
+        var program = Start(display, args);
+        return (program.WaitForExit(), program);
+    }
+
+    /// <summary>Waits for the exit; a program still running after <paramref name="timeout"/> is killed and the test fails.</summary>
+    public int WaitForExit(TimeSpan? timeout = null)
+    {
+        var limit = timeout ?? DefaultTimeout;
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The desktop program did not exit within {limit.TotalSeconds} s. Standard error:\n{Errors}");
+        }
+        // The parameterless wait also drains the asynchronous output readers.
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private static void Append(StringBuilder to, string? line)
+    {
+        if (line is null) return;
+        lock (to) to.AppendLine(line);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        process.Dispose();
+    }
+}

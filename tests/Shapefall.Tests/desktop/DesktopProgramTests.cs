@@ -1,0 +1,62 @@
+using Shapefall.Desktop;
+
+namespace Shapefall.Tests.Desktop;
+
+/// <summary>The real program in a window: it draws a scene, saves the view and reports bad command lines.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("shapefall-desktop-").FullName;
+
+    [DisplayFact]
+    public void Draws_the_first_scene_and_saves_the_view_at_its_native_size()
+    {
+        var shot = Path.Combine(folder, "shot.png");
+        var (exitCode, program) = DesktopProcess.Run(display.Name,
+            "--data-dir", folder, "--screenshot", shot, "--frames", "30", "--scene", ShapefallGame.FirstScene);
+        using var _ = program;
+
+        Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
+        var image = PngImage.Read(shot);
+        Assert.Equal((DesktopGame.DefaultWindowWidth, DesktopGame.DefaultWindowHeight), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 1, "The saved view is a single colour.");
+        Assert.Contains("Saved the game view", File.ReadAllText(Path.Combine(folder, DevelopmentLogOutput.FileName)));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--scene", "NoSuchScene" }, "Unknown scene \"NoSuchScene\"")]
+    [InlineData(new[] { "--frames", "0", "--screenshot", "x.png" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--fullscreen" }, "Unknown option \"--fullscreen\"")]
+    public void Refuses_a_bad_start_with_exit_code_2_before_opening_a_window(string[] args, string message)
+    {
+        var (exitCode, program) = DesktopProcess.Run(null, ["--data-dir", folder, .. args]);
+        using var _ = program;
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains(message, program.Errors);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_named_with_exit_code_2()
+    {
+        var blocker = Path.Combine(folder, "file");
+        File.WriteAllText(blocker, "");
+        var (exitCode, program) = DesktopProcess.Run(null, "--data-dir", Path.Combine(blocker, "data"), "--scene", ShapefallGame.FirstScene);
+        using var _ = program;
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains($"Cannot use the data folder {Path.Combine(blocker, "data")}", program.Errors);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var (exitCode, program) = DesktopProcess.Run(null, "--help");
+        using var _ = program;
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains("--screenshot FILE", program.Output);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace Shapefall.Tests.Desktop;
+
+/// <summary>
+/// An X display for window tests: the one in DISPLAY if set, else an Xvfb of its own on a
+/// display number that Xvfb picks free. Shared by every test in the "Display" collection.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    public const int ScreenWidth = 1280;
+    public const int ScreenHeight = 1024;
+
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
+    private readonly Process? xvfb;
+
+    public VirtualDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Name = existing;
+            return;
+        }
+        // -displayfd makes Xvfb choose a free display and write its number once it accepts clients.
+        xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        var errors = xvfb.StandardError.ReadToEndAsync();
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(StartTimeout) || string.IsNullOrWhiteSpace(number.Result))
+        {
+            Stop();
+            throw new InvalidOperationException($"Xvfb did not start within {StartTimeout.TotalSeconds} s: {(errors.Wait(1000) ? errors.Result : "")}");
+        }
+        Name = ":" + number.Result.Trim();
+    }
+
+    /// <summary>The display to put in a program's DISPLAY.</summary>
+    public string Name { get; } = "";
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? Unavailable { get; } = FindUnavailability();
+
+    private static string? FindUnavailability()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        return path.Split(':').Any(dir => File.Exists(Path.Combine(dir, "Xvfb")))
+            ? null
+            : "No X display: DISPLAY is not set and Xvfb is not installed (Debian: apt-get install xvfb).";
+    }
+
+    private void Stop()
+    {
+        if (xvfb is null || xvfb.HasExited) return;
+        xvfb.Kill();
+        xvfb.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        xvfb?.Dispose();
+    }
+}
+
+/// <summary>Tests that open windows share one display and never run side by side.</summary>
+[CollectionDefinition(Name)]
+public sealed class DisplayCollection : ICollectionFixture<VirtualDisplay>
+{
+    public const string Name = "Display";
+}
+
+/// <summary>A fact that needs an X display; skipped, saying why, where none can be had.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (VirtualDisplay.Unavailable is { } reason) Skip = reason;
+    }
+}
