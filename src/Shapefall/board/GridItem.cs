@@ -56,8 +56,11 @@ public sealed class GridItem : Component, IGridItem
 
     public void ClearBorders()
     {
-        foreach (var child in Transform.Children)
-            child.SceneObject.SetActive(false);
+        // Indexed, because enumerating Children through its interface allocates, and every
+        // full redraw clears every item.
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+            transform.GetChild(i).SceneObject.SetActive(false);
     }
 
     public bool CanConnect(IGridItem other) => itemColor == other.color;

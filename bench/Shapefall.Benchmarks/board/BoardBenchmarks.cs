@@ -1,0 +1,88 @@
+using System.Collections;
+using BenchmarkDotNet.Attributes;
+using Shapefall.Engine;
+
+namespace Shapefall.Benchmarks;
+
+/// <summary>
+/// The board's work on random five-colour boards of growing size. Divide by the number of
+/// cells to compare sizes: the cost per cell should stay flat.
+/// </summary>
+[MemoryDiagnoser]
+public class BoardBenchmarks
+{
+    private HeadlessHost host = null!;
+    private Board board = null!;
+    private GridPosition tapped = null!;
+    private List<(GridPosition Cell, IGridItem Item)> gaps = new();
+
+    [Params("10x20", "50x50", "200x200")]
+    public string Size { get; set; } = "10x20";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = BenchBoards.Host();
+        board = BenchBoards.Filled(host, Size);
+        tapped = PrepareTwoCellShape();
+    }
+
+    [GlobalSetup(Target = nameof(FallingStep))]
+    public void SetupWithGaps()
+    {
+        Setup();
+        // One cell in ten emptied, so that most columns have items to let fall.
+        var random = new Random(2);
+        foreach (var cell in board.GetNonEmptyPositions())
+            if (random.Next(10) == 0) board[cell] = null;
+    }
+
+    /// <summary>Every shape of the board, found by the largest-shape search.</summary>
+    [Benchmark]
+    public int ShapeSearch() => board.FindLargestShape().Count;
+
+    /// <summary>The falling step over the whole board; the falling items are put back so the next run finds the same gaps.</summary>
+    [Benchmark]
+    public int FallingStep()
+    {
+        var falling = board.GetGridItemsNeedsToMoveDown();
+        foreach (var item in falling) board[item.originalPosition] = item.RemoveDecorator();
+        return falling.Count;
+    }
+
+    [Benchmark]
+    public void BorderRedraw()
+    {
+        board.ClearChildrenBorders();
+        board.ConnectChildrenToAppropriateNeighbors();
+    }
+
+    /// <summary>
+    /// A tap on a two-cell shape in the bottom row's middle column, so that a whole column
+    /// falls: the entry is built, Execute runs to its end, then Undo, which restores the board.
+    /// </summary>
+    [Benchmark]
+    public void TapAndUndo()
+    {
+        var entry = board.RemoveItems(tapped)!;
+        RunToEnd(entry.Command.Execute());
+        RunToEnd(entry.Command.Undo());
+    }
+
+    private void RunToEnd(IEnumerator routine)
+    {
+        var handle = board.StartRoutine(routine);
+        while (!handle.IsDone) host.Step();
+    }
+
+    /// <summary>Colours the two lowest cells of the middle column alike and their neighbours otherwise.</summary>
+    private GridPosition PrepareTwoCellShape()
+    {
+        var column = board.widh / 2;
+        var shape = BenchBoards.Palette[0];
+        var other = BenchBoards.Palette[1];
+        foreach (var (row, c, color) in new[] { (0, column, shape), (1, column, shape), (0, column - 1, other), (0, column + 1, other), (1, column - 1, other), (1, column + 1, other), (2, column, other) })
+            board[new GridPosition(row, c)]?.SetColor(color);
+        return new GridPosition(0, column);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using System.Numerics;
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>
+/// A falling item: the cells it falls from and to, and the routine that glides it there on
+/// the game clock. Falls longer than one unit go proportionally faster, so every fall of a
+/// tap that spans at least one unit lands at the same moment.
+/// </summary>
+public sealed class MovableGridItem : GridItemDecorator
+{
+    private const float StepSeconds = 0.01f;
+
+    public GridPosition originalPosition;
+    public GridPosition destinationPosition;
+    private readonly float speed;
+    private float startTime;
+    private float journeyLength;
+    private readonly float distanceToGo;
+
+    /// <summary>Made while the item still stands in its old cell, so that the distance measured is the fall.</summary>
+    public MovableGridItem(IGridItem item, GridPosition originalPosition, GridPosition destinationPosition) : base(item)
+    {
+        speed = MovementCommandData.Instance!.minMovementSpeed;
+        this.originalPosition = originalPosition;
+        this.destinationPosition = destinationPosition;
+        distanceToGo = Vector3.Distance(Transform.Position, CalculateDestinationInParentSpace(destinationPosition));
+        if (distanceToGo > 1) speed *= distanceToGo;
+    }
+
+    public override IGridItem RemoveDecorator() => gridItem;
+
+    /// <summary>Items join while falling only when they also fall the same distance.</summary>
+    public override bool CanConnect(IGridItem other) =>
+        gridItem.CanConnect(other) && (other is not MovableGridItem movable || Approximately(distanceToGo, movable.distanceToGo));
+
+    /// <summary>
+    /// Glides the item to the world point of its destination (forward) or of its original
+    /// cell (backward). It moves only the item's transform; stores and borders are the
+    /// command's business.
+    /// </summary>
+    public IEnumerator Move(bool isMovingForward)
+    {
+        var clock = SceneObject.World.Time;
+        var target = isMovingForward ? destinationPosition : originalPosition;
+        var start = Transform.Position;
+        var end = CalculateDestinationInParentSpace(target);
+        startTime = clock.TimeSinceStart;
+        journeyLength = Vector3.Distance(Transform.Position, end);
+        yield return Wait.Seconds(StepSeconds);
+        while (true)
+        {
+            var t = (clock.TimeSinceStart - startTime) * speed / journeyLength;
+            Transform.Position = start + (end - start) * Math.Clamp(t, 0f, 1f);
+            if (t >= 1f) yield break;
+            yield return Wait.Seconds(StepSeconds);
+        }
+    }
+
+    internal Vector3 CalculateDestinationInParentSpace(GridPosition position) =>
+        CalculateDestinationInParentSpace(position.Column, position.Row);
+
+    /// <summary>The cell's point in the item's parent space, at the item's current world depth, as a world point.</summary>
+    internal Vector3 CalculateDestinationInParentSpace(float x, float y)
+    {
+        var local = new Vector3(x, y, Transform.Position.Z);
+        return Transform.Parent?.TransformPoint(local) ?? local;
+    }
+
+    private static bool Approximately(float a, float b) =>
+        MathF.Abs(a - b) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+}

@@ -1,0 +1,51 @@
+using System.Collections;
+
+namespace Shapefall;
+
+/// <summary>
+/// Takes a tapped shape off the board, hiding its items under the board's items so that undo
+/// can show them again. Removed items are never destroyed here. Borders are redrawn by the
+/// fall that follows.
+/// </summary>
+public sealed class RemoveItemsCommand : ICommand
+{
+    private readonly Board board;
+    private List<GridPosition> connectedItemPositions = new();
+    private List<RemovedGridItem> removedItems = new();
+    private readonly IGridItem tappedItem;
+    private readonly GridPosition tappedItemPosition;
+
+    public RemoveItemsCommand(Board board, IGridItem tappedItem, GridPosition tappedItemPosition)
+    {
+        this.board = board;
+        this.tappedItem = tappedItem;
+        this.tappedItemPosition = tappedItemPosition;
+    }
+
+    /// <summary>Removes the shape found on the board as it is now; ends in its first advance.</summary>
+    public IEnumerator Execute()
+    {
+        connectedItemPositions = board.FindAllConnectedItemPositions(tappedItem, tappedItemPosition);
+        removedItems = new List<RemovedGridItem>(connectedItemPositions.Count);
+        foreach (var position in connectedItemPositions)
+        {
+            var item = board[position];
+            if (item is null) continue;
+            board[position] = null;
+            item.SceneObject.SetActive(false);
+            removedItems.Add(new RemovedGridItem(item, position));
+        }
+        yield break;
+    }
+
+    /// <summary>Shows the removed items again in their cells, with their borders; ends in its first advance.</summary>
+    public IEnumerator Undo()
+    {
+        foreach (var removed in removedItems)
+        {
+            removed.SceneObject.SetActive(true);
+            board.AddGridItem(removed.RemoveDecorator(), removed.Position);
+        }
+        yield break;
+    }
+}

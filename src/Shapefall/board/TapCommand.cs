@@ -1,0 +1,15 @@
+using System.Collections;
+
+namespace Shapefall;
+
+/// <summary>The removal and fall of one tap; Execute and Undo each run as one turn of the board.</summary>
+public sealed class TapCommand : SequentialCompositeCommand
+{
+    private readonly Board board;
+
+    public TapCommand(Board board) => this.board = board;
+
+    public override IEnumerator Execute() => board.RunTurn(base.Execute());
+
+    public override IEnumerator Undo() => board.RunTurn(base.Undo());
+}

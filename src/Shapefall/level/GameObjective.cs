@@ -1,0 +1,22 @@
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>One per-colour goal of a level: remove <see cref="Target"/> items of <see cref="Color"/>.</summary>
+public sealed class GameObjective
+{
+    public GameObjective(Color color, int target)
+    {
+        Color = color;
+        Target = target;
+    }
+
+    public Color Color;
+
+    public int Target;
+
+    /// <summary>Items of the colour removed so far; may pass the target, and undo lowers it again.</summary>
+    public int Progress;
+
+    public bool IsComplete => Progress >= Target;
+}

@@ -1,0 +1,99 @@
+using static Shapefall.Tests.BoardRuns;
+
+namespace Shapefall.Tests;
+
+/// <summary>Taps, undos and redos that arrive while a fall of the same board is still moving.</summary>
+public class BoardTurnsTests
+{
+    private static readonly string[] Stack = ["R", "R", "G", "B", "B"];
+
+    [Fact]
+    public void A_tap_during_a_fall_is_refused_and_one_after_it_is_taken()
+    {
+        var (host, board) = Started(Stack);
+        var entry = board.RemoveItems(new GridPosition(0, 0))!;
+        board.StartRoutine(entry.Command.Execute());
+        host.Step(3);
+
+        Assert.True(board.IsBusy);
+        Assert.Null(board.RemoveItems(new GridPosition(4, 0)));
+        Assert.True(host.RunUntil(() => !board.IsBusy, 100));
+        Assert.NotNull(board.RemoveItems(new GridPosition(0, 0)));
+    }
+
+    [Fact]
+    public void An_undo_during_its_taps_fall_waits_for_the_landing_and_restores_the_store()
+    {
+        var (host, board) = Started(Stack);
+        var before = BoardPictures.Cells(board);
+        var entry = board.RemoveItems(new GridPosition(0, 0))!;
+        board.StartRoutine(entry.Command.Execute());
+        host.Step(3);
+
+        var undo = board.StartRoutine(entry.Command.Undo());
+        host.Step(3);
+        Assert.False(undo.IsDone);
+        Assert.All(Stack.Select((_, r) => board[new GridPosition(r, 0)]), Assert.Null);
+
+        Assert.True(host.RunUntil(() => undo.IsDone, 100));
+        Assert.Equal(before, BoardPictures.Cells(board));
+        Assert.False(board.IsBusy);
+        AssertItemsSitInTheirCells(board);
+    }
+
+    [Fact]
+    public void Undos_and_redos_started_in_one_frame_run_one_after_another_in_that_order()
+    {
+        var (host, board) = Started(Stack);
+        var first = board.RemoveItems(new GridPosition(0, 0))!;
+        board.StartRoutine(first.Command.Execute());
+        host.RunUntil(() => !board.IsBusy);
+        var afterFirst = BoardPictures.Cells(board);
+        var second = board.RemoveItems(new GridPosition(0, 0))!;
+        board.StartRoutine(second.Command.Execute());
+        host.RunUntil(() => !board.IsBusy);
+        var afterSecond = BoardPictures.Cells(board);
+
+        board.StartRoutine(second.Command.Undo());
+        board.StartRoutine(first.Command.Undo());
+        board.StartRoutine(first.Command.Execute());
+        board.StartRoutine(second.Command.Execute());
+        board.StartRoutine(second.Command.Undo());
+
+        Assert.True(host.RunUntil(() => !board.IsBusy, 500));
+        Assert.Equal(afterFirst, BoardPictures.Cells(board));
+        board.StartRoutine(second.Command.Execute());
+        Assert.True(host.RunUntil(() => !board.IsBusy, 500));
+        Assert.Equal(afterSecond, BoardPictures.Cells(board));
+    }
+
+    [Fact]
+    public void A_tap_ends_with_a_complete_store_even_when_the_routine_that_asked_for_it_is_stopped()
+    {
+        var (host, board) = Started(Stack);
+        var caller = Probe.In(host);
+        var entry = board.RemoveItems(new GridPosition(0, 0))!;
+        caller.StartRoutine(entry.Command.Execute());
+        host.Step(3);
+
+        caller.StopAllRoutines();
+
+        Assert.True(host.RunUntil(() => !board.IsBusy, 100));
+        Assert.Equal([".", ".", "R", "R", "G"], BoardPictures.Read(board));
+    }
+
+    [Fact]
+    public void A_turn_stopped_with_its_board_routines_no_longer_holds_the_board()
+    {
+        var (host, board) = Started(Stack);
+        var entry = board.RemoveItems(new GridPosition(0, 0))!;
+        var execute = board.StartRoutine(entry.Command.Execute());
+        var undo = board.StartRoutine(entry.Command.Undo());
+        host.Step(3);
+
+        board.StopAllRoutines();
+
+        Assert.False(board.IsBusy);
+        Assert.True(execute.IsDone && undo.IsDone);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Shapefall.Tests;
+
+public class FallingTests
+{
+    /// <summary>Columns are written bottom first; falls as "row>row".</summary>
+    public static TheoryData<string, string, string> Columns => new()
+    {
+        { "R.G.B", "2>1 4>2", "R...." },
+        { ".#R", "", ".#R" },
+        { ".R#.G", "1>0 4>3", "..#.." },
+        { "RGB", "", "RGB" },
+        { "...", "", "..." },
+        { "..RG", "2>0 3>1", "...." },
+        { "#..R#.", "3>1", "#...#." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Columns))]
+    public void Each_playable_item_falls_to_close_the_gaps_below_it_down_to_a_blank_item(string column, string falls, string storeAfter)
+    {
+        var host = TestWorlds.Host();
+        var board = TestWorlds.FromPicture(host.World, BoardPictures.Column(column));
+        var items = Enumerable.Range(0, column.Length).Select(r => board[new GridPosition(r, 0)]).ToArray();
+
+        var falling = board.GetGridItemsNeedsToMoveDown();
+
+        Assert.Equal(falls, string.Join(' ', falling.Select(f => $"{f.originalPosition.Row}>{f.destinationPosition.Row}")));
+        foreach (var item in falling)
+        {
+            Assert.Same(items[item.originalPosition.Row], item.RemoveDecorator());
+            Assert.Equal(0, item.destinationPosition.Column);
+        }
+        Assert.Equal(BoardPictures.Column(storeAfter), BoardPictures.Read(board));
+    }
+
+    [Fact]
+    public void Falls_are_listed_column_by_column_from_the_left_and_bottom_up_within_a_column()
+    {
+        var host = TestWorlds.Host();
+        var board = TestWorlds.FromPicture(host.World,
+            "RGB",
+            "G.R",
+            ".B.",
+            "R..");
+        var falling = board.GetGridItemsNeedsToMoveDown();
+        Assert.Equal("(2,0)>(1,0) (3,0)>(2,0) (1,1)>(0,1) (3,1)>(1,1) (2,2)>(0,2) (3,2)>(1,2)",
+            string.Join(' ', falling.Select(f => $"({f.originalPosition.Row},{f.originalPosition.Column})>({f.destinationPosition.Row},{f.destinationPosition.Column})")));
+    }
+}
