@@ -17,7 +17,7 @@ public class EngineFrameBenchmarks
     public void Setup()
     {
         var dataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
-        world = new World(ShapefallGame.CreateScenes(dataDirectory));
+        world = new World(ShapefallGame.CreateScenes());
         ShapefallGame.Boot(world, new GamePlatform(), dataDirectory);
         world.Scenes.LoadScene(Tutorial1Scene.Name);
         // Let the reveal finish so that only idle frames are measured.

@@ -48,6 +48,14 @@ public static class DesktopRunner
         try
         {
             boot(world);
+        }
+        catch (DataFileException e)
+        {
+            world.Log.Write($"Shapefall cannot start: {e.Message}");
+            return 1;
+        }
+        try
+        {
             using var game = new DesktopGame(world, sceneName, fontFile, screenshot);
             game.Run();
             return 0;

@@ -8,16 +8,24 @@ public static class ShapefallGame
     /// <summary>The scene that a run starts in unless told otherwise.</summary>
     public const string FirstScene = "Tutorial1";
 
-    /// <summary>Every scene of the game, by name; scenes read their contents from <paramref name="gameDataDirectory"/>.</summary>
-    public static SceneRegistry CreateScenes(string gameDataDirectory) =>
-        new SceneRegistry()
-            .Add(Tutorial1Scene.Name, world => Tutorial1Scene.Build(world, gameDataDirectory));
+    /// <summary>Scenes whose contents come from a file under data/scenes/.</summary>
+    private static readonly string[] DataScenes = [Tutorial1Scene.Name];
 
-    /// <summary>Loads the configuration and connects the platform's services; call once per world before loading a scene.</summary>
+    /// <summary>Every scene of the game, by name.</summary>
+    public static SceneRegistry CreateScenes() =>
+        new SceneRegistry()
+            .Add(Tutorial1Scene.Name, Tutorial1Scene.Build);
+
+    /// <summary>
+    /// Connects the platform's services and loads the configuration and the scenes' data;
+    /// call once per world before loading a scene. A broken data file raises a
+    /// <see cref="DataFileException"/> naming the file and the field.
+    /// </summary>
     public static void Boot(World world, GamePlatform platform, string gameDataDirectory)
     {
         GamePlatform.Current = platform;
         ConfigurationFiles.Load(world, gameDataDirectory);
         AnalyticsSettings.Load(world, gameDataDirectory);
+        ScenesData.Load(world, gameDataDirectory, DataScenes);
     }
 }

@@ -7,9 +7,9 @@ public static class Tutorial1Scene
 {
     public const string Name = "Tutorial1";
 
-    public static void Build(World world, string gameDataDirectory)
+    public static void Build(World world)
     {
-        var data = SceneDataFiles.Load(gameDataDirectory, Name);
+        var data = ScenesData.For(world, Name);
         var layout = data.Boards[0];
 
         SceneParts.ConfigurationHolder(world);

@@ -58,7 +58,8 @@ public class TapInputTests
 
     [Theory]
     [InlineData(0.5f, 1.5f, 2, 0)]
-    [InlineData(1.5f, 0.5f, 0, 2)]
+    [InlineData(1.5f, 1.5f, 2, 2)]
+    [InlineData(0.5f, 0.5f, 0, 0)]
     public void A_point_halfway_between_cells_rounds_to_the_even_cell(float column, float row, int expectedRow, int expectedColumn)
     {
         var scene = Build(1);
