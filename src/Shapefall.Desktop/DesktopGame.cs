@@ -23,7 +23,7 @@ public sealed class DesktopGame : Game
     public const float MaxFrameTime = 0.1f;
 
     private readonly World world;
-    private readonly string firstScene;
+    private readonly Action<World> enterFirstScene;
     private readonly string fontFile;
     private readonly ScreenshotRequest? screenshot;
     private InputMapper input = null!;
@@ -34,10 +34,10 @@ public sealed class DesktopGame : Game
     private FrameRenderer renderer = null!;
     private int drawnFrames;
 
-    public DesktopGame(World world, string firstScene, string fontFile, ScreenshotRequest? screenshot)
+    public DesktopGame(World world, Action<World> enterFirstScene, string fontFile, ScreenshotRequest? screenshot)
     {
         this.world = world;
-        this.firstScene = firstScene;
+        this.enterFirstScene = enterFirstScene;
         this.fontFile = fontFile;
         this.screenshot = screenshot;
         _ = new GraphicsDeviceManager(this)
@@ -65,7 +65,7 @@ public sealed class DesktopGame : Game
         var window = Window.ClientBounds;
         view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height));
         world.Screen.Resize(view.Layout.Width, view.Layout.Height);
-        world.Scenes.LoadScene(firstScene);
+        enterFirstScene(world);
     }
 
     protected override void Update(GameTime gameTime)

@@ -8,14 +8,36 @@ public static class ShapefallGame
     /// <summary>The scene that a run starts in unless told otherwise.</summary>
     public const string FirstScene = "Tutorial1";
 
-    /// <summary>Every scene of the game, by name.</summary>
-    public static SceneRegistry CreateScenes() => new();
+    /// <summary>Scenes whose contents come from a file under data/scenes/.</summary>
+    private static readonly string[] DataScenes = [Tutorial1Scene.Name];
 
-    /// <summary>Loads the configuration and connects the platform's services; call once per world before loading a scene.</summary>
+    /// <summary>Every scene of the game, by name.</summary>
+    public static SceneRegistry CreateScenes() =>
+        new SceneRegistry()
+            .Add(StartupScene.Name, world => StartupScene.Build(world, StartupRoute.NextScene(world)))
+            .Add(Tutorial1Scene.Name, Tutorial1Scene.Build);
+
+    /// <summary>
+    /// Starts a run at <paramref name="sceneName"/>: the analytics services start first, behind
+    /// the title card, so that the scene's first report reaches every destination.
+    /// </summary>
+    public static void Enter(World world, string sceneName)
+    {
+        AnalyticsServices.StartOnce(world);
+        StartupRoute.Set(world, sceneName);
+        world.Scenes.LoadScene(StartupScene.Name);
+    }
+
+    /// <summary>
+    /// Connects the platform's services and loads the configuration and the scenes' data;
+    /// call once per world before loading a scene. A broken data file raises a
+    /// <see cref="DataFileException"/> naming the file and the field.
+    /// </summary>
     public static void Boot(World world, GamePlatform platform, string gameDataDirectory)
     {
         GamePlatform.Current = platform;
         ConfigurationFiles.Load(world, gameDataDirectory);
         AnalyticsSettings.Load(world, gameDataDirectory);
+        ScenesData.Load(world, gameDataDirectory, DataScenes);
     }
 }

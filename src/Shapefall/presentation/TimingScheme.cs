@@ -1,0 +1,38 @@
+using System.Collections;
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>
+/// The one timing scheme of every fade and slide: the first advance writes the start and waits
+/// 0.01 s; each later advance adds the frame time, writes the value at the elapsed fraction
+/// (clamped to [0, 1]) and waits again until the fraction reaches 1.
+/// </summary>
+public static class TimingScheme
+{
+    public const float StepSeconds = 0.01f;
+
+    // Sums of float frame times fall a hair short of their decimal total; without this, 25
+    // frames of 0.02 s would not make 0.5 s.
+    private const float Tolerance = 1e-6f;
+
+    /// <summary>Calls <paramref name="write"/> with the elapsed fraction, 0 first and exactly 1 last.</summary>
+    public static IEnumerator Run(World world, float duration, Action<float> write)
+    {
+        write(0f);
+        var elapsed = 0f;
+        yield return Wait.Seconds(StepSeconds);
+        while (true)
+        {
+            elapsed += world.Time.DeltaTime;
+            var t = duration <= 0f ? 1f : elapsed / duration;
+            if (t >= 1f - Tolerance) t = 1f;
+            write(Math.Clamp(t, 0f, 1f));
+            if (t >= 1f) yield break;
+            yield return Wait.Seconds(StepSeconds);
+        }
+    }
+
+    /// <summary>Linear interpolation between two floats.</summary>
+    public static float Lerp(float from, float to, float t) => from + (to - from) * t;
+}

@@ -1,0 +1,49 @@
+using System.Collections;
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>
+/// The first tutorial: one tap on a filled board removes a shape, the items above fall, and
+/// the game moves on to the second tutorial. Input is not locked while the step plays: a
+/// second tap plays too, and whichever step ends first loads the next scene.
+/// </summary>
+public sealed class Tutorial1Controller : GameControllerBase
+{
+    public const string NextScene = "Tutorial2";
+
+    private RoutineHandle? reveal;
+
+    protected override void Start()
+    {
+        ScreenFader.SceneObject.SetActive(true);
+        foreach (var board in boards) itemSpawner.SpawnItems(board);
+        reveal = StartRoutine(PresentSceneAndDisableFader());
+        EventLogger.LogTutorialStart();
+    }
+
+    public override void OnBoardClick(Board board, GridPosition gridPosition)
+    {
+        var entry = board.RemoveItems(gridPosition);
+        if (entry is null) return;
+        StartRoutine(RemoveItemAndGOToNextStep(entry.Command));
+    }
+
+    public IEnumerator PresentSceneAndDisableFader()
+    {
+        yield return ScreenFader.FadeOut();
+        ScreenFader.SceneObject.SetActive(false);
+    }
+
+    public IEnumerator RemoveItemAndGOToNextStep(ICommand boardCommand)
+    {
+        yield return boardCommand.Execute();
+        // A tap during the reveal can finish before the reveal does; the reveal would then
+        // switch the cover off halfway through covering the screen.
+        if (reveal is not null) World.Routines.Stop(reveal);
+        ScreenFader.SceneObject.SetActive(true);
+        yield return ScreenFader.FadeIn();
+        EventLogger.LogTutorialStep(1);
+        World.Scenes.LoadScene(NextScene);
+    }
+}

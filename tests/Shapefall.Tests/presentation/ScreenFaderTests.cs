@@ -1,0 +1,90 @@
+using System.Collections;
+using Shapefall.Engine;
+
+namespace Shapefall.Tests;
+
+public class ScreenFaderTests
+{
+    private static (HeadlessHost Host, ScreenFader Fader) FaderHost(float frameTime, float editorAlpha = 1f)
+    {
+        ScreenFader fader = null!;
+        var host = TestWorlds.Host(world =>
+        {
+            fader = SceneParts.Fader(world);
+            fader.SceneObject.GetComponent<UIImage>()!.Color = new Color(0.1f, 0.2f, 0.3f, editorAlpha);
+            fader.SceneObject.SetActive(true);
+        }, frameTime);
+        host.Step();
+        return (host, fader);
+    }
+
+    /// <summary>Runs a routine on the fader and records the alpha after its start and after every frame until it ends.</summary>
+    private static List<float> Alphas(HeadlessHost host, ScreenFader fader, IEnumerator routine)
+    {
+        var alphas = new List<float>();
+        var handle = fader.StartRoutine(routine);
+        alphas.Add(fader.Graphic.Color.A);
+        while (!handle.IsDone && alphas.Count < 1000)
+        {
+            host.Step();
+            alphas.Add(fader.Graphic.Color.A);
+        }
+        return alphas;
+    }
+
+    [Fact]
+    public void A_forward_fade_rises_by_the_frame_share_and_ends_on_exactly_one()
+    {
+        var (host, fader) = FaderHost(0.02f);
+        var alphas = Alphas(host, fader, fader.Fade(FadeDirection.Forward));
+        Assert.Equal(0f, alphas[0]);
+        Assert.Equal(0.04f, alphas[1], 4);
+        Assert.Equal(0.08f, alphas[2], 4);
+        Assert.Equal(26, alphas.Count); // the start, then 25 steps of 0.02 s
+        Assert.Equal(1f, alphas[^1]);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 1f), fader.Graphic.Color);
+    }
+
+    [Fact]
+    public void With_frames_shorter_than_the_step_the_fade_takes_about_twice_as_long()
+    {
+        var (host, fader) = FaderHost(0.005f);
+        var alphas = Alphas(host, fader, fader.FadeIn());
+        // Each 0.01 s wait spans two frames, but only one frame's time is added per step.
+        Assert.InRange(alphas.Count - 1, 199, 201);
+        Assert.Equal(1f, alphas[^1]);
+    }
+
+    [Fact]
+    public void A_backward_fade_runs_from_one_to_zero_whatever_the_editor_alpha()
+    {
+        var (host, fader) = FaderHost(0.02f, editorAlpha: 0.8f);
+        var alphas = Alphas(host, fader, fader.FadeOut());
+        Assert.Equal(1f, alphas[0]);
+        Assert.Equal(0f, alphas[^1]);
+        Assert.True(alphas.Zip(alphas.Skip(1)).All(p => p.Second <= p.First));
+    }
+
+    [Theory]
+    [InlineData(FadeDirection.Forward, FadeDirection.Backward)]
+    [InlineData(FadeDirection.Backward, FadeDirection.Forward)]
+    public void Reverse_swaps_the_directions(FadeDirection direction, FadeDirection reversed) =>
+        Assert.Equal(reversed, direction.Reverse());
+
+    [Theory]
+    [InlineData(FadeDirection.Forward, false, true, 1f)]
+    [InlineData(FadeDirection.Backward, false, false, 0f)]
+    [InlineData(FadeDirection.Forward, true, false, 0f)]
+    [InlineData(FadeDirection.Backward, true, true, 1f)]
+    public void The_fade_command_leaves_the_cover_on_only_after_covering(FadeDirection direction, bool undo, bool activeAfter, float alphaAfter)
+    {
+        var (host, fader) = FaderHost(0.02f);
+        var command = new FadeScreenCommand(fader, direction);
+        fader.SceneObject.SetActive(false);
+        var handle = fader.World.Objects.All.First().AddComponent<Probe>().StartRoutine(undo ? command.Undo() : command.Execute());
+        Assert.True(fader.SceneObject.ActiveSelf);
+        host.RunUntil(() => handle.IsDone);
+        Assert.Equal(activeAfter, fader.SceneObject.ActiveSelf);
+        Assert.Equal(alphaAfter, fader.Graphic.Color.A);
+    }
+}
