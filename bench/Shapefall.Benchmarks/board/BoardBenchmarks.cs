@@ -13,7 +13,7 @@ public class BoardBenchmarks
 {
     private HeadlessHost host = null!;
     private Board board = null!;
-    private GridPosition tapped = null!;
+    private GridPosition tapped;
     private List<(GridPosition Cell, IGridItem Item)> gaps = new();
 
     [Params("10x20", "50x50", "200x200")]

@@ -12,6 +12,8 @@ public sealed partial class GridItemsAppearenceController
     private readonly IGridItem?[,] itemsArray;
     private int[,]? visitStamps;
     private int visitStamp;
+    // Kept between searches: a search allocates nothing but the list it returns.
+    private readonly Stack<(GridPosition Position, GridPosition? Previous)> searchStack = new();
 
     public GridItemsAppearenceController(int widh, int height)
     {
@@ -58,11 +60,19 @@ public sealed partial class GridItemsAppearenceController
     public List<GridPosition> FindAllConnectedItemPositions(IGridItem? item, GridPosition start)
     {
         var visited = new List<GridPosition>();
+        CollectConnectedItemPositions(start, visited);
+        return visited;
+    }
+
+    /// <summary>The shape search, appending the shape at <paramref name="start"/> to <paramref name="visited"/>.</summary>
+    internal void CollectConnectedItemPositions(GridPosition start, List<GridPosition> visited)
+    {
         var stamp = NextVisitStamp();
         // An explicit stack in place of recursion, so that a board-sized shape cannot overflow
         // the call stack. Neighbours are pushed in reverse so they pop in visiting order, and
         // each is tested when it pops, exactly when the recursive visit would test it.
-        var pending = new Stack<(GridPosition Position, GridPosition? Previous)>();
+        var pending = searchStack;
+        pending.Clear();
         pending.Push((start, null));
         while (pending.Count > 0)
         {
@@ -70,7 +80,7 @@ public sealed partial class GridItemsAppearenceController
             var inside = PositionIsValid(p);
             if (inside && visitStamps![p.Column, p.Row] == stamp) continue;
             // Outside the grid nothing connects, so only the start can be entered there.
-            if (q is not null && !AreConnected(p, q)) continue;
+            if (q is { } previous && !AreConnected(p, previous)) continue;
             if (inside) visitStamps![p.Column, p.Row] = stamp;
             visited.Add(p);
             pending.Push((new GridPosition(p.Row, p.Column + 1), p));
@@ -78,7 +88,6 @@ public sealed partial class GridItemsAppearenceController
             pending.Push((new GridPosition(p.Row + 1, p.Column), p));
             pending.Push((new GridPosition(p.Row - 1, p.Column), p));
         }
-        return visited;
     }
 
     // "Already visited" in constant time without clearing a board-sized array per search:

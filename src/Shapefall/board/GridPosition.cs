@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Shapefall;
 
-/// <summary>A cell address: row 0 is the bottom row, column 0 the left column. Never changed after construction.</summary>
-public sealed class GridPosition
+/// <summary>
+/// A cell address: row 0 is the bottom row, column 0 the left column. A value, never changed
+/// after construction, so the border logic and the shape search can make them freely.
+/// </summary>
+public readonly struct GridPosition
 {
     public GridPosition(int row, int column)
     {
@@ -18,11 +21,11 @@ public sealed class GridPosition
         Column = (int)MathF.Round(point.X, MidpointRounding.ToEven);
     }
 
-    public int Row { get; set; }
+    public int Row { get; }
 
-    public int Column { get; set; }
+    public int Column { get; }
 
-    public bool SameAs(GridPosition? other) => other is not null && other.Row == Row && other.Column == Column;
+    public bool SameAs(GridPosition? other) => other is { } position && position.Row == Row && position.Column == Column;
 
     public override string ToString() => $"(Row:{Row} Col:{Column})";
 }

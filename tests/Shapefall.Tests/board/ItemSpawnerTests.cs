@@ -109,10 +109,10 @@ public class ItemSpawnerTests
             "..",
             "R.");
         var cell = spawner.SpawnItem(board);
-        Assert.True(cell!.SameAs(new GridPosition(0, 1)));
-        Assert.NotNull(board[cell]);
-        Assert.True(spawner.SpawnItem(board)!.SameAs(new GridPosition(1, 0)));
-        Assert.True(spawner.SpawnItem(board)!.SameAs(new GridPosition(1, 1)));
+        Assert.True(new GridPosition(0, 1).SameAs(cell));
+        Assert.NotNull(board[cell!.Value]);
+        Assert.True(new GridPosition(1, 0).SameAs(spawner.SpawnItem(board)));
+        Assert.True(new GridPosition(1, 1).SameAs(spawner.SpawnItem(board)));
 
         var count = host.World.Objects.All.Count();
         Assert.Null(spawner.SpawnItem(board));

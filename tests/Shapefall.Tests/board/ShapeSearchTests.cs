@@ -51,7 +51,7 @@ public class ShapeSearchTests
         void Visit(GridPosition p, GridPosition? q)
         {
             if (visited.Any(v => v.SameAs(p))) return;
-            if (q is not null && !(board[p] is { } itemAtP && board[q] is { } itemAtQ && itemAtP.CanConnect(itemAtQ))) return;
+            if (q is { } previous && !(board[p] is { } itemAtP && board[previous] is { } itemAtQ && itemAtP.CanConnect(itemAtQ))) return;
             visited.Add(p);
             Visit(new GridPosition(p.Row - 1, p.Column), p);
             Visit(new GridPosition(p.Row + 1, p.Column), p);

@@ -97,7 +97,7 @@ public class TapSequenceTests
             {
                 case Kind.Tap:
                     var before = BoardPictures.Cells(board);
-                    var entry = board.RemoveItems(input.Position!)!;
+                    var entry = board.RemoveItems(input.Position!.Value)!;
                     // The score counts the shape the tap then removes.
                     Assert.Equal(input.Score, entry.TapScore.Score);
                     RunToEnd(host, board, entry.Command.Execute());

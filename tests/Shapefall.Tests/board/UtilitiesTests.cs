@@ -68,8 +68,8 @@ public class UtilitiesTests
         var (a, b) = (new GridPosition(1, 2), new GridPosition(3, 4));
         var (first, second) = (a, b);
         Util.Swap(ref a, ref b);
-        Assert.Same(second, a);
-        Assert.Same(first, b);
+        Assert.Equal(second, a);
+        Assert.Equal(first, b);
     }
 
     private enum Sample { Zulu = 3, Alpha = 1, Mike = 2 }
