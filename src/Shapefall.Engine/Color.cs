@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Shapefall.Engine;
 
 /// <summary>An RGBA colour of four floats in 0..1.</summary>
@@ -35,6 +37,8 @@ public readonly struct Color : IEquatable<Color>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) =>
         new(r / 255f, g / 255f, b / 255f, a / 255f);
 
+    // Inlined: the border logic compares colours tens of times per cell.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(Color x, Color y)
     {
         float dr = x.R - y.R, dg = x.G - y.G, db = x.B - y.B, da = x.A - y.A;

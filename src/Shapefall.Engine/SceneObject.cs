@@ -50,6 +50,7 @@ public sealed class SceneObject : EngineObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        Transform.Parent?.ChildActiveChanged(value);
         if (value && ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
     }
 
@@ -91,6 +92,13 @@ public sealed class SceneObject : EngineObject
         return result;
     }
 
+    /// <summary>The same search into a list the caller keeps, which is emptied first: nothing is allocated once it has grown.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(this, results, includeInactive);
+    }
+
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         var all = GetComponentsInChildren<T>(includeInactive);
@@ -109,8 +117,9 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !obj.ActiveInHierarchy) return;
         foreach (var c in obj.components)
             if (c is T match && !c.IsDestroyed) result.Add(match);
-        foreach (var child in obj.Transform.Children)
-            CollectInChildren(child.SceneObject, result, includeInactive);
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+            CollectInChildren(transform.GetChild(i).SceneObject, result, includeInactive);
     }
 
     public override string ToString() => Name;

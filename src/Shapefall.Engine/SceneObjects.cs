@@ -21,6 +21,7 @@ public sealed class SceneObjects
     private readonly List<UIElement> uiElements = new();
     private readonly List<Camera> cameras = new();
     private readonly HashSet<SceneObject> keptAcrossScenes = new();
+    private readonly List<SceneObject> awakeStack = new();
     private int suspendAwake;
     private bool anyDestroyed;
 
@@ -53,8 +54,7 @@ public sealed class SceneObjects
         for (var i = firstNew; i < objects.Count; i++)
         {
             var obj = objects[i];
-            if (!obj.IsDestroyed && obj.ActiveInHierarchy)
-                foreach (var c in obj.Components.ToArray()) AwakeComponent(c);
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy) AwakeComponents(obj);
         }
     }
 
@@ -99,6 +99,15 @@ public sealed class SceneObjects
         DestroyTree(obj);
     }
 
+    /// <summary>
+    /// Destroys every child of <paramref name="parent"/> with its descendants, in order. One
+    /// destroy each would search and shift the parent's child list every time.
+    /// </summary>
+    public void DestroyChildren(Transform parent)
+    {
+        foreach (var child in parent.DetachChildren()) DestroyTree(child.SceneObject);
+    }
+
     /// <summary>Every live object of type <typeparamref name="T"/>: loaded assets first, then components, active or not.</summary>
     public IEnumerable<T> FindObjectsOfType<T>() where T : class
     {
@@ -122,9 +131,34 @@ public sealed class SceneObjects
     internal void AwakeHierarchy(SceneObject root)
     {
         if (suspendAwake > 0) return;
-        foreach (var c in root.Components.ToArray()) AwakeComponent(c);
-        foreach (var child in root.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf) AwakeHierarchy(child.SceneObject);
+        AwakeComponents(root);
+        var transform = root.Transform;
+        if (transform.ChildCount == 0) return;
+        // The children as they are now, on a stack shared by the nested calls, since an Awake
+        // may reparent or destroy a sibling; showing an object must not allocate.
+        var first = awakeStack.Count;
+        for (var i = 0; i < transform.ChildCount; i++) awakeStack.Add(transform.GetChild(i).SceneObject);
+        var end = awakeStack.Count;
+        try
+        {
+            for (var i = first; i < end; i++)
+            {
+                var child = awakeStack[i];
+                if (child.ActiveSelf) AwakeHierarchy(child);
+            }
+        }
+        finally
+        {
+            awakeStack.RemoveRange(first, end - first);
+        }
+    }
+
+    // By index: an Awake may add components, which are awoken as they are added; none is ever removed.
+    private void AwakeComponents(SceneObject obj)
+    {
+        var attached = obj.Components;
+        for (var i = 0; i < attached.Count; i++)
+            if (!attached[i].Awoken) AwakeComponent(attached[i]);
     }
 
     internal void AwakeComponent(Component component)

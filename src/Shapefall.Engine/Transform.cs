@@ -27,6 +27,9 @@ public sealed class Transform : EngineObject
 
     public int ChildCount => children.Count;
 
+    /// <summary>How many of the children have their own active flag set.</summary>
+    public int ActiveChildCount { get; private set; }
+
     public Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition
@@ -103,9 +106,9 @@ public sealed class Transform : EngineObject
         var worldRotation = Rotation;
         var worldScale = LossyScale;
 
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?.children.Add(this);
+        parent?.AddChild(this);
 
         if (worldPositionStays)
         {
@@ -134,8 +137,31 @@ public sealed class Transform : EngineObject
 
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
+    }
+
+    /// <summary>Makes every child a root at once and returns them in order.</summary>
+    internal Transform[] DetachChildren()
+    {
+        var detached = children.ToArray();
+        children.Clear();
+        ActiveChildCount = 0;
+        foreach (var child in detached) child.Parent = null;
+        return detached;
+    }
+
+    internal void ChildActiveChanged(bool active) => ActiveChildCount += active ? 1 : -1;
+
+    private void AddChild(Transform child)
+    {
+        children.Add(child);
+        if (child.SceneObject.ActiveSelf) ActiveChildCount++;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        if (children.Remove(child) && child.SceneObject.ActiveSelf) ActiveChildCount--;
     }
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;

@@ -54,8 +54,7 @@ public sealed partial class Board : Component
     public void Reset()
     {
         itemsAppearenceController.Clear();
-        foreach (var child in items.Children.ToArray())
-            World.Destroy(child.SceneObject);
+        World.Objects.DestroyChildren(items);
     }
 
     /// <summary>Places an item in a cell of the grid, under <see cref="items"/>, and joins its borders.</summary>

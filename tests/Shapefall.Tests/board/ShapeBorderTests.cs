@@ -1,5 +1,6 @@
 using System.Reflection;
 using FsCheck.Xunit;
+using Shapefall.Engine;
 
 namespace Shapefall.Tests;
 
@@ -27,7 +28,57 @@ public class ShapeBorderTests
     public void A_store_of_falling_items_joins_only_items_that_fall_the_same_distance(FallPicture fall)
     {
         var host = TestWorlds.Host();
-        var picture = fall.Picture;
+        var (store, plain) = FallingStore(host, fall.Picture, plainLetter: null);
+
+        store.ClearChildrenBorders();
+        store.ConnectChildrenToAppropriateNeighbors();
+
+        foreach (var (falling, row, column) in Cells(store))
+            Assert.Equal(BorderPieces.Expected(position => store[position], row, column), BorderPieces.Shown(plain[falling]));
+    }
+
+    [Property(Arbitrary = [typeof(RandomPictures)], MaxTest = 100)]
+    public void Joining_one_item_shows_what_the_square_operations_show_when_every_one_runs(FallPicture fall)
+    {
+        // Plain d items among falling ones: they join falling green items, which do not join them back.
+        var host = TestWorlds.Host();
+        var (store, plain) = FallingStore(host, fall.Picture, plainLetter: 'd');
+        var (reference, referencePlain) = FallingStore(host, fall.Picture, plainLetter: 'd');
+        var items = Cells(store).ToList();
+        var referenceItems = Cells(reference).ToList();
+
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (item, row, column) = items[i];
+            var referenceItem = referenceItems[i].Item;
+            store.ClearChildrenBorders();
+            reference.ClearChildrenBorders();
+
+            store.ConnectItemWithNeighborsIfNeeded(item, new GridPosition(row, column));
+            foreach (var (start, end) in Squares(row, column))
+            {
+                reference.ConnectItemsOnHorizontalAxes(referenceItem, start, end);
+                reference.ConnectItemsOnVerticalAxes(referenceItem, start, end);
+                reference.ConnectFullRectAndAngles(referenceItem, start, end);
+            }
+
+            for (var j = 0; j < items.Count; j++)
+                Assert.Equal(BorderPieces.Shown(referencePlain[referenceItems[j].Item]), BorderPieces.Shown(plain[items[j].Item]));
+        }
+    }
+
+    // The squares at the item's corners, as its diagonal cells.
+    private static IEnumerable<(GridPosition Start, GridPosition End)> Squares(int row, int column) =>
+    [
+        (new(row - 1, column - 1), new(row, column)),
+        (new(row - 1, column + 1), new(row, column)),
+        (new(row, column), new(row + 1, column - 1)),
+        (new(row, column), new(row + 1, column + 1)),
+    ];
+
+    /// <summary>A store of falling items from a picture, with the plain item behind each; items of <paramref name="plainLetter"/> do not fall.</summary>
+    private static (GridItemsAppearenceController Store, Dictionary<IGridItem, GridItem> Plain) FallingStore(HeadlessHost host, Picture picture, char? plainLetter)
+    {
         var store = new GridItemsAppearenceController(picture.Width, picture.Height);
         var plain = new Dictionary<IGridItem, GridItem>();
         for (var row = 0; row < picture.Height; row++)
@@ -36,18 +87,18 @@ public class ShapeBorderTests
                 var letter = picture.Rows[picture.Height - 1 - row][column];
                 if (letter == '.') continue;
                 var item = TestWorlds.Item(host.World, letter is 'a' or 'b' ? TestWorlds.Red : TestWorlds.Green);
-                var falling = FallingStandIn.Wrap(item, fallDistance: letter is 'a' or 'c' ? 1 : 2);
-                plain[falling] = item;
-                store.AddGridItem(falling, new GridPosition(row, column));
+                var stored = letter == plainLetter ? item : FallingStandIn.Wrap(item, fallDistance: letter is 'a' or 'c' ? 1 : 2);
+                plain[stored] = item;
+                store.AddGridItem(stored, new GridPosition(row, column));
             }
+        return (store, plain);
+    }
 
-        store.ClearChildrenBorders();
-        store.ConnectChildrenToAppropriateNeighbors();
-
-        for (var row = 0; row < picture.Height; row++)
-            for (var column = 0; column < picture.Width; column++)
-                if (store[column, row] is { } falling)
-                    Assert.Equal(BorderPieces.Expected(position => store[position], row, column), BorderPieces.Shown(plain[falling]));
+    private static IEnumerable<(IGridItem Item, int Row, int Column)> Cells(GridItemsAppearenceController store)
+    {
+        for (var row = 0; row < store.height; row++)
+            for (var column = 0; column < store.widh; column++)
+                if (store[column, row] is { } item) yield return (item, row, column);
     }
 
     [Fact]

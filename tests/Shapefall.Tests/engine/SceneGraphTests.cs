@@ -32,6 +32,80 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void Destroying_the_children_of_an_object_destroys_them_and_their_descendants_in_order_and_keeps_the_parent()
+    {
+        var host = TestWorlds.Host();
+        var parent = new SceneObject(host.World, "Parent");
+        var order = new List<string>();
+        var children = Enumerable.Range(0, 3).Select(i => SceneObject.Create(host.World, $"Child {i}", parent.Transform)).ToList();
+        var grandchild = SceneObject.Create(host.World, "Grandchild", children[1].Transform);
+        foreach (var obj in children.Append(grandchild)) obj.AddComponent(new Recorder { Order = order });
+
+        host.World.Objects.DestroyChildren(parent.Transform);
+        host.Step();
+
+        Assert.Equal(["Child 0", "Child 1", "Grandchild", "Child 2"], order);
+        Assert.Equal(0, parent.Transform.ChildCount);
+        Assert.All(children, child => Assert.Null(child.Transform.Parent));
+        Assert.False(parent.IsDestroyed);
+        Assert.Equal([parent], host.World.Objects.All);
+    }
+
+    [Fact]
+    public void The_active_child_count_follows_showing_hiding_moving_and_destroying_children()
+    {
+        var host = TestWorlds.Host();
+        var parent = new SceneObject(host.World, "Parent").Transform;
+        var other = new SceneObject(host.World, "Other").Transform;
+        var shown = SceneObject.Create(host.World, "Shown", parent);
+        var hidden = SceneObject.Create(host.World, "Hidden", parent);
+        hidden.SetActive(false);
+        Assert.Equal(1, parent.ActiveChildCount);
+
+        hidden.SetActive(true);
+        shown.SetActive(false);
+        shown.SetActive(false);
+        Assert.Equal(1, parent.ActiveChildCount);
+
+        hidden.Transform.SetParent(other);
+        shown.Transform.SetParent(other);
+        Assert.Equal((0, 1), (parent.ActiveChildCount, other.ActiveChildCount));
+
+        host.World.Destroy(hidden);
+        Assert.Equal(0, other.ActiveChildCount);
+        shown.SetActive(true);
+        SceneObject.Create(host.World, "Third", other);
+        Assert.Equal(2, other.ActiveChildCount);
+        host.World.Objects.DestroyChildren(other);
+        Assert.Equal(0, other.ActiveChildCount);
+    }
+
+    [Fact]
+    public void Showing_an_object_awakes_every_child_it_had_even_when_an_awake_moves_its_object_away()
+    {
+        var host = TestWorlds.Host();
+        var parent = new SceneObject(host.World, "Parent");
+        parent.SetActive(false);
+        SceneObject.Create(host.World, "Leaver", parent.Transform).AddComponent<Leaver>();
+        var next = SceneObject.Create(host.World, "Next", parent.Transform).AddComponent<Lifecycle>();
+
+        parent.SetActive(true);
+
+        Assert.Equal(["awake"], next.Calls);
+    }
+
+    private sealed class Leaver : Component
+    {
+        protected override void Awake() => Transform.SetParent(null);
+    }
+
+    private sealed class Recorder : Component
+    {
+        public List<string> Order = null!;
+        protected override void OnDestroy() => Order.Add(SceneObject.Name);
+    }
+
+    [Fact]
     public void A_copy_copies_the_hierarchy_and_its_fields_point_into_the_copy()
     {
         var host = TestWorlds.Host();
