@@ -38,55 +38,39 @@ public sealed partial class GridItemsAppearenceController
     {
         var row = position.Row;
         var column = position.Column;
-        ConnectItemsInSquare(item, new GridPosition(row - 1, column - 1), position);
-        ConnectItemsInSquare(item, new GridPosition(row - 1, column + 1), position);
-        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column - 1));
-        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column + 1));
+        var around = new Surroundings(this, item, position);
+        ConnectItemsInSquare(item, new GridPosition(row - 1, column - 1), position, ref around);
+        ConnectItemsInSquare(item, new GridPosition(row - 1, column + 1), position, ref around);
+        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column - 1), ref around);
+        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column + 1), ref around);
     }
 
     /// <summary>
     /// One square, given by two diagonal cells with the start one row below the end. The
     /// operations below test the same four cells many times over and most squares show nothing,
-    /// so each cell is tested once first and only the operations that can show a piece run:
-    /// side pieces need a row or a column pair that joins the item, corner pieces need all four
-    /// cells joining it or three cells that join it (the L test asks the cells).
+    /// so only those that can show a piece run: side pieces need a row or a column pair that the
+    /// item joins, corner pieces need all four cells joined or three cells that join the item
+    /// (the L test asks the cells).
     /// </summary>
-    internal void ConnectItemsInSquare(IGridItem item, GridPosition diagonalStartPosition, GridPosition diagonalEndPosition)
+    private void ConnectItemsInSquare(IGridItem item, GridPosition diagonalStartPosition, GridPosition diagonalEndPosition, ref Surroundings around)
     {
         var bottom = Math.Min(diagonalStartPosition.Row, diagonalEndPosition.Row);
         var top = Math.Max(diagonalStartPosition.Row, diagonalEndPosition.Row);
         var left = Math.Min(diagonalStartPosition.Column, diagonalEndPosition.Column);
         var right = Math.Max(diagonalStartPosition.Column, diagonalEndPosition.Column);
-        var bottomLeft = this[new GridPosition(bottom, left)];
-        var bottomRight = this[new GridPosition(bottom, right)];
-        var topRight = this[new GridPosition(top, right)];
-        var topLeft = this[new GridPosition(top, left)];
-        var joinsBottomLeft = Joins(item, bottomLeft);
-        var joinsBottomRight = Joins(item, bottomRight);
-        var joinsTopRight = Joins(item, topRight);
-        var joinsTopLeft = Joins(item, topLeft);
+        var bottomLeft = around.IndexOf(bottom, left);
+        var bottomRight = around.IndexOf(bottom, right);
+        var topRight = around.IndexOf(top, right);
+        var topLeft = around.IndexOf(top, left);
 
-        if ((joinsBottomLeft && joinsBottomRight) || (joinsTopLeft && joinsTopRight))
+        if ((around.Joins(bottomLeft) && around.Joins(bottomRight)) || (around.Joins(topLeft) && around.Joins(topRight)))
             ConnectItemsOnHorizontalAxes(item, diagonalStartPosition, diagonalEndPosition);
-        if ((joinsBottomLeft && joinsTopLeft) || (joinsBottomRight && joinsTopRight))
+        if ((around.Joins(bottomLeft) && around.Joins(topLeft)) || (around.Joins(bottomRight) && around.Joins(topRight)))
             ConnectItemsOnVerticalAxes(item, diagonalStartPosition, diagonalEndPosition);
-        if ((joinsBottomLeft && joinsBottomRight && joinsTopRight && joinsTopLeft) || ThreeJoin(item, bottomLeft, bottomRight, topRight, topLeft))
+        if ((around.Joins(bottomLeft) && around.Joins(bottomRight) && around.Joins(topRight) && around.Joins(topLeft))
+            || around.JoinedByThree(bottomLeft, bottomRight, topRight, topLeft))
             ConnectFullRectAndAngles(item, diagonalStartPosition, diagonalEndPosition);
     }
-
-    private static bool Joins(IGridItem item, IGridItem? cell) => cell is not null && item.CanConnect(cell);
-
-    /// <summary>Whether at least three of the cells join <paramref name="item"/>, as the L test asks; stops at the second that does not.</summary>
-    private static bool ThreeJoin(IGridItem item, IGridItem? first, IGridItem? second, IGridItem? third, IGridItem? fourth)
-    {
-        var misses = 0;
-        if (!JoinedBy(first, item) && ++misses == 2) return false;
-        if (!JoinedBy(second, item) && ++misses == 2) return false;
-        if (!JoinedBy(third, item) && ++misses == 2) return false;
-        return misses == 0 || JoinedBy(fourth, item);
-    }
-
-    private static bool JoinedBy(IGridItem? cell, IGridItem item) => cell is not null && cell.CanConnect(item);
 
     /// <summary>The two rows of the square.</summary>
     internal void ConnectItemsOnHorizontalAxes(IGridItem item, GridPosition start, GridPosition end)
