@@ -18,12 +18,15 @@ public abstract class Component : EngineObject
 {
     private SceneObject? sceneObject;
 
+    // Kept here as well, so that reaching the transform does not go through the scene object.
+    private Transform? transform;
+
     /// <summary>True once the component has been added to a scene object.</summary>
     public bool IsAttached => sceneObject is not null;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform ?? SceneObject.Transform;
 
     public World World => SceneObject.World;
 
@@ -51,13 +54,18 @@ public abstract class Component : EngineObject
     /// <summary>Stops every routine running on this component.</summary>
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
-    internal void Attach(SceneObject owner) => sceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        sceneObject = owner;
+        transform = owner.Transform;
+    }
 
     /// <summary>A field-by-field copy with the engine's own bookkeeping reset; the copier remaps object references.</summary>
     internal Component CloneUnattached()
     {
         var copy = (Component)MemberwiseClone();
         copy.sceneObject = null;
+        copy.transform = null;
         copy.Awoken = false;
         copy.Started = false;
         copy.IsDestroyed = false;

@@ -15,7 +15,7 @@ public sealed partial class GridItemsAppearenceController
     {
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
-                itemsArray[column, row]?.ClearBorders();
+                itemsArray[row * widh + column]?.ClearBorders();
     }
 
     /// <summary>Shows the border pieces of every stored item as its neighbours ask.</summary>
@@ -24,7 +24,7 @@ public sealed partial class GridItemsAppearenceController
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
             {
-                var item = itemsArray[column, row];
+                var item = itemsArray[row * widh + column];
                 if (item is not null) ConnectItemWithNeighborsIfNeeded(item, new GridPosition(row, column));
             }
     }

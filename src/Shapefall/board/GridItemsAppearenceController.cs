@@ -7,10 +7,12 @@ namespace Shapefall;
 /// </summary>
 public sealed partial class GridItemsAppearenceController
 {
-    public int widh;
-    public int height;
-    private readonly IGridItem?[,] itemsArray;
-    private int[,]? visitStamps;
+    public readonly int widh;
+    public readonly int height;
+    // Row by row, bottom row first. One dimension: stores into a two-dimensional array of
+    // references go through a slow checked path.
+    private readonly IGridItem?[] itemsArray;
+    private int[]? visitStamps;
     private int visitStamp;
     // Kept between searches: a search allocates nothing but the list it returns.
     private readonly Stack<(GridPosition Position, GridPosition? Previous)> searchStack = new();
@@ -19,30 +21,37 @@ public sealed partial class GridItemsAppearenceController
     {
         this.widh = widh;
         this.height = height;
-        itemsArray = new IGridItem?[widh, height];
+        itemsArray = new IGridItem?[widh * height];
     }
 
     /// <summary>The cell at (column, row); indices outside the grid are a programming error.</summary>
     public IGridItem? this[int column, int row]
     {
-        get => itemsArray[column, row];
-        set => itemsArray[column, row] = value;
+        get => itemsArray[CellIndex(column, row)];
+        set => itemsArray[CellIndex(column, row)] = value;
     }
 
     /// <summary>The cell at a position; outside the grid reads empty and writes are dropped.</summary>
     public IGridItem? this[GridPosition position]
     {
-        get => PositionIsValid(position) ? itemsArray[position.Column, position.Row] : null;
+        get => PositionIsValid(position) ? itemsArray[position.Row * widh + position.Column] : null;
         set
         {
-            if (PositionIsValid(position)) itemsArray[position.Column, position.Row] = value;
+            if (PositionIsValid(position)) itemsArray[position.Row * widh + position.Column] = value;
         }
     }
 
     public void Clear() => Array.Clear(itemsArray);
 
     internal bool PositionIsValid(GridPosition position) =>
-        position.Column >= 0 && position.Column < widh && position.Row >= 0 && position.Row < height;
+        (uint)position.Column < (uint)widh && (uint)position.Row < (uint)height;
+
+    private int CellIndex(int column, int row)
+    {
+        if ((uint)column >= (uint)widh || (uint)row >= (uint)height)
+            throw new IndexOutOfRangeException($"Cell (column {column}, row {row}) is outside a {widh} by {height} grid.");
+        return row * widh + column;
+    }
 
     /// <summary>Places an item in a cell of the grid, clears its borders and joins it with its neighbours.</summary>
     public void AddGridItem(IGridItem item, GridPosition position)
@@ -78,10 +87,10 @@ public sealed partial class GridItemsAppearenceController
         {
             var (p, q) = pending.Pop();
             var inside = PositionIsValid(p);
-            if (inside && visitStamps![p.Column, p.Row] == stamp) continue;
+            if (inside && visitStamps![p.Row * widh + p.Column] == stamp) continue;
             // Outside the grid nothing connects, so only the start can be entered there.
             if (q is { } previous && !AreConnected(p, previous)) continue;
-            if (inside) visitStamps![p.Column, p.Row] = stamp;
+            if (inside) visitStamps![p.Row * widh + p.Column] = stamp;
             visited.Add(p);
             pending.Push((new GridPosition(p.Row, p.Column + 1), p));
             pending.Push((new GridPosition(p.Row, p.Column - 1), p));
@@ -94,7 +103,7 @@ public sealed partial class GridItemsAppearenceController
     // a cell counts as visited when its stamp equals the current search's stamp.
     private int NextVisitStamp()
     {
-        visitStamps ??= new int[widh, height];
+        visitStamps ??= new int[widh * height];
         if (++visitStamp == int.MaxValue)
         {
             Array.Clear(visitStamps);
