@@ -28,6 +28,12 @@ public sealed class SceneObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>
+    /// True once every component of this object and of its descendants has been awoken, so that
+    /// showing the object again has nothing to look at. Attaching anything here or below clears it.
+    /// </summary>
+    internal bool HierarchyAwoken { get; set; }
+
     public bool ActiveInHierarchy
     {
         get
@@ -51,7 +57,7 @@ public sealed class SceneObject : EngineObject
         if (activeSelf == value) return;
         activeSelf = value;
         Transform.Parent?.ChildActiveChanged(value);
-        if (value && ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
+        if (value && !HierarchyAwoken && ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -64,6 +70,7 @@ public sealed class SceneObject : EngineObject
         component.Attach(this);
         components.Add(component);
         World.Objects.RegisterComponent(component);
+        World.Objects.Attached(this);
         if (ActiveInHierarchy) World.Objects.AwakeComponent(component);
         return component;
     }
@@ -107,7 +114,8 @@ public sealed class SceneObject : EngineObject
 
     internal void OnParentChanged()
     {
-        if (ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
+        if (Transform.Parent is { } parent) World.Objects.Attached(parent.SceneObject);
+        if (!HierarchyAwoken && ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);

@@ -22,6 +22,7 @@ public sealed class SceneObjects
     private readonly List<Camera> cameras = new();
     private readonly HashSet<SceneObject> keptAcrossScenes = new();
     private readonly List<SceneObject> awakeStack = new();
+    private long attachments;
     private int suspendAwake;
     private bool anyDestroyed;
 
@@ -131,34 +132,62 @@ public sealed class SceneObjects
     internal void AwakeHierarchy(SceneObject root)
     {
         if (suspendAwake > 0) return;
-        AwakeComponents(root);
-        var transform = root.Transform;
-        if (transform.ChildCount == 0) return;
-        // The children as they are now, on a stack shared by the nested calls, since an Awake
-        // may reparent or destroy a sibling; showing an object must not allocate.
-        var first = awakeStack.Count;
-        for (var i = 0; i < transform.ChildCount; i++) awakeStack.Add(transform.GetChild(i).SceneObject);
-        var end = awakeStack.Count;
-        try
-        {
-            for (var i = first; i < end; i++)
-            {
-                var child = awakeStack[i];
-                if (child.ActiveSelf) AwakeHierarchy(child);
-            }
-        }
-        finally
-        {
-            awakeStack.RemoveRange(first, end - first);
-        }
+        AwakeTree(root);
     }
 
-    // By index: an Awake may add components, which are awoken as they are added; none is ever removed.
-    private void AwakeComponents(SceneObject obj)
+    /// <summary>Something was attached to <paramref name="obj"/>: it and its ancestors may hold components to awake.</summary>
+    internal void Attached(SceneObject obj)
     {
+        attachments++;
+        for (var t = obj.Transform; t is not null; t = t.Parent) t.SceneObject.HierarchyAwoken = false;
+    }
+
+    /// <summary>
+    /// Awakes the components of <paramref name="root"/> and of its active descendants, and marks
+    /// each object whose whole hierarchy is then awake, unless anything was attached meanwhile.
+    /// </summary>
+    private bool AwakeTree(SceneObject root)
+    {
+        var attachmentsBefore = attachments;
+        var complete = AwakeComponents(root);
+        var transform = root.Transform;
+        if (transform.ChildCount > 0)
+        {
+            // The children as they are now, on a stack shared by the nested calls, since an
+            // Awake may reparent or destroy a sibling; showing an object must not allocate.
+            var first = awakeStack.Count;
+            for (var i = 0; i < transform.ChildCount; i++) awakeStack.Add(transform.GetChild(i).SceneObject);
+            var end = awakeStack.Count;
+            try
+            {
+                for (var i = first; i < end; i++)
+                {
+                    var child = awakeStack[i];
+                    complete &= child.HierarchyAwoken || (child.ActiveSelf && AwakeTree(child));
+                }
+            }
+            finally
+            {
+                awakeStack.RemoveRange(first, end - first);
+            }
+        }
+        complete &= attachments == attachmentsBefore;
+        root.HierarchyAwoken = complete;
+        return complete;
+    }
+
+    /// <summary>Awakes the components the object has now; true when none is left asleep.</summary>
+    private bool AwakeComponents(SceneObject obj)
+    {
+        // By index over the ones there now: one added by an Awake is awoken as it is added, or
+        // not if its object was hidden meanwhile; none is ever removed.
         var attached = obj.Components;
-        for (var i = 0; i < attached.Count; i++)
+        var count = attached.Count;
+        for (var i = 0; i < count; i++)
             if (!attached[i].Awoken) AwakeComponent(attached[i]);
+        for (var i = 0; i < attached.Count; i++)
+            if (!attached[i].Awoken && !attached[i].IsDestroyed) return false;
+        return true;
     }
 
     internal void AwakeComponent(Component component)

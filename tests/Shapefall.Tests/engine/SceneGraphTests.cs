@@ -94,6 +94,36 @@ public class SceneGraphTests
         Assert.Equal(["awake"], next.Calls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Showing_an_object_again_awakes_what_was_attached_below_it_while_it_was_hidden(bool attachAnObject)
+    {
+        var host = TestWorlds.Host();
+        var parent = new SceneObject(host.World, "Parent");
+        var child = SceneObject.Create(host.World, "Child", parent.Transform);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        parent.SetActive(false);
+
+        Lifecycle attached;
+        if (attachAnObject)
+        {
+            var holder = new SceneObject(host.World, "Holder");
+            holder.SetActive(false);
+            var moved = SceneObject.Create(host.World, "Moved", holder.Transform);
+            attached = moved.AddComponent<Lifecycle>();
+            moved.Transform.SetParent(child.Transform);
+        }
+        else
+        {
+            attached = child.AddComponent<Lifecycle>();
+        }
+        parent.SetActive(true);
+
+        Assert.Equal(["awake"], attached.Calls);
+    }
+
     private sealed class Leaver : Component
     {
         protected override void Awake() => Transform.SetParent(null);
