@@ -16,6 +16,8 @@ public sealed partial class Board : Component
     public int widh = 10;
     public int height = 20;
     private GridItemsAppearenceController itemsAppearenceController = null!;
+    // Items are renamed after their cell each time they land; the names are made once per cell.
+    private string?[] cellNames = [];
 
     /// <summary>Optional extra test of playable positions; none by default.</summary>
     public IBoardPositionValidator? BoardPositionValidator;
@@ -38,6 +40,7 @@ public sealed partial class Board : Component
             }
 
         itemsAppearenceController = new GridItemsAppearenceController(widh, height);
+        cellNames = new string?[widh * height];
 
         var blank = ColorConfig.Instance!.BackgroundColor;
         foreach (var child in items.Children.ToArray())
@@ -64,7 +67,7 @@ public sealed partial class Board : Component
         item.ClearBorders();
         item.Transform.SetParent(items, worldPositionStays: true);
         item.Transform.LocalPosition = ConvertGridPositionToLocalPosition(position);
-        item.SceneObject.Name = $"Item (Row:{position.Row} Col:{position.Column})";
+        item.SceneObject.Name = CellName(position);
         itemsAppearenceController.ConnectItemWithNeighborsIfNeeded(item, position);
     }
 
@@ -109,6 +112,9 @@ public sealed partial class Board : Component
         var accepted = BoardPositionValidator is null || BoardPositionValidator.IsPositionValid(this, position);
         return inside && playable && accepted;
     }
+
+    private string CellName(GridPosition position) =>
+        cellNames[position.Row * widh + position.Column] ??= $"Item (Row:{position.Row} Col:{position.Column})";
 
     internal Vector3 ConvertGridPositionToLocalPosition(GridPosition position) => new(position.Column, position.Row, 0);
 

@@ -13,6 +13,9 @@ public sealed class MovableGridItem : GridItemDecorator
 {
     private const float StepSeconds = 0.01f;
 
+    // Waits hold no state of their own, so every step of every fall can yield this one.
+    private static readonly WaitSeconds Step = Wait.Seconds(StepSeconds);
+
     public GridPosition originalPosition;
     public GridPosition destinationPosition;
     private readonly float speed;
@@ -49,13 +52,13 @@ public sealed class MovableGridItem : GridItemDecorator
         var end = CalculateDestinationInParentSpace(target);
         startTime = clock.TimeSinceStart;
         journeyLength = Vector3.Distance(Transform.Position, end);
-        yield return Wait.Seconds(StepSeconds);
+        yield return Step;
         while (true)
         {
             var t = (clock.TimeSinceStart - startTime) * speed / journeyLength;
             Transform.Position = start + (end - start) * Math.Clamp(t, 0f, 1f);
             if (t >= 1f) yield break;
-            yield return Wait.Seconds(StepSeconds);
+            yield return Step;
         }
     }
 
