@@ -39,37 +39,22 @@ public sealed partial class GridItemsAppearenceController
         var row = position.Row;
         var column = position.Column;
         var around = new Surroundings(this, item, position);
-        ConnectItemsInSquare(item, new GridPosition(row - 1, column - 1), position, ref around);
-        ConnectItemsInSquare(item, new GridPosition(row - 1, column + 1), position, ref around);
-        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column - 1), ref around);
-        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column + 1), ref around);
+        ConnectItemsInSquare(item, new GridPosition(row - 1, column - 1), position, around.Square(row - 1, column - 1));
+        ConnectItemsInSquare(item, new GridPosition(row - 1, column + 1), position, around.Square(row - 1, column));
+        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column - 1), around.Square(row, column - 1));
+        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column + 1), around.Square(row, column));
     }
 
     /// <summary>
     /// One square, given by two diagonal cells with the start one row below the end. The
     /// operations below test the same four cells many times over and most squares show nothing,
-    /// so only those that can show a piece run: side pieces need a row or a column pair that the
-    /// item joins, corner pieces need all four cells joined or three cells that join the item
-    /// (the L test asks the cells).
+    /// so only those that can show a piece run.
     /// </summary>
-    private void ConnectItemsInSquare(IGridItem item, GridPosition diagonalStartPosition, GridPosition diagonalEndPosition, ref Surroundings around)
+    private void ConnectItemsInSquare(IGridItem item, GridPosition diagonalStartPosition, GridPosition diagonalEndPosition, SquareJoins joins)
     {
-        var bottom = Math.Min(diagonalStartPosition.Row, diagonalEndPosition.Row);
-        var top = Math.Max(diagonalStartPosition.Row, diagonalEndPosition.Row);
-        var left = Math.Min(diagonalStartPosition.Column, diagonalEndPosition.Column);
-        var right = Math.Max(diagonalStartPosition.Column, diagonalEndPosition.Column);
-        var bottomLeft = around.IndexOf(bottom, left);
-        var bottomRight = around.IndexOf(bottom, right);
-        var topRight = around.IndexOf(top, right);
-        var topLeft = around.IndexOf(top, left);
-
-        if ((around.Joins(bottomLeft) && around.Joins(bottomRight)) || (around.Joins(topLeft) && around.Joins(topRight)))
-            ConnectItemsOnHorizontalAxes(item, diagonalStartPosition, diagonalEndPosition);
-        if ((around.Joins(bottomLeft) && around.Joins(topLeft)) || (around.Joins(bottomRight) && around.Joins(topRight)))
-            ConnectItemsOnVerticalAxes(item, diagonalStartPosition, diagonalEndPosition);
-        if ((around.Joins(bottomLeft) && around.Joins(bottomRight) && around.Joins(topRight) && around.Joins(topLeft))
-            || around.JoinedByThree(bottomLeft, bottomRight, topRight, topLeft))
-            ConnectFullRectAndAngles(item, diagonalStartPosition, diagonalEndPosition);
+        if (joins.Rows) ConnectItemsOnHorizontalAxes(item, diagonalStartPosition, diagonalEndPosition);
+        if (joins.Columns) ConnectItemsOnVerticalAxes(item, diagonalStartPosition, diagonalEndPosition);
+        if (joins.Corners) ConnectFullRectAndAngles(item, diagonalStartPosition, diagonalEndPosition);
     }
 
     /// <summary>The two rows of the square.</summary>

@@ -1,68 +1,54 @@
-using System.Runtime.CompilerServices;
+using System.Numerics;
 
 namespace Shapefall;
 
 public sealed partial class GridItemsAppearenceController
 {
     /// <summary>
-    /// The nine cells centred on an item's cell, each looked up once and tested once against the
-    /// item each way: whether the item joins the cell at once, whether the cell joins the item
-    /// when first asked.
+    /// The nine cells centred on an item's cell, each tested once against the item each way:
+    /// whether the item joins the cell, and whether the cell joins the item (the L test asks
+    /// that way round). Cell (row, column) of the nine is bit 3 × row + column, from the bottom left.
     /// </summary>
-    private struct Surroundings
+    private readonly struct Surroundings
     {
-        private readonly IGridItem item;
-        private readonly int centreRow;
-        private readonly int centreColumn;
+        private readonly int bottomRow;
+        private readonly int leftColumn;
         private readonly int joins;
-        private NineCells cells;
-        private int joinedByKnown;
-        private int joinedBy;
+        private readonly int joinedBy;
 
         public Surroundings(GridItemsAppearenceController store, IGridItem item, GridPosition centre)
         {
-            this.item = item;
-            centreRow = centre.Row;
-            centreColumn = centre.Column;
+            bottomRow = centre.Row - 1;
+            leftColumn = centre.Column - 1;
             for (var i = 0; i < 9; i++)
             {
-                var cell = store[new GridPosition(centreRow + i / 3 - 1, centreColumn + i % 3 - 1)];
-                cells[i] = cell;
-                if (cell is not null && item.CanConnect(cell)) joins |= 1 << i;
+                if (store[new GridPosition(bottomRow + i / 3, leftColumn + i % 3)] is not { } cell) continue;
+                joins |= (item.CanConnect(cell) ? 1 : 0) << i;
+                joinedBy |= (cell.CanConnect(item) ? 1 : 0) << i;
             }
         }
 
-        /// <summary>The index of a cell next to the centre or the centre itself.</summary>
-        public readonly int IndexOf(int row, int column) => (row - centreRow + 1) * 3 + column - centreColumn + 1;
-
-        /// <summary>Whether the cell holds an item that the item joins.</summary>
-        public readonly bool Joins(int index) => (joins & 1 << index) != 0;
-
-        /// <summary>Whether at least three of the cells hold items that join the item; stops at the second that does not.</summary>
-        public bool JoinedByThree(int first, int second, int third, int fourth)
+        /// <summary>
+        /// What can show in the square whose bottom-left cell is at (row, column): side pieces
+        /// need a row or a column pair that the item joins, corner pieces all four cells joined
+        /// or three that join the item.
+        /// </summary>
+        public SquareJoins Square(int row, int column)
         {
-            var misses = 0;
-            if (!JoinedBy(first) && ++misses == 2) return false;
-            if (!JoinedBy(second) && ++misses == 2) return false;
-            if (!JoinedBy(third) && ++misses == 2) return false;
-            return misses == 0 || JoinedBy(fourth);
-        }
-
-        private bool JoinedBy(int index)
-        {
-            var bit = 1 << index;
-            if ((joinedByKnown & bit) == 0)
-            {
-                joinedByKnown |= bit;
-                if (cells[index] is { } cell && cell.CanConnect(item)) joinedBy |= bit;
-            }
-            return (joinedBy & bit) != 0;
+            var bottomLeft = 3 * (row - bottomRow) + column - leftColumn;
+            var joined = joins >> bottomLeft;
+            var bottom = (joined & 0b11) == 0b11;
+            var top = (joined & 0b11000) == 0b11000;
+            var left = (joined & 0b1001) == 0b1001;
+            var right = (joined & 0b10010) == 0b10010;
+            var square = 0b11011 << bottomLeft;
+            return new SquareJoins(
+                bottom | top,
+                left | right,
+                bottom & top || BitOperations.PopCount((uint)(joinedBy & square)) >= 3);
         }
     }
 
-    [InlineArray(9)]
-    private struct NineCells
-    {
-        private IGridItem? cell;
-    }
+    /// <summary>Which of a square's three operations can show a piece.</summary>
+    private readonly record struct SquareJoins(bool Rows, bool Columns, bool Corners);
 }
