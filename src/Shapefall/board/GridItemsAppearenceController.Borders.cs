@@ -21,12 +21,19 @@ public sealed partial class GridItemsAppearenceController
     /// <summary>Shows the border pieces of every stored item as its neighbours ask.</summary>
     public void ConnectChildrenToAppropriateNeighbors()
     {
+        // Every item tests its nine cells first; what a cell answers about an item is then
+        // read from that cell's own tests instead of being asked again.
+        var joins = joinsOfCells ??= new int[widh * height];
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
-            {
-                var item = itemsArray[row * widh + column];
-                if (item is not null) ConnectItemWithNeighborsIfNeeded(item, new GridPosition(row, column));
-            }
+                joins[row * widh + column] = itemsArray[row * widh + column] is { } item ? Surroundings.Joins(this, item, new GridPosition(row, column)) : 0;
+        for (var row = 0; row < height; row++)
+            for (var column = 0; column < widh; column++)
+                if (itemsArray[row * widh + column] is { } item)
+                {
+                    var position = new GridPosition(row, column);
+                    ConnectItemWithNeighbors(item, position, Surroundings.FromJoins(this, joins, position));
+                }
     }
 
     /// <summary>
@@ -34,11 +41,13 @@ public sealed partial class GridItemsAppearenceController
     /// and on its neighbours there. Squares reaching outside the grid are examined too: their
     /// outside cells read as empty.
     /// </summary>
-    public void ConnectItemWithNeighborsIfNeeded(IGridItem item, GridPosition position)
+    public void ConnectItemWithNeighborsIfNeeded(IGridItem item, GridPosition position) =>
+        ConnectItemWithNeighbors(item, position, Surroundings.Tested(this, item, position));
+
+    private void ConnectItemWithNeighbors(IGridItem item, GridPosition position, Surroundings around)
     {
         var row = position.Row;
         var column = position.Column;
-        var around = new Surroundings(this, item, position);
         ConnectItemsInSquare(item, new GridPosition(row - 1, column - 1), position, around.Square(row - 1, column - 1));
         ConnectItemsInSquare(item, new GridPosition(row - 1, column + 1), position, around.Square(row - 1, column));
         ConnectItemsInSquare(item, position, new GridPosition(row + 1, column - 1), around.Square(row, column - 1));

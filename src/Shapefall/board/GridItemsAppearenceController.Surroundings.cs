@@ -5,9 +5,10 @@ namespace Shapefall;
 public sealed partial class GridItemsAppearenceController
 {
     /// <summary>
-    /// The nine cells centred on an item's cell, each tested once against the item each way:
+    /// The nine cells centred on an item's cell, each tested against the item both ways:
     /// whether the item joins the cell, and whether the cell joins the item (the L test asks
-    /// that way round). Cell (row, column) of the nine is bit 3 × row + column, from the bottom left.
+    /// that way round). Cell (row, column) of the nine is bit 3 × row + column, from the bottom
+    /// left; the cell at bit i sees the centre at bit 8 − i.
     /// </summary>
     private readonly struct Surroundings
     {
@@ -16,16 +17,49 @@ public sealed partial class GridItemsAppearenceController
         private readonly int joins;
         private readonly int joinedBy;
 
-        public Surroundings(GridItemsAppearenceController store, IGridItem item, GridPosition centre)
+        private Surroundings(GridPosition centre, int joins, int joinedBy)
         {
             bottomRow = centre.Row - 1;
             leftColumn = centre.Column - 1;
+            this.joins = joins;
+            this.joinedBy = joinedBy;
+        }
+
+        /// <summary>The nine cells tested both ways against <paramref name="item"/>.</summary>
+        public static Surroundings Tested(GridItemsAppearenceController store, IGridItem item, GridPosition centre)
+        {
+            var joins = 0;
+            var joinedBy = 0;
             for (var i = 0; i < 9; i++)
             {
-                if (store[new GridPosition(bottomRow + i / 3, leftColumn + i % 3)] is not { } cell) continue;
+                if (store[Offset(centre, i)] is not { } cell) continue;
                 joins |= (item.CanConnect(cell) ? 1 : 0) << i;
                 joinedBy |= (cell.CanConnect(item) ? 1 : 0) << i;
             }
+            return new Surroundings(centre, joins, joinedBy);
+        }
+
+        /// <summary>Which of the nine cells <paramref name="item"/> joins.</summary>
+        public static int Joins(GridItemsAppearenceController store, IGridItem item, GridPosition centre)
+        {
+            var joins = 0;
+            for (var i = 0; i < 9; i++)
+                if (store[Offset(centre, i)] is { } cell)
+                    joins |= (item.CanConnect(cell) ? 1 : 0) << i;
+            return joins;
+        }
+
+        /// <summary>The nine cells of the item at <paramref name="centre"/>, from what every stored item joins (row by row, as the store).</summary>
+        public static Surroundings FromJoins(GridItemsAppearenceController store, int[] joinsOfCells, GridPosition centre)
+        {
+            var joinedBy = 0;
+            for (var i = 0; i < 9; i++)
+            {
+                var cell = Offset(centre, i);
+                if (store.PositionIsValid(cell))
+                    joinedBy |= (joinsOfCells[cell.Row * store.widh + cell.Column] >> (8 - i) & 1) << i;
+            }
+            return new Surroundings(centre, joinsOfCells[centre.Row * store.widh + centre.Column], joinedBy);
         }
 
         /// <summary>
@@ -47,6 +81,8 @@ public sealed partial class GridItemsAppearenceController
                 left | right,
                 bottom & top || BitOperations.PopCount((uint)(joinedBy & square)) >= 3);
         }
+
+        private static GridPosition Offset(GridPosition centre, int index) => new(centre.Row + index / 3 - 1, centre.Column + index % 3 - 1);
     }
 
     /// <summary>Which of a square's three operations can show a piece.</summary>

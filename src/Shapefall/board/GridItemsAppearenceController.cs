@@ -13,6 +13,7 @@ public sealed partial class GridItemsAppearenceController
     // references go through a slow checked path.
     private readonly IGridItem?[] itemsArray;
     private int[]? visitStamps;
+    private int[]? joinsOfCells;
     private int visitStamp;
     // Kept between searches: a search allocates nothing but the list it returns.
     private readonly Stack<(GridPosition Position, GridPosition? Previous)> searchStack = new();

@@ -37,47 +37,70 @@ public class ShapeBorderTests
             Assert.Equal(BorderPieces.Expected(position => store[position], row, column), BorderPieces.Shown(plain[falling]));
     }
 
+    // In these two, plain d items stand among falling ones: they join the falling green items,
+    // which do not join them back.
     [Property(Arbitrary = [typeof(RandomPictures)], MaxTest = 100)]
     public void Joining_one_item_shows_what_the_square_operations_show_when_every_one_runs(FallPicture fall)
     {
-        // Plain d items among falling ones: they join falling green items, which do not join them back.
         var host = TestWorlds.Host();
-        var (store, plain) = FallingStore(host, fall.Picture, plainLetter: 'd');
-        var (reference, referencePlain) = FallingStore(host, fall.Picture, plainLetter: 'd');
-        var items = Cells(store).ToList();
-        var referenceItems = Cells(reference).ToList();
+        var tested = FallingStore(host, fall.Picture, plainLetter: 'd');
+        var reference = FallingStore(host, fall.Picture, plainLetter: 'd');
 
-        for (var i = 0; i < items.Count; i++)
+        foreach (var ((item, row, column), (referenceItem, _, _)) in Cells(tested.Store).Zip(Cells(reference.Store)))
         {
-            var (item, row, column) = items[i];
-            var referenceItem = referenceItems[i].Item;
-            store.ClearChildrenBorders();
-            reference.ClearChildrenBorders();
+            tested.Store.ClearChildrenBorders();
+            reference.Store.ClearChildrenBorders();
 
-            store.ConnectItemWithNeighborsIfNeeded(item, new GridPosition(row, column));
-            foreach (var (start, end) in Squares(row, column))
-            {
-                reference.ConnectItemsOnHorizontalAxes(referenceItem, start, end);
-                reference.ConnectItemsOnVerticalAxes(referenceItem, start, end);
-                reference.ConnectFullRectAndAngles(referenceItem, start, end);
-            }
+            tested.Store.ConnectItemWithNeighborsIfNeeded(item, new GridPosition(row, column));
+            RunEverySquareOperation(reference.Store, referenceItem, row, column);
 
-            for (var j = 0; j < items.Count; j++)
-                Assert.Equal(BorderPieces.Shown(referencePlain[referenceItems[j].Item]), BorderPieces.Shown(plain[items[j].Item]));
+            AssertSameShown(tested, reference);
         }
     }
 
-    // The squares at the item's corners, as its diagonal cells.
-    private static IEnumerable<(GridPosition Start, GridPosition End)> Squares(int row, int column) =>
-    [
-        (new(row - 1, column - 1), new(row, column)),
-        (new(row - 1, column + 1), new(row, column)),
-        (new(row, column), new(row + 1, column - 1)),
-        (new(row, column), new(row + 1, column + 1)),
-    ];
+    [Property(Arbitrary = [typeof(RandomPictures)], MaxTest = 100)]
+    public void A_full_redraw_shows_what_the_square_operations_show_when_every_one_runs_for_every_item(FallPicture fall)
+    {
+        var host = TestWorlds.Host();
+        var tested = FallingStore(host, fall.Picture, plainLetter: 'd');
+        var reference = FallingStore(host, fall.Picture, plainLetter: 'd');
+        tested.Store.ClearChildrenBorders();
+        reference.Store.ClearChildrenBorders();
+
+        tested.Store.ConnectChildrenToAppropriateNeighbors();
+        foreach (var (item, row, column) in Cells(reference.Store))
+            RunEverySquareOperation(reference.Store, item, row, column);
+
+        AssertSameShown(tested, reference);
+    }
+
+    /// <summary>The three operations of each square at the item's corners (given by its diagonal cells), unconditionally.</summary>
+    private static void RunEverySquareOperation(GridItemsAppearenceController store, IGridItem item, int row, int column)
+    {
+        (GridPosition Start, GridPosition End)[] squares =
+        [
+            (new(row - 1, column - 1), new(row, column)),
+            (new(row - 1, column + 1), new(row, column)),
+            (new(row, column), new(row + 1, column - 1)),
+            (new(row, column), new(row + 1, column + 1)),
+        ];
+        foreach (var (start, end) in squares)
+        {
+            store.ConnectItemsOnHorizontalAxes(item, start, end);
+            store.ConnectItemsOnVerticalAxes(item, start, end);
+            store.ConnectFullRectAndAngles(item, start, end);
+        }
+    }
+
+    private static void AssertSameShown(FallingItems tested, FallingItems reference) =>
+        Assert.Equal(
+            Cells(reference.Store).Select(cell => BorderPieces.Shown(reference.Plain[cell.Item])),
+            Cells(tested.Store).Select(cell => BorderPieces.Shown(tested.Plain[cell.Item])));
+
+    private sealed record FallingItems(GridItemsAppearenceController Store, Dictionary<IGridItem, GridItem> Plain);
 
     /// <summary>A store of falling items from a picture, with the plain item behind each; items of <paramref name="plainLetter"/> do not fall.</summary>
-    private static (GridItemsAppearenceController Store, Dictionary<IGridItem, GridItem> Plain) FallingStore(HeadlessHost host, Picture picture, char? plainLetter)
+    private static FallingItems FallingStore(HeadlessHost host, Picture picture, char? plainLetter)
     {
         var store = new GridItemsAppearenceController(picture.Width, picture.Height);
         var plain = new Dictionary<IGridItem, GridItem>();
@@ -91,7 +114,7 @@ public class ShapeBorderTests
                 plain[stored] = item;
                 store.AddGridItem(stored, new GridPosition(row, column));
             }
-        return (store, plain);
+        return new FallingItems(store, plain);
     }
 
     private static IEnumerable<(IGridItem Item, int Row, int Column)> Cells(GridItemsAppearenceController store)
