@@ -34,6 +34,9 @@ public sealed class SceneObject : EngineObject
     /// </summary>
     internal bool HierarchyAwoken { get; set; }
 
+    /// <summary>The parent's transform, kept here too, so that showing or hiding an object does not reach its own transform.</summary>
+    internal Transform? ParentTransform { get; set; }
+
     public bool ActiveInHierarchy
     {
         get
@@ -56,7 +59,7 @@ public sealed class SceneObject : EngineObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        Transform.Parent?.ChildActiveChanged(value);
+        ParentTransform?.ChildActiveChanged(value);
         if (value && !HierarchyAwoken && ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
     }
 

@@ -15,12 +15,21 @@ public sealed class Transform : EngineObject
     private float localRotation;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private Transform? parent;
 
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
 
     public SceneObject SceneObject { get; }
 
-    public Transform? Parent { get; private set; }
+    public Transform? Parent
+    {
+        get => parent;
+        private set
+        {
+            parent = value;
+            SceneObject.ParentTransform = value;
+        }
+    }
 
     /// <summary>The children in order.</summary>
     public IReadOnlyList<Transform> Children => children;

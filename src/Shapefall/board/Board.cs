@@ -90,16 +90,23 @@ public sealed partial class Board : Component
     /// </summary>
     public List<IGridItem> FindLargestShape()
     {
+        // Two lists serve the whole search, the largest shape so far and the one being found:
+        // the many small shapes of a board allocate nothing.
         var largest = new List<GridPosition>();
-        var examined = new bool[widh, height];
-        foreach (var position in GetNonEmptyPositions())
-        {
-            if (examined[position.Column, position.Row]) continue;
-            var shape = FindAllConnectedItemPositions(this[position], position);
-            if (shape.Count > largest.Count) largest = shape;
-            foreach (var cell in shape) examined[cell.Column, cell.Row] = true;
-        }
-        return largest.Select(p => this[p]!).ToList();
+        var shape = new List<GridPosition>();
+        var examined = new bool[widh * height];
+        for (var row = 0; row < height; row++)
+            for (var column = 0; column < widh; column++)
+            {
+                if (itemsAppearenceController[column, row] is null || examined[row * widh + column]) continue;
+                shape.Clear();
+                itemsAppearenceController.CollectConnectedItemPositions(new GridPosition(row, column), shape);
+                foreach (var cell in shape) examined[cell.Row * widh + cell.Column] = true;
+                if (shape.Count > largest.Count) (largest, shape) = (shape, largest);
+            }
+        var items = new List<IGridItem>(largest.Count);
+        foreach (var position in largest) items.Add(this[position]!);
+        return items;
     }
 
     /// <summary>Whether a tap may use this position: inside, holding a non-blank item, and accepted by the validator.</summary>

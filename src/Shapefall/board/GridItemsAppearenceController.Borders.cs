@@ -15,7 +15,7 @@ public sealed partial class GridItemsAppearenceController
     {
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
-                itemsArray[row * widh + column]?.ClearBorders();
+                itemsArray[row * widh + column].Item?.ClearBorders();
     }
 
     /// <summary>Shows the border pieces of every stored item as its neighbours ask.</summary>
@@ -26,10 +26,10 @@ public sealed partial class GridItemsAppearenceController
         var joins = joinsOfCells ??= new int[widh * height];
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
-                joins[row * widh + column] = itemsArray[row * widh + column] is { } item ? Surroundings.Joins(this, item, new GridPosition(row, column)) : 0;
+                joins[row * widh + column] = itemsArray[row * widh + column].Item is { } item ? Surroundings.Joins(this, item, new GridPosition(row, column)) : 0;
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
-                if (itemsArray[row * widh + column] is { } item)
+                if (itemsArray[row * widh + column].Item is { } item)
                 {
                     var position = new GridPosition(row, column);
                     ConnectItemWithNeighbors(item, position, Surroundings.FromJoins(this, joins, position));

@@ -9,9 +9,9 @@ public sealed partial class GridItemsAppearenceController
 {
     public readonly int widh;
     public readonly int height;
-    // Row by row, bottom row first. One dimension: stores into a two-dimensional array of
-    // references go through a slow checked path.
-    private readonly IGridItem?[] itemsArray;
+    // Row by row, bottom row first. Each item is wrapped in a struct: storing into an array
+    // of an interface type checks the stored object's type every time.
+    private readonly Cell[] itemsArray;
     private int[]? visitStamps;
     private int[]? joinsOfCells;
     private int visitStamp;
@@ -22,23 +22,23 @@ public sealed partial class GridItemsAppearenceController
     {
         this.widh = widh;
         this.height = height;
-        itemsArray = new IGridItem?[widh * height];
+        itemsArray = new Cell[widh * height];
     }
 
     /// <summary>The cell at (column, row); indices outside the grid are a programming error.</summary>
     public IGridItem? this[int column, int row]
     {
-        get => itemsArray[CellIndex(column, row)];
-        set => itemsArray[CellIndex(column, row)] = value;
+        get => itemsArray[CellIndex(column, row)].Item;
+        set => itemsArray[CellIndex(column, row)].Item = value;
     }
 
     /// <summary>The cell at a position; outside the grid reads empty and writes are dropped.</summary>
     public IGridItem? this[GridPosition position]
     {
-        get => PositionIsValid(position) ? itemsArray[position.Row * widh + position.Column] : null;
+        get => PositionIsValid(position) ? itemsArray[position.Row * widh + position.Column].Item : null;
         set
         {
-            if (PositionIsValid(position)) itemsArray[position.Row * widh + position.Column] = value;
+            if (PositionIsValid(position)) itemsArray[position.Row * widh + position.Column].Item = value;
         }
     }
 
@@ -118,5 +118,10 @@ public sealed partial class GridItemsAppearenceController
         var itemAtP = this[p];
         var itemAtQ = this[q];
         return itemAtP is not null && itemAtQ is not null && itemAtP.CanConnect(itemAtQ);
+    }
+
+    private struct Cell
+    {
+        public IGridItem? Item;
     }
 }
