@@ -50,12 +50,9 @@ public class BoardBenchmarks
         return falling.Count;
     }
 
+    /// <summary>Every item's borders cleared and joined again, as a fall redraws them.</summary>
     [Benchmark]
-    public void BorderRedraw()
-    {
-        board.ClearChildrenBorders();
-        board.ConnectChildrenToAppropriateNeighbors();
-    }
+    public void BorderRedraw() => board.RedrawBorders();
 
     /// <summary>
     /// A tap on a two-cell shape in the bottom row's middle column, so that a whole column

@@ -75,6 +75,9 @@ public sealed partial class Board : Component
 
     public void ConnectChildrenToAppropriateNeighbors() => itemsAppearenceController.ConnectChildrenToAppropriateNeighbors();
 
+    /// <summary>Clears the borders of every item and joins every item again, in one pass over the store.</summary>
+    public void RedrawBorders() => itemsAppearenceController.RedrawChildrenBorders();
+
     public List<GridPosition> FindAllConnectedItemPositions(IGridItem? item, GridPosition position) =>
         itemsAppearenceController.FindAllConnectedItemPositions(item, position);
 

@@ -19,21 +19,47 @@ public sealed partial class GridItemsAppearenceController
     }
 
     /// <summary>Shows the border pieces of every stored item as its neighbours ask.</summary>
-    public void ConnectChildrenToAppropriateNeighbors()
+    public void ConnectChildrenToAppropriateNeighbors() => ConnectRows(clearing: false);
+
+    /// <summary>
+    /// Hides the border pieces of every stored item and shows them again as the neighbours ask:
+    /// what clearing every item and then joining every item shows.
+    /// </summary>
+    public void RedrawChildrenBorders() => ConnectRows(clearing: true);
+
+    // Row by row, each row tested (and cleared) one row ahead of the row being joined, since
+    // joining a row shows pieces on the rows next to it and reads their tests: every item is
+    // visited once while it is still in the caches. What a cell answers about an item is read
+    // from that cell's own tests, not asked again.
+    private void ConnectRows(bool clearing)
     {
-        // Every item tests its nine cells first; what a cell answers about an item is then
-        // read from that cell's own tests instead of being asked again.
         var joins = joinsOfCells ??= new int[widh * height];
+        if (height > 0) PrepareRow(0, joins, clearing);
         for (var row = 0; row < height; row++)
-            for (var column = 0; column < widh; column++)
-                joins[row * widh + column] = itemsArray[row * widh + column].Item is { } item ? Surroundings.Joins(this, item, new GridPosition(row, column)) : 0;
-        for (var row = 0; row < height; row++)
-            for (var column = 0; column < widh; column++)
-                if (itemsArray[row * widh + column].Item is { } item)
-                {
-                    var position = new GridPosition(row, column);
-                    ConnectItemWithNeighbors(item, position, Surroundings.FromJoins(this, joins, position));
-                }
+        {
+            if (row + 1 < height) PrepareRow(row + 1, joins, clearing);
+            ConnectRow(row, joins);
+        }
+    }
+
+    private void ConnectRow(int row, int[] joins)
+    {
+        for (var column = 0; column < widh; column++)
+            if (itemsArray[row * widh + column].Item is { } item)
+            {
+                var position = new GridPosition(row, column);
+                ConnectItemWithNeighbors(item, position, Surroundings.FromJoins(this, joins, position));
+            }
+    }
+
+    private void PrepareRow(int row, int[] joins, bool clearing)
+    {
+        for (var column = 0; column < widh; column++)
+        {
+            var item = itemsArray[row * widh + column].Item;
+            if (clearing) item?.ClearBorders();
+            joins[row * widh + column] = item is null ? 0 : Surroundings.Joins(this, item, new GridPosition(row, column));
+        }
     }
 
     /// <summary>

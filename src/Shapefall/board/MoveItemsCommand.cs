@@ -26,7 +26,7 @@ public sealed class MoveItemsCommand : ICommand
     public IEnumerator Execute()
     {
         movableGridItems = board.GetGridItemsNeedsToMoveDown();
-        RedrawBorders(board);
+        board.RedrawBorders();
         var moves = new List<RoutineHandle>(movableGridItems.Count);
         foreach (var item in movableGridItems)
         {
@@ -40,15 +40,14 @@ public sealed class MoveItemsCommand : ICommand
 
     public IEnumerator Undo()
     {
-        gridItemsAppearenceController.ClearChildrenBorders();
-        gridItemsAppearenceController.ConnectChildrenToAppropriateNeighbors();
+        gridItemsAppearenceController.RedrawChildrenBorders();
         var moves = new List<RoutineHandle>(movableGridItems.Count);
         foreach (var item in movableGridItems)
         {
             board[item.destinationPosition] = null;
             moves.Add(board.StartRoutine(item.Move(false)));
         }
-        RedrawBorders(board);
+        board.RedrawBorders();
         foreach (var move in moves) yield return move;
         MovementFinished(false);
     }
@@ -58,11 +57,5 @@ public sealed class MoveItemsCommand : ICommand
     {
         foreach (var item in movableGridItems)
             board.AddGridItem(item.RemoveDecorator(), isMovingForward ? item.destinationPosition : item.originalPosition);
-    }
-
-    private static void RedrawBorders(Board board)
-    {
-        board.ClearChildrenBorders();
-        board.ConnectChildrenToAppropriateNeighbors();
     }
 }

@@ -7,7 +7,7 @@ namespace Shapefall.Tests;
 public class ShapeBorderTests
 {
     [Property(Arbitrary = [typeof(RandomPictures)], MaxTest = 150)]
-    public void After_a_full_redraw_every_item_shows_exactly_what_its_neighbours_ask_for(Picture picture)
+    public void After_a_full_redraw_every_item_shows_exactly_what_its_neighbours_ask_for(Picture picture, bool inOnePass)
     {
         var host = TestWorlds.Host();
         var board = TestWorlds.FromPicture(host.World, picture.Rows);
@@ -17,8 +17,15 @@ public class ShapeBorderTests
         foreach (var p in items)
             Assert.Superset(BorderPieces.Expected(position => board[position], p.Row, p.Column), BorderPieces.Shown((GridItem)board[p]!));
 
-        board.ClearChildrenBorders();
-        board.ConnectChildrenToAppropriateNeighbors();
+        if (inOnePass)
+        {
+            board.RedrawBorders();
+        }
+        else
+        {
+            board.ClearChildrenBorders();
+            board.ConnectChildrenToAppropriateNeighbors();
+        }
 
         foreach (var p in items)
             Assert.Equal(BorderPieces.Expected(position => board[position], p.Row, p.Column), BorderPieces.Shown((GridItem)board[p]!));
