@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
 using Shapefall.Engine;
 using GameTime = Microsoft.Xna.Framework.GameTime;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -12,7 +13,8 @@ public sealed record ScreenshotRequest(string Path, int AfterFrames);
 /// <summary>
 /// The window's frame loop around one world: every update takes the window's input and steps
 /// the world by the real frame time; every draw renders the world into the game view and
-/// shows the view letterboxed in the window.
+/// shows the view letterboxed in the window. Releasing <see cref="ScreenshotKey"/> saves the
+/// view into the data folder's screenshots.
 /// </summary>
 public sealed class DesktopGame : Game
 {
@@ -22,10 +24,15 @@ public sealed class DesktopGame : Game
     /// <summary>Longest frame time handed to the world, so a stall does not jump animations.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    public const Keys ScreenshotKey = Keys.F12;
+
+    public const string WindowTitle = "Shapefall";
+
     private readonly World world;
     private readonly string firstScene;
     private readonly string fontFile;
     private readonly ScreenshotRequest? screenshot;
+    private readonly string dataDirectory;
     private InputMapper input = null!;
     private GameView view = null!;
     private SpriteBatch batch = null!;
@@ -33,13 +40,15 @@ public sealed class DesktopGame : Game
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
     private int drawnFrames;
+    private bool screenshotKeyReleased;
 
-    public DesktopGame(World world, string firstScene, string fontFile, ScreenshotRequest? screenshot)
+    public DesktopGame(World world, string firstScene, string fontFile, ScreenshotRequest? screenshot, string dataDirectory)
     {
         this.world = world;
         this.firstScene = firstScene;
         this.fontFile = fontFile;
         this.screenshot = screenshot;
+        this.dataDirectory = dataDirectory;
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWindowWidth,
@@ -52,7 +61,10 @@ public sealed class DesktopGame : Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = "Shapefall";
+        Window.Title = WindowTitle;
+        // The buffered event sees a press and release that both fall between two frames,
+        // which polling the keyboard once per frame would miss.
+        Window.KeyUp += (_, e) => screenshotKeyReleased |= e.Key == ScreenshotKey;
     }
 
     protected override void LoadContent()
@@ -88,8 +100,28 @@ public sealed class DesktopGame : Game
             world.Log.Write($"Saved the game view after {drawnFrames} frames to {screenshot.Path}.");
             Exit();
         }
+        if (screenshotKeyReleased)
+        {
+            screenshotKeyReleased = false;
+            SavePlayerScreenshot();
+        }
         ShowView();
         base.Draw(gameTime);
+    }
+
+    private void SavePlayerScreenshot()
+    {
+        var path = Screenshot.PlayerPath(dataDirectory, DateTime.Now);
+        try
+        {
+            Screenshot.Save(GraphicsDevice, view.Target, path);
+            world.Log.Write($"Saved screenshot {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a read-only folder costs the picture, not the game.
+            world.Log.Write($"Could not save screenshot {path}: {e.Message}");
+        }
     }
 
     /// <summary>Keeps the view, and the screen the engine reports, the largest 9:16 size the window holds.</summary>

@@ -15,6 +15,9 @@ public sealed record DesktopOptions
           --screenshot FILE   with --frames N: after N drawn frames, save the game view
           --frames N          as a PNG file and exit
           --help              show this text and exit
+
+        While playing, release F12 to save the game view as a PNG file in the data
+        folder's screenshots/ (shapefall-YYYYMMDD-HHMMSS-mmm.png).
         """;
 
     /// <summary>Scene to start in; null for the game's first scene.</summary>

@@ -56,7 +56,7 @@ public static class DesktopRunner
         }
         try
         {
-            using var game = new DesktopGame(world, sceneName, fontFile, screenshot);
+            using var game = new DesktopGame(world, sceneName, fontFile, screenshot, options.DataDirectory);
             game.Run();
             return 0;
         }
