@@ -29,7 +29,7 @@ public sealed class DesktopGame : Game
     public const string WindowTitle = "Shapefall";
 
     private readonly World world;
-    private readonly string firstScene;
+    private readonly Action<World> enterFirstScene;
     private readonly string fontFile;
     private readonly ScreenshotRequest? screenshot;
     private readonly string dataDirectory;
@@ -42,10 +42,10 @@ public sealed class DesktopGame : Game
     private int drawnFrames;
     private bool screenshotKeyReleased;
 
-    public DesktopGame(World world, string firstScene, string fontFile, ScreenshotRequest? screenshot, string dataDirectory)
+    public DesktopGame(World world, Action<World> enterFirstScene, string fontFile, ScreenshotRequest? screenshot, string dataDirectory)
     {
         this.world = world;
-        this.firstScene = firstScene;
+        this.enterFirstScene = enterFirstScene;
         this.fontFile = fontFile;
         this.screenshot = screenshot;
         this.dataDirectory = dataDirectory;
@@ -77,7 +77,7 @@ public sealed class DesktopGame : Game
         var window = Window.ClientBounds;
         view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height));
         world.Screen.Resize(view.Layout.Width, view.Layout.Height);
-        world.Scenes.LoadScene(firstScene);
+        enterFirstScene(world);
     }
 
     protected override void Update(GameTime gameTime)

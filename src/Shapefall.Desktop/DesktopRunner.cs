@@ -5,8 +5,11 @@ namespace Shapefall.Desktop;
 /// <summary>One run of the desktop program: checks what it can before the window opens, then hosts the world.</summary>
 public static class DesktopRunner
 {
-    /// <summary>Runs the scenes of <paramref name="scenes"/>, with <paramref name="boot"/> done once on the new world; answers the exit code.</summary>
-    public static int Run(DesktopOptions options, SceneRegistry scenes, string firstScene, Action<World> boot)
+    /// <summary>
+    /// Runs the scenes of <paramref name="scenes"/>, with <paramref name="boot"/> done once on
+    /// the new world and <paramref name="enter"/> starting the chosen scene; answers the exit code.
+    /// </summary>
+    public static int Run(DesktopOptions options, SceneRegistry scenes, string firstScene, Action<World> boot, Action<World, string> enter)
     {
         if (options.ShowHelp)
         {
@@ -56,7 +59,7 @@ public static class DesktopRunner
         }
         try
         {
-            using var game = new DesktopGame(world, sceneName, fontFile, screenshot, options.DataDirectory);
+            using var game = new DesktopGame(world, w => enter(w, sceneName), fontFile, screenshot, options.DataDirectory);
             game.Run();
             return 0;
         }

@@ -16,4 +16,5 @@ catch (UsageException e)
 
 var gameDataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
 return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.FirstScene,
-    world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log), gameDataDirectory));
+    world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log), gameDataDirectory),
+    ShapefallGame.Enter);

@@ -20,6 +20,7 @@ public sealed class SceneObjects
     private readonly List<SpriteRenderer> spriteRenderers = new();
     private readonly List<UIElement> uiElements = new();
     private readonly List<Camera> cameras = new();
+    private readonly HashSet<SceneObject> keptAcrossScenes = new();
     private int suspendAwake;
     private bool anyDestroyed;
 
@@ -179,9 +180,21 @@ public sealed class SceneObjects
         cameras.RemoveAll(c => c.IsDestroyed);
     }
 
-    internal void DestroyAll()
+    /// <summary>
+    /// Keeps a root object and its hierarchy alive through scene loads, for the few objects
+    /// that belong to the whole run (platform services, for example).
+    /// </summary>
+    public void KeepAcrossScenes(SceneObject root)
     {
-        foreach (var root in objects.Where(o => !o.IsDestroyed && o.Transform.Parent is null).ToArray())
+        if (root.Transform.Parent is not null)
+            throw new InvalidOperationException($"Only a root object can be kept across scenes; '{root.Name}' has a parent.");
+        keptAcrossScenes.Add(root);
+    }
+
+    internal void DestroyScene()
+    {
+        keptAcrossScenes.RemoveWhere(o => o.IsDestroyed);
+        foreach (var root in objects.Where(o => !o.IsDestroyed && o.Transform.Parent is null && !keptAcrossScenes.Contains(o)).ToArray())
             Destroy(root);
     }
 

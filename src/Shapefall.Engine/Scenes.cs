@@ -23,7 +23,7 @@ public sealed class SceneRegistry
         buildIndex >= 0 && buildIndex < scenes.Count ? scenes[buildIndex] : null;
 }
 
-/// <summary>Loads scenes: a load ends every object and routine of the current scene, then builds the next.</summary>
+/// <summary>Loads scenes: a load ends every object and routine of the current scene (all but the objects kept across scenes), then builds the next.</summary>
 public sealed class SceneManager
 {
     private readonly World world;
@@ -69,7 +69,7 @@ public sealed class SceneManager
 
     private void Load(SceneDefinition scene)
     {
-        world.Objects.DestroyAll();
+        world.Objects.DestroyScene();
         ActiveScene = scene;
         world.Time.ResetLevelTime();
         world.Objects.Batch(() => scene.Build(world));

@@ -14,7 +14,19 @@ public static class ShapefallGame
     /// <summary>Every scene of the game, by name.</summary>
     public static SceneRegistry CreateScenes() =>
         new SceneRegistry()
+            .Add(StartupScene.Name, world => StartupScene.Build(world, StartupRoute.NextScene(world)))
             .Add(Tutorial1Scene.Name, Tutorial1Scene.Build);
+
+    /// <summary>
+    /// Starts a run at <paramref name="sceneName"/>: the analytics services start first, behind
+    /// the title card, so that the scene's first report reaches every destination.
+    /// </summary>
+    public static void Enter(World world, string sceneName)
+    {
+        AnalyticsServices.StartOnce(world);
+        StartupRoute.Set(world, sceneName);
+        world.Scenes.LoadScene(StartupScene.Name);
+    }
 
     /// <summary>
     /// Connects the platform's services and loads the configuration and the scenes' data;

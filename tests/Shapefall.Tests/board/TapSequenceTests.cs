@@ -118,7 +118,15 @@ public class TapSequenceTests
                     break;
             }
             AssertItemsSitInTheirCells(board);
+            AssertBordersShowEveryJoin(board);
         }
+    }
+
+    /// <summary>Items placed one by one may keep extra pieces until the next full redraw, but never miss one.</summary>
+    private static void AssertBordersShowEveryJoin(Board board)
+    {
+        foreach (var p in board.GetNonEmptyPositions())
+            Assert.Superset(BorderPieces.Expected(position => board[position], p.Row, p.Column), BorderPieces.Shown((GridItem)board[p]!));
     }
 
     private static string[] RandomPicture(Random random)

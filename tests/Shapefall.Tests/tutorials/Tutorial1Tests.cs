@@ -1,0 +1,95 @@
+using Shapefall.Engine;
+
+namespace Shapefall.Tests;
+
+public class Tutorial1Tests
+{
+    private sealed class Tutorial : IDisposable
+    {
+        public Tutorial()
+        {
+            Game = new GameHost();
+            EventLogger.FlurryEnabled = true;
+            EventLogger.FirebaseAnalythicsEnabled = true;
+            Game.Host.Load(Tutorial1Scene.Name);
+            Game.Host.Step();
+            Controller = Game.Find<Tutorial1Controller>();
+            Board = Controller.boards[0];
+        }
+
+        public GameHost Game { get; }
+        public Tutorial1Controller Controller { get; }
+        public Board Board { get; }
+        public ScreenFader Fader => Controller.ScreenFader;
+        public IReadOnlyList<string> Journal => Game.Analytics.Journal;
+
+        public void Tap(int row, int column) => Game.Host.Click(Game.ScreenPointOf(Board, row, column));
+
+        public bool StepReported() => Journal.Any(e => e.Contains("TutorialStep"));
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    [Fact]
+    public void The_board_is_filled_the_start_is_reported_and_the_cover_fades_away()
+    {
+        using var tutorial = new Tutorial();
+        Assert.Empty(tutorial.Board.GetVacantPositions());
+        Assert.True(tutorial.Fader.SceneObject.ActiveSelf);
+        Assert.StartsWith("standard.TutorialStart", tutorial.Journal[0]);
+        Assert.StartsWith("typed.LogEvent(\"tutorial_begin\")", tutorial.Journal[1]);
+
+        tutorial.Game.Host.RunFor(0.6f);
+        Assert.False(tutorial.Fader.SceneObject.ActiveSelf);
+        Assert.False(tutorial.StepReported());
+    }
+
+    [Fact]
+    public void A_tap_removes_the_shape_lets_the_items_fall_then_covers_reports_and_tries_the_next_scene()
+    {
+        using var tutorial = new Tutorial();
+        var host = tutorial.Game.Host;
+        host.RunFor(0.6f);
+        var shapeSize = tutorial.Board.FindAllConnectedItemPositions(null, new GridPosition(0, 0)).Count;
+
+        tutorial.Tap(0, 0);
+        host.Step();
+        // The fall runs before the cover starts: the board is settled when the fader comes on.
+        Assert.True(host.RunUntil(() => tutorial.Fader.SceneObject.ActiveSelf, 100));
+        Assert.Equal(shapeSize, tutorial.Board.GetVacantPositions().Count);
+        Assert.False(tutorial.StepReported());
+
+        Assert.True(host.RunUntil(tutorial.StepReported, 100));
+        Assert.Equal(1f, tutorial.Fader.Graphic.Color.A);
+        Assert.Contains("text.LogEvent(\"tutorial_step\", {step: \"1\"})", tutorial.Journal);
+        Assert.Contains(tutorial.Game.World.Log.Lines, l => l.Contains("\"Tutorial2\" cannot be loaded"));
+        Assert.Equal(Tutorial1Scene.Name, tutorial.Game.World.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void A_tap_during_the_reveal_plays_at_once_and_the_screen_still_ends_covered()
+    {
+        using var tutorial = new Tutorial();
+        var host = tutorial.Game.Host;
+        tutorial.Tap(0, 0);
+        host.Step();
+        Assert.NotEmpty(tutorial.Board.GetVacantPositions());
+
+        Assert.True(host.RunUntil(tutorial.StepReported, 200));
+        host.RunFor(0.5f);
+        Assert.True(tutorial.Fader.SceneObject.ActiveSelf);
+        Assert.Equal(1f, tutorial.Fader.Graphic.Color.A);
+    }
+
+    [Theory]
+    [InlineData(2, 3)] // a blank cell
+    [InlineData(-1, 0)] // below the board
+    public void Taps_that_are_not_on_a_playable_item_change_nothing(int row, int column)
+    {
+        using var tutorial = new Tutorial();
+        tutorial.Tap(row, column);
+        tutorial.Game.Host.RunFor(1f);
+        Assert.Empty(tutorial.Board.GetVacantPositions());
+        Assert.False(tutorial.StepReported());
+    }
+}
