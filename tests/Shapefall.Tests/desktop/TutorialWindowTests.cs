@@ -48,7 +48,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         var (width, height) = xdo.ClientSize(window);
         var view = ViewLayout.Fit(width, height);
         var cells = TutorialBoardCells.Measure(view.Width, view.Height);
-        var beforeImage = Screenshot(program, xdo, window, "before.png");
+        var beforeImage = TakeScreenshot(program, xdo, window, "before.png");
         Assert.Equal((view.Width, view.Height), (beforeImage.Width, beforeImage.Height));
         var before = BoardShot.Read(beforeImage, cells);
         Assert.True(before.Empty.Count == 0, $"The filled board shows empty cells:\n{before.Picture()}See {ShotsFolder}.");
@@ -57,7 +57,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         var target = TutorialBoardCells.ToWindow(cells.Centre(Clicked), view);
         xdo.Click(window, (int)MathF.Round(target.X), (int)MathF.Round(target.Y));
         Thread.Sleep(FallMilliseconds);
-        var after = BoardShot.Read(Screenshot(program, xdo, window, "after.png"), cells);
+        var after = BoardShot.Read(TakeScreenshot(program, xdo, window, "after.png"), cells);
         var expected = EmptiedAfterFall(shape, cells);
         Assert.True(expected.SequenceEqual(after.Empty),
             $"A shape of {shape.Count} cells was clicked; expected empty {Show(expected)}, got {Show(after.Empty)}:\n{after.Picture()}See {ShotsFolder}.");
@@ -92,7 +92,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     }
 
     /// <summary>Releases the screenshot key and waits for the program to say where it saved the view; keeps a copy in <see cref="ShotsFolder"/>.</summary>
-    private PngImage Screenshot(DesktopProcess program, XDoTool xdo, string window, string copyName)
+    private PngImage TakeScreenshot(DesktopProcess program, XDoTool xdo, string window, string copyName)
     {
         const string saved = "Saved screenshot ";
         var earlier = CompleteLines(LogFile).Count(line => line.StartsWith(saved, StringComparison.Ordinal));
