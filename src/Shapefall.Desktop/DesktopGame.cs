@@ -8,7 +8,8 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Shapefall.Desktop;
 
 /// <summary>Where and when to save the game view before the run ends by itself.</summary>
-public sealed record ScreenshotRequest(string Path, int AfterFrames);
+/// <summary>Save the view to <paramref name="Path"/> after <paramref name="AfterFrames"/> drawn frames of scene <paramref name="Scene"/>, then exit.</summary>
+public sealed record ScreenshotRequest(string Path, int AfterFrames, string Scene);
 
 /// <summary>
 /// The window's frame loop around one world: every update takes the window's input and steps
@@ -93,7 +94,8 @@ public sealed class DesktopGame : Game
         GraphicsDevice.SetRenderTarget(view.Target);
         renderer.Draw(world.BuildRenderList());
         GraphicsDevice.SetRenderTarget(null);
-        drawnFrames++;
+        // Frames count from the first one of the scene asked for, not from the start-up screen.
+        if (drawnFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) drawnFrames++;
         if (screenshot is not null && drawnFrames == screenshot.AfterFrames)
         {
             Screenshot.Save(GraphicsDevice, view.Target, screenshot.Path);
