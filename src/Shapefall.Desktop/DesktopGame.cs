@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
 using Shapefall.Engine;
 using GameTime = Microsoft.Xna.Framework.GameTime;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -7,12 +8,14 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Shapefall.Desktop;
 
 /// <summary>Where and when to save the game view before the run ends by itself.</summary>
-public sealed record ScreenshotRequest(string Path, int AfterFrames);
+/// <summary>Save the view to <paramref name="Path"/> after <paramref name="AfterFrames"/> drawn frames of scene <paramref name="Scene"/>, then exit.</summary>
+public sealed record ScreenshotRequest(string Path, int AfterFrames, string Scene);
 
 /// <summary>
 /// The window's frame loop around one world: every update takes the window's input and steps
 /// the world by the real frame time; every draw renders the world into the game view and
-/// shows the view letterboxed in the window.
+/// shows the view letterboxed in the window. Releasing <see cref="ScreenshotKey"/> saves the
+/// view into the data folder's screenshots.
 /// </summary>
 public sealed class DesktopGame : Game
 {
@@ -22,10 +25,15 @@ public sealed class DesktopGame : Game
     /// <summary>Longest frame time handed to the world, so a stall does not jump animations.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    public const Keys ScreenshotKey = Keys.F12;
+
+    public const string WindowTitle = "Shapefall";
+
     private readonly World world;
     private readonly Action<World> enterFirstScene;
     private readonly string fontFile;
     private readonly ScreenshotRequest? screenshot;
+    private readonly string dataDirectory;
     private InputMapper input = null!;
     private GameView view = null!;
     private SpriteBatch batch = null!;
@@ -33,13 +41,15 @@ public sealed class DesktopGame : Game
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
     private int drawnFrames;
+    private bool screenshotKeyReleased;
 
-    public DesktopGame(World world, Action<World> enterFirstScene, string fontFile, ScreenshotRequest? screenshot)
+    public DesktopGame(World world, Action<World> enterFirstScene, string fontFile, ScreenshotRequest? screenshot, string dataDirectory)
     {
         this.world = world;
         this.enterFirstScene = enterFirstScene;
         this.fontFile = fontFile;
         this.screenshot = screenshot;
+        this.dataDirectory = dataDirectory;
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWindowWidth,
@@ -52,7 +62,10 @@ public sealed class DesktopGame : Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = "Shapefall";
+        Window.Title = WindowTitle;
+        // The buffered event sees a press and release that both fall between two frames,
+        // which polling the keyboard once per frame would miss.
+        Window.KeyUp += (_, e) => screenshotKeyReleased |= e.Key == ScreenshotKey;
     }
 
     protected override void LoadContent()
@@ -81,15 +94,36 @@ public sealed class DesktopGame : Game
         GraphicsDevice.SetRenderTarget(view.Target);
         renderer.Draw(world.BuildRenderList());
         GraphicsDevice.SetRenderTarget(null);
-        drawnFrames++;
+        // Frames count from the first one of the scene asked for, not from the start-up screen.
+        if (drawnFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) drawnFrames++;
         if (screenshot is not null && drawnFrames == screenshot.AfterFrames)
         {
             Screenshot.Save(GraphicsDevice, view.Target, screenshot.Path);
             world.Log.Write($"Saved the game view after {drawnFrames} frames to {screenshot.Path}.");
             Exit();
         }
+        if (screenshotKeyReleased)
+        {
+            screenshotKeyReleased = false;
+            SavePlayerScreenshot();
+        }
         ShowView();
         base.Draw(gameTime);
+    }
+
+    private void SavePlayerScreenshot()
+    {
+        var path = Screenshot.PlayerPath(dataDirectory, DateTime.Now);
+        try
+        {
+            Screenshot.Save(GraphicsDevice, view.Target, path);
+            world.Log.Write($"Saved screenshot {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a read-only folder costs the picture, not the game.
+            world.Log.Write($"Could not save screenshot {path}: {e.Message}");
+        }
     }
 
     /// <summary>Keeps the view, and the screen the engine reports, the largest 9:16 size the window holds.</summary>

@@ -12,9 +12,12 @@ public sealed record DesktopOptions
           --scene NAME        start in scene NAME (default: the game's first scene)
           --data-dir DIR      folder for preferences, logs and analytics
                               (default: $XDG_DATA_HOME/shapefall or ~/.local/share/shapefall)
-          --screenshot FILE   with --frames N: after N drawn frames, save the game view
-          --frames N          as a PNG file and exit
+          --screenshot FILE   with --frames N: after N drawn frames of the starting
+          --frames N          scene, save the game view as a PNG file and exit
           --help              show this text and exit
+
+        While playing, release F12 to save the game view as a PNG file in the data
+        folder's screenshots/ (shapefall-YYYYMMDD-HHMMSS-mmm.png).
         """;
 
     /// <summary>Scene to start in; null for the game's first scene.</summary>

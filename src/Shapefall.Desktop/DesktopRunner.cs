@@ -47,7 +47,7 @@ public static class DesktopRunner
             world.Log.Write(e.Message);
             return 1;
         }
-        var screenshot = options.ScreenshotPath is { } path ? new ScreenshotRequest(path, options.ScreenshotFrames) : null;
+        var screenshot = options.ScreenshotPath is { } path ? new ScreenshotRequest(path, options.ScreenshotFrames, sceneName) : null;
         try
         {
             boot(world);
@@ -59,7 +59,7 @@ public static class DesktopRunner
         }
         try
         {
-            using var game = new DesktopGame(world, w => enter(w, sceneName), fontFile, screenshot);
+            using var game = new DesktopGame(world, w => enter(w, sceneName), fontFile, screenshot, options.DataDirectory);
             game.Run();
             return 0;
         }

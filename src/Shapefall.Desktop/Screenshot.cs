@@ -6,6 +6,12 @@ namespace Shapefall.Desktop;
 /// <summary>Saves the game view as a PNG file at its native size.</summary>
 public static class Screenshot
 {
+    public const string FolderName = "screenshots";
+
+    /// <summary>Where a player's screenshot taken at <paramref name="time"/> goes; names sort by time.</summary>
+    public static string PlayerPath(string dataDirectory, DateTime time) =>
+        Path.Combine(dataDirectory, FolderName, $"shapefall-{time:yyyyMMdd-HHmmss-fff}.png");
+
     public static void Save(GraphicsDevice device, RenderTarget2D view, string path)
     {
         var pixels = new XnaColor[view.Width * view.Height];

@@ -11,6 +11,9 @@ public sealed class TextDrawer : IDisposable
 {
     private readonly FontSystem fonts;
 
+    // Texts rarely change between frames; their lines are split once, not every frame.
+    private readonly Dictionary<string, string[]> lineCache = new();
+
     /// <summary>
     /// Glyphs are premultiplied because the batch blends with <see cref="BlendState.AlphaBlend"/>;
     /// straight glyphs would draw with dark fringes.
@@ -39,7 +42,12 @@ public sealed class TextDrawer : IDisposable
             DrawLine(batch, font, text, rect, y, alignment, color);
             return;
         }
-        foreach (var line in text.Split('\n'))
+        if (!lineCache.TryGetValue(text, out var lines))
+        {
+            if (lineCache.Count > 256) lineCache.Clear();
+            lines = lineCache[text] = text.Split('\n');
+        }
+        foreach (var line in lines)
         {
             DrawLine(batch, font, line, rect, y, alignment, color);
             y += lineHeight;

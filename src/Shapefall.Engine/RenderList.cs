@@ -20,12 +20,13 @@ public record struct UIDraw(UIDrawKind Kind, RectF Rect, Color Color, string Spr
 /// </summary>
 public sealed class RenderList
 {
-    // Comparer objects rather than lambdas: List.Sort wraps a Comparison in a new object per call.
-    private static readonly IComparer<SpriteDraw> SpriteOrder = Comparer<SpriteDraw>.Create(static (a, b) =>
-        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+    // Cached comparisons: List.Sort(IComparer) wraps the comparer in a new delegate per call,
+    // while List.Sort(Comparison) uses the delegate as it is, so sorting allocates nothing.
+    private static readonly Comparison<SpriteDraw> SpriteOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
-    private static readonly IComparer<UIDraw> UIOrder = Comparer<UIDraw>.Create(static (a, b) =>
-        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+    private static readonly Comparison<UIDraw> UIOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
     public Color Background { get; private set; } = Color.Black;
 

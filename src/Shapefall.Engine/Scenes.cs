@@ -43,24 +43,16 @@ public sealed class SceneManager
     public event Action<SceneDefinition>? SceneLoaded;
 
     /// <summary>Loads the scene called <paramref name="name"/>; an unknown name is logged and the current scene stays.</summary>
-    public bool LoadScene(string name)
-    {
-        var scene = Registry.Find(name);
-        if (scene is null)
-        {
-            world.Log.Write($"Scene \"{name}\" cannot be loaded: no scene of that name is registered. Staying in \"{ActiveScene?.Name ?? "(none)"}\".");
-            return false;
-        }
-        Load(scene);
-        return true;
-    }
+    public bool LoadScene(string name) => TryLoad(Registry.Find(name), $"Scene \"{name}\"");
 
-    public bool LoadScene(int buildIndex)
+    /// <summary>Loads the scene with <paramref name="buildIndex"/> in the build list; an unknown index is logged and the current scene stays.</summary>
+    public bool LoadScene(int buildIndex) => TryLoad(Registry.Find(buildIndex), $"Scene with build index {buildIndex}");
+
+    private bool TryLoad(SceneDefinition? scene, string asked)
     {
-        var scene = Registry.Find(buildIndex);
         if (scene is null)
         {
-            world.Log.Write($"Scene with build index {buildIndex} cannot be loaded: no such scene is registered. Staying in \"{ActiveScene?.Name ?? "(none)"}\".");
+            world.Log.Write($"{asked} cannot be loaded: no such scene is registered. Staying in \"{ActiveScene?.Name ?? "(none)"}\".");
             return false;
         }
         Load(scene);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
@@ -9,11 +10,16 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Shapefall.Benchmarks;
 
 /// <summary>
-/// One frame of the art scene into the game view: the desktop's renderer against a bare
-/// SpriteBatch replay of the same draws with every texture, colour and font looked up
-/// beforehand. The gap is what the renderer adds per frame. Needs an X display (xvfb-run -a).
+/// One frame of the first tutorial's full board into a 540×960 game view: the desktop's
+/// renderer against a bare SpriteBatch replay of the same draws with every texture, colour
+/// and font looked up beforehand. The gap is what the renderer adds per frame. Needs an X
+/// display (xvfb-run -a); the OpenGL renderer in use is printed at the start. Each frame waits
+/// until it is drawn: a software renderer rasterises on threads of its own, and a frame that
+/// only queued its draws would be timed by whenever the queue happens to fill.
 /// </summary>
+// Each process's GL context settles at a speed of its own, so each side gets three processes.
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 3, warmupCount: 5, iterationCount: 20)]
 public class RenderBenchmarks
 {
     private Game game = null!;
@@ -41,10 +47,13 @@ public class RenderBenchmarks
             SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
         batch = new SpriteBatch(device);
 
-        var host = new HeadlessHost(ArtScenes.Create());
-        ArtScenes.Boot(host.World);
-        host.Load(ArtScenes.Shapes);
-        host.Step(2);
+        Console.WriteLine($"// OpenGL renderer: {Marshal.PtrToStringAnsi(glGetString(GlRenderer))}");
+
+        var host = new HeadlessHost(ShapefallGame.CreateScenes(), screenWidth: view.Width, screenHeight: view.Height);
+        ShapefallGame.Boot(host.World, new GamePlatform(), Path.Combine(AppContext.BaseDirectory, "data"));
+        host.Load(Tutorial1Scene.Name);
+        // Past the reveal, so that the frame is the board as the player sees it, not the cover.
+        host.RunFor(2f * Constants.DEFAULT_FADE_TIME);
         frame = host.World.BuildRenderList();
 
         var font = SystemFont.Find();
@@ -66,6 +75,7 @@ public class RenderBenchmarks
         foreach (var t in replayTexts) t.Font.DrawText(batch, t.Text, t.Position, t.Color);
         batch.End();
         device.SetRenderTarget(null);
+        glFinish();
     }
 
     [Benchmark]
@@ -74,6 +84,7 @@ public class RenderBenchmarks
         device.SetRenderTarget(view);
         renderer.Draw(frame);
         device.SetRenderTarget(null);
+        glFinish();
     }
 
     // Texts are replayed at their rectangles' corners: placement costs nothing next to drawing the glyphs.
@@ -100,6 +111,14 @@ public class RenderBenchmarks
         replayDraws = [.. draws];
         replayTexts = [.. lines];
     }
+
+    private const uint GlRenderer = 0x1F01;
+
+    [DllImport("libGL.so.1")]
+    private static extern IntPtr glGetString(uint name);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glFinish();
 
     [GlobalCleanup]
     public void Cleanup()

@@ -6,9 +6,10 @@ using BenchmarkDotNet.Attributes;
 namespace Shapefall.Benchmarks;
 
 /// <summary>
-/// Process start to the first drawn frame: the desktop program on the game's first scene
-/// against a bare MonoGame window of the same size. Both save their frame as a PNG and exit.
-/// Needs an X display (xvfb-run -a). The peak memory of the runs is printed at the end.
+/// Process start to the first drawn frame: the desktop program as a player starts it (the
+/// game's own first scene, whichever that is) against a bare MonoGame window of the same size.
+/// Both save their first frame as a PNG and exit. Needs an X display (xvfb-run -a). The peak
+/// memory of the runs is printed at the end.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 8, invocationCount: 1)]
 public class StartupBenchmarks
@@ -28,7 +29,7 @@ public class StartupBenchmarks
 
     [Benchmark]
     public void ShapefallFirstFrame() => RunToExit(Built("DesktopProgram"),
-        "--data-dir", folder, "--scene", ShapefallGame.FirstScene, "--screenshot", Path.Combine(folder, "game.png"), "--frames", "1");
+        "--data-dir", folder, "--screenshot", Path.Combine(folder, "game.png"), "--frames", "1");
 
     [GlobalCleanup]
     public void Cleanup()

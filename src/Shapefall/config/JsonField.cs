@@ -108,6 +108,13 @@ internal readonly struct JsonField
         return value;
     }
 
+    public string NonEmptyString()
+    {
+        var text = element.ValueKind == JsonValueKind.String ? element.GetString() : null;
+        if (string.IsNullOrWhiteSpace(text)) throw Refuse($"must be a non-empty string, got {Describe(element)}");
+        return text;
+    }
+
     /// <summary>A colour as designers write it: "#RRGGBB" or "#RRGGBBAA".</summary>
     public Color Color()
     {

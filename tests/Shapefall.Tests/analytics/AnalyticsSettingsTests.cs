@@ -11,12 +11,13 @@ public class AnalyticsSettingsTests
     }
 
     [Theory]
-    [InlineData(null, "cannot read")]
-    [InlineData("{ \"FLURRY_API_KEY\": ", "not valid JSON")]
-    [InlineData("[]", "field \"FLURRY_API_KEY\" is missing")]
-    [InlineData("{ \"flurry\": \"abc\" }", "field \"FLURRY_API_KEY\" is missing")]
-    [InlineData("{ \"FLURRY_API_KEY\": \"  \" }", "field \"FLURRY_API_KEY\" must be a non-empty string")]
-    [InlineData("{ \"FLURRY_API_KEY\": 12 }", "field \"FLURRY_API_KEY\" must be a non-empty string")]
+    [InlineData(null, "cannot be read")]
+    [InlineData("{ \"FLURRY_API_KEY\": ", "is not valid JSON")]
+    [InlineData("[]", "must hold a JSON object")]
+    [InlineData("{ }", "FLURRY_API_KEY is missing")]
+    [InlineData("{ \"flurry\": \"abc\" }", "flurry is not a known field")]
+    [InlineData("{ \"FLURRY_API_KEY\": \"  \" }", "FLURRY_API_KEY must be a non-empty string")]
+    [InlineData("{ \"FLURRY_API_KEY\": 12 }", "FLURRY_API_KEY must be a non-empty string")]
     public void Bad_settings_are_refused_with_the_file_and_the_field(string? json, string reason)
     {
         using var data = new TempDirectory();
@@ -27,7 +28,7 @@ public class AnalyticsSettingsTests
             File.WriteAllText(path, json);
         }
 
-        var error = Assert.Throws<InvalidDataException>(() => AnalyticsSettings.Read(data.Path));
+        var error = Assert.Throws<DataFileException>(() => AnalyticsSettings.Read(data.Path));
 
         Assert.StartsWith(path + ": ", error.Message);
         Assert.Contains(reason, error.Message);

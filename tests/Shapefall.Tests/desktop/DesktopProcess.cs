@@ -28,6 +28,8 @@ public sealed class DesktopProcess : IDisposable
 
     public int Id => process.Id;
 
+    public bool HasExited => process.HasExited;
+
     public string Output { get { lock (output) return output.ToString(); } }
 
     public string Errors { get { lock (errors) return errors.ToString(); } }

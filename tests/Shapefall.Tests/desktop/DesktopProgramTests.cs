@@ -56,6 +56,7 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
 
         Assert.Equal(0, exitCode);
         Assert.Contains("--screenshot FILE", program.Output);
+        Assert.Contains("release F12", program.Output);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -48,10 +48,16 @@ public sealed class VirtualDisplay : IDisposable
     private static string? FindUnavailability()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
-        return path.Split(':').Any(dir => File.Exists(Path.Combine(dir, "Xvfb")))
+        return IsInstalled("Xvfb")
             ? null
             : "No X display: DISPLAY is not set and Xvfb is not installed (Debian: apt-get install xvfb).";
+    }
+
+    /// <summary>Whether <paramref name="program"/> is on the PATH.</summary>
+    public static bool IsInstalled(string program)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        return path.Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
     }
 
     private void Stop()
@@ -78,8 +84,11 @@ public sealed class DisplayCollection : ICollectionFixture<VirtualDisplay>
 /// <summary>A fact that needs an X display; skipped, saying why, where none can be had.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
-    public DisplayFactAttribute()
+    /// <param name="tools">Programs the test runs besides the display's own, such as xdotool.</param>
+    public DisplayFactAttribute(params string[] tools)
     {
         if (VirtualDisplay.Unavailable is { } reason) Skip = reason;
+        else if (tools.FirstOrDefault(tool => !VirtualDisplay.IsInstalled(tool)) is { } missing)
+            Skip = $"{missing} is not installed (Debian: apt-get install {missing}).";
     }
 }

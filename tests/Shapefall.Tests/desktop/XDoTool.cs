@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Shapefall.Tests.Desktop;
+
+/// <summary>
+/// Drives windows on a display with xdotool, as a person at the keyboard and mouse would.
+/// Every call is bounded in time; xdotool's own waits (--sync) would otherwise wait forever.
+/// </summary>
+public sealed class XDoTool(string display)
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long a button is held: the program polls buttons once per frame.</summary>
+    public const string Hold = "0.05";
+
+    /// <summary>The program's window, once it is mapped: the one of that process with exactly that title.</summary>
+    public string FindWindow(int processId, string title) =>
+        Run("search", "--sync", "--all", "--pid", Text(processId), "--name", $"^{title}$").Split('\n')[0].Trim();
+
+    public (int Width, int Height) ClientSize(string window)
+    {
+        var fields = Run("getwindowgeometry", "--shell", window).Split('\n')
+            .Select(line => line.Split('=', 2)).Where(pair => pair.Length == 2)
+            .ToDictionary(pair => pair[0], pair => pair[1].Trim());
+        return (int.Parse(fields["WIDTH"], CultureInfo.InvariantCulture), int.Parse(fields["HEIGHT"], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Gives the window the keyboard, then presses and releases <paramref name="key"/> in it.</summary>
+    public void Key(string window, string key) => Run("windowfocus", "--sync", window, "key", "--window", window, key);
+
+    /// <summary>A left click at a window pixel, the button held across frames.</summary>
+    public void Click(string window, int x, int y) =>
+        Run("mousemove", "--window", window, Text(x), Text(y), "mousedown", "1", "sleep", Hold, "mouseup", "1");
+
+    private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
+
+    private string Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill();
+            process.WaitForExit();
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish within {Timeout.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed with exit code {process.ExitCode}: {errors.Result}");
+        return output.Result;
+    }
+}
