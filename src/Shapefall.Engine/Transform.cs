@@ -15,7 +15,7 @@ public sealed class Transform : EngineObject
     private float localRotation;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
-    private Transform? parent;
+    private Transform? parentTransform;
 
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
 
@@ -23,10 +23,10 @@ public sealed class Transform : EngineObject
 
     public Transform? Parent
     {
-        get => parent;
+        get => parentTransform;
         private set
         {
-            parent = value;
+            parentTransform = value;
             SceneObject.ParentTransform = value;
         }
     }

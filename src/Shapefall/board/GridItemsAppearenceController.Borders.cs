@@ -6,7 +6,8 @@ namespace Shapefall;
 /// Which border pieces to show. Every item looks at the four 2 by 2 squares that meet at its
 /// corners: joined side pairs get their side pieces, a square whose four cells all join gets
 /// a full-square piece on each, and an L of three joined cells gets its inner corner and two
-/// arms. Pieces are only shown here; hiding them is <see cref="ClearChildrenBorders"/>' job.
+/// arms. The operations only show pieces; the items hide them (<see cref="ClearChildrenBorders"/>,
+/// <see cref="RedrawChildrenBorders"/>).
 /// </summary>
 public sealed partial class GridItemsAppearenceController
 {
