@@ -41,6 +41,7 @@ public static class SceneParts
     /// <summary>A line of text across the screen, its centre <paramref name="fromTop"/> canvas units below the top edge.</summary>
     public static UIText Text(World world, string name, string text, float fromTop, float fontSize, Color color)
     {
+        // The box is two font sizes high: room for the line's ascent and descent, or two lines.
         var halfHeight = fontSize;
         return new SceneObject(world, name).AddComponent(new UIText
         {

@@ -24,12 +24,7 @@ public sealed class GameHost : IDisposable
     public T Find<T>() where T : class => World.FindObjectsOfType<T>().First();
 
     /// <summary>The screen point (origin bottom-left) of a board cell's centre.</summary>
-    public Vector2 ScreenPointOf(Board board, int row, int column)
-    {
-        var world = board.items.TransformPoint(new Vector3(column, row, 0));
-        var screen = World.MainCamera!.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
-    }
+    public Vector2 ScreenPointOf(Board board, int row, int column) => BoardScreen.PointOf(World.MainCamera!, board, row, column);
 
     public void Dispose() => Analytics.Dispose();
 }

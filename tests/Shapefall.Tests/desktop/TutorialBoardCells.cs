@@ -57,7 +57,7 @@ public sealed class TutorialBoardCells
             for (var row = 0; row < layout.Height; row++)
                 for (var column = 0; column < layout.Width; column++)
                 {
-                    var screen = camera.WorldToScreenPoint(board.items.TransformPoint(new Vector3(column, row, 0)));
+                    var screen = BoardScreen.PointOf(camera, board, row, column);
                     // Screen points count up from the bottom; saved views count rows from the top.
                     centres[row, column] = new Vector2(screen.X, viewHeight - screen.Y);
                 }

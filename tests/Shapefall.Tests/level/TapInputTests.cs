@@ -16,12 +16,7 @@ public class TapInputTests
     private sealed record Scene(HeadlessHost Host, RecordingController Controller, Board[] Boards, Camera Camera)
     {
         /// <summary>The screen point of a point of the first board's item space.</summary>
-        public Vector2 Screen(float column, float row)
-        {
-            var world = Boards[0].items.TransformPoint(new Vector3(column, row, 0));
-            var screen = Camera.WorldToScreenPoint(world);
-            return new Vector2(screen.X, screen.Y);
-        }
+        public Vector2 Screen(float column, float row) => BoardScreen.PointOf(Camera, Boards[0], row, column);
     }
 
     /// <summary>Boards of 3 by 3 red items (both at the origin when two), a camera on them and a recording controller.</summary>
