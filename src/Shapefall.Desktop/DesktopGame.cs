@@ -31,7 +31,7 @@ public sealed class DesktopGame : Game
 
     private readonly World world;
     private readonly Action<World> enterFirstScene;
-    private readonly string fontFile;
+    private readonly GameFonts fonts;
     private readonly ScreenshotRequest? screenshot;
     private readonly string dataDirectory;
     private InputMapper input = null!;
@@ -43,11 +43,11 @@ public sealed class DesktopGame : Game
     private int drawnFrames;
     private bool screenshotKeyReleased;
 
-    public DesktopGame(World world, Action<World> enterFirstScene, string fontFile, ScreenshotRequest? screenshot, string dataDirectory)
+    public DesktopGame(World world, Action<World> enterFirstScene, GameFonts fonts, ScreenshotRequest? screenshot, string dataDirectory)
     {
         this.world = world;
         this.enterFirstScene = enterFirstScene;
-        this.fontFile = fontFile;
+        this.fonts = fonts;
         this.screenshot = screenshot;
         this.dataDirectory = dataDirectory;
         _ = new GraphicsDeviceManager(this)
@@ -72,7 +72,8 @@ public sealed class DesktopGame : Game
     {
         batch = new SpriteBatch(GraphicsDevice);
         textures = new SpriteTextures(GraphicsDevice, world.Log);
-        texts = new TextDrawer(fontFile);
+        texts = new TextDrawer(fonts);
+        world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
         input = new InputMapper();
         var window = Window.ClientBounds;

@@ -6,10 +6,10 @@ namespace Shapefall.Desktop;
 public static class DesktopRunner
 {
     /// <summary>
-    /// Runs the scenes of <paramref name="scenes"/>, with <paramref name="boot"/> done once on
+    /// Runs the scenes of <paramref name="scenes"/> with the fonts of <paramref name="fontsFolder"/>, with <paramref name="boot"/> done once on
     /// the new world and <paramref name="enter"/> starting the chosen scene; answers the exit code.
     /// </summary>
-    public static int Run(DesktopOptions options, SceneRegistry scenes, string firstScene, Action<World> boot, Action<World, string> enter)
+    public static int Run(DesktopOptions options, SceneRegistry scenes, string firstScene, string fontsFolder, Action<World> boot, Action<World, string> enter)
     {
         if (options.ShowHelp)
         {
@@ -37,10 +37,10 @@ public static class DesktopRunner
             world.Log.Write($"Unknown scene \"{sceneName}\". Known scenes: {known}.");
             return 2;
         }
-        string fontFile;
+        GameFonts fonts;
         try
         {
-            fontFile = SystemFont.Find();
+            fonts = GameFonts.In(fontsFolder);
         }
         catch (FontNotFoundException e)
         {
@@ -59,7 +59,7 @@ public static class DesktopRunner
         }
         try
         {
-            using var game = new DesktopGame(world, w => enter(w, sceneName), fontFile, screenshot, options.DataDirectory);
+            using var game = new DesktopGame(world, w => enter(w, sceneName), fonts, screenshot, options.DataDirectory);
             game.Run();
             return 0;
         }

@@ -27,11 +27,37 @@ public sealed class FrameRenderer
     public void Draw(RenderList frame)
     {
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.Background), 1f, 0);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampling, DepthStencilState.None, RasterizerState.CullNone);
+        Begin(null);
         foreach (var sprite in frame.Sprites) DrawSprite(sprite);
-        foreach (var element in frame.UI) DrawElement(element);
+        RectF? clip = null;
+        foreach (var element in frame.UI)
+        {
+            if (element.Clip != clip)
+            {
+                batch.End();
+                clip = element.Clip;
+                Begin(clip);
+            }
+            DrawElement(element);
+        }
         batch.End();
     }
+
+    private void Begin(RectF? clip)
+    {
+        if (clip is { } r)
+        {
+            var bounds = device.Viewport.Bounds;
+            var x = (int)MathF.Floor(r.X);
+            var y = (int)MathF.Floor(r.Y);
+            device.ScissorRectangle = Rectangle.Intersect(bounds,
+                new Rectangle(x, y, (int)MathF.Ceiling(r.XMax) - x, (int)MathF.Ceiling(r.YMax) - y));
+        }
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampling, DepthStencilState.None,
+            clip is null ? RasterizerState.CullNone : Scissored);
+    }
+
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private void DrawSprite(in SpriteDraw sprite)
     {
@@ -47,7 +73,7 @@ public sealed class FrameRenderer
         var color = Premultiplied(element.Color);
         if (element.Kind == UIDrawKind.Text)
         {
-            texts.Draw(batch, element.Text, element.Rect, element.FontSize, element.Alignment, color);
+            texts.Draw(batch, element.Text, new Vector2(element.Rect.X, element.Rect.Y), element.FontSize, element.Bold, color);
             return;
         }
         var texture = textures.Image(element.Sprite);

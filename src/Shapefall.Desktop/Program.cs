@@ -15,6 +15,6 @@ catch (UsageException e)
 }
 
 var gameDataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
-return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.FirstScene,
+return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.FirstScene, Path.Combine(gameDataDirectory, "fonts"),
     world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log), gameDataDirectory),
     ShapefallGame.Enter);

@@ -11,9 +11,6 @@ namespace Shapefall.Desktop;
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    /// <summary>The sprite name that the user interface uses for a plain filled rectangle.</summary>
-    public const string PlainSprite = "square";
-
     private readonly Dictionary<string, Texture2D> bySprite = new();
     private readonly HashSet<string> reportedUnknown = new();
     private readonly DevelopmentLog log;
@@ -41,8 +38,8 @@ public sealed class SpriteTextures : IDisposable
         return White;
     }
 
-    /// <summary>A user-interface image's texture: "square" fills the rectangle, other names are sprites.</summary>
-    public Texture2D Image(string name) => name == PlainSprite ? White : Sprite(name);
+    /// <summary>An interface image's texture: the plain sprite fills the rectangle flat, other names are sprites.</summary>
+    public Texture2D Image(string name) => name == Engine.Image.PlainSprite ? White : Sprite(name);
 
     private static Texture2D Upload(GraphicsDevice device, AlphaMask mask)
     {

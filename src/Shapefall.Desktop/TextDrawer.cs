@@ -6,66 +6,63 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Shapefall.Desktop;
 
-/// <summary>Draws user-interface texts with one TrueType font, each line aligned within its rectangle.</summary>
-public sealed class TextDrawer : IDisposable
+/// <summary>
+/// The game's fonts, both for measuring and for drawing: the engine lays texts out with these
+/// measures, and the runs it lays out are drawn here at the same pixel sizes, so what the game
+/// measures is what the window shows. Kerning is off, because a run's glyphs must advance
+/// exactly as their measured characters do.
+/// </summary>
+public sealed class TextDrawer : ITextMetrics, IDisposable
 {
-    private readonly FontSystem fonts;
+    private readonly FontSystem regular;
+    private readonly FontSystem bold;
 
-    // Texts rarely change between frames; their lines are split once, not every frame.
-    private readonly Dictionary<string, string[]> lineCache = new();
+    // A layout asks for every character's advance; each is measured once per size and face.
+    private readonly Dictionary<(char, float, bool), float> advances = new();
 
     /// <summary>
     /// Glyphs are premultiplied because the batch blends with <see cref="BlendState.AlphaBlend"/>;
     /// straight glyphs would draw with dark fringes.
     /// </summary>
-    public TextDrawer(string fontFile)
+    public TextDrawer(GameFonts fonts)
     {
-        fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
-        fonts.AddFont(File.ReadAllBytes(fontFile));
+        regular = Load(fonts.Regular);
+        bold = Load(fonts.Bold);
     }
 
-    /// <summary>
-    /// Draws <paramref name="text"/> inside <paramref name="rect"/> (pixels, origin top-left),
-    /// vertically centred. <paramref name="color"/> is premultiplied like the glyphs.
-    /// </summary>
-    public void Draw(SpriteBatch batch, string text, RectF rect, float fontSize, TextAlignment alignment, XnaColor color)
+    private static FontSystem Load(string file)
     {
-        if (text.Length == 0) return;
-        // Whole pixel sizes keep the glyph cache small while the window is resized.
-        var font = fonts.GetFont(Math.Max(1, MathF.Round(fontSize)));
-        var lineCount = 1;
-        foreach (var c in text) if (c == '\n') lineCount++;
-        var lineHeight = font.LineHeight;
-        var y = rect.Y + (rect.Height - lineCount * lineHeight) / 2f;
-        if (lineCount == 1)
-        {
-            DrawLine(batch, font, text, rect, y, alignment, color);
-            return;
-        }
-        if (!lineCache.TryGetValue(text, out var lines))
-        {
-            if (lineCache.Count > 256) lineCache.Clear();
-            lines = lineCache[text] = text.Split('\n');
-        }
-        foreach (var line in lines)
-        {
-            DrawLine(batch, font, line, rect, y, alignment, color);
-            y += lineHeight;
-        }
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true }) { UseKernings = false };
+        system.AddFont(File.ReadAllBytes(file));
+        return system;
     }
 
-    private static void DrawLine(SpriteBatch batch, DynamicSpriteFont font, string line, RectF rect, float y, TextAlignment alignment, XnaColor color)
+    public float LineHeight(float pixelSize) => Font(pixelSize, false).LineHeight;
+
+    public float Advance(char c, float pixelSize, bool isBold)
     {
-        var width = font.MeasureString(line).X;
-        var x = alignment switch
+        if (!advances.TryGetValue((c, pixelSize, isBold), out var advance))
         {
-            TextAlignment.Left => rect.X,
-            TextAlignment.Right => rect.XMax - width,
-            _ => rect.X + (rect.Width - width) / 2f,
-        };
+            var font = Font(pixelSize, isBold);
+            // The advance is what a second character moves by, whatever the first one's ink covers.
+            advance = font.MeasureString("|" + c).X - font.MeasureString("|").X;
+            advances[(c, pixelSize, isBold)] = advance;
+        }
+        return advance;
+    }
+
+    /// <summary>Draws a run with its line box's top-left corner at <paramref name="topLeft"/>; <paramref name="color"/> is premultiplied like the glyphs.</summary>
+    public void Draw(SpriteBatch batch, string run, Vector2 topLeft, float pixelSize, bool isBold, XnaColor color)
+    {
         // Whole pixels keep glyphs crisp.
-        font.DrawText(batch, line, new Vector2(MathF.Round(x), MathF.Round(y)), color);
+        Font(pixelSize, isBold).DrawText(batch, run, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), color);
     }
 
-    public void Dispose() => fonts.Dispose();
+    private DynamicSpriteFont Font(float pixelSize, bool isBold) => (isBold ? bold : regular).GetFont(Math.Max(1f, pixelSize));
+
+    public void Dispose()
+    {
+        regular.Dispose();
+        bold.Dispose();
+    }
 }

@@ -30,12 +30,32 @@ public sealed class HeadlessHost
         return this;
     }
 
-    /// <summary>A left mouse release at a screen point (pixels, origin bottom-left) in the next frame.</summary>
+    /// <summary>A left mouse press and release at a screen point (pixels, origin bottom-left), both in the next frame.</summary>
     public void Click(Vector2 screenPoint)
+    {
+        Press(screenPoint);
+        Release(screenPoint);
+    }
+
+    /// <summary>The left mouse button goes down at a screen point in the next frame.</summary>
+    public void Press(Vector2 screenPoint)
+    {
+        next.MousePosition = screenPoint;
+        next.MouseButtonsPressed.Add(0);
+    }
+
+    /// <summary>The left mouse button comes up at a screen point in the next frame.</summary>
+    public void Release(Vector2 screenPoint)
     {
         next.MousePosition = screenPoint;
         next.MouseButtonsReleased.Add(0);
     }
+
+    /// <summary>The mouse is at a screen point from the next frame on.</summary>
+    public void MoveMouse(Vector2 screenPoint) => next.MousePosition = screenPoint;
+
+    /// <summary>The mouse wheel turns by <paramref name="notches"/> (up is positive) in the next frame.</summary>
+    public void Scroll(float notches) => next.MouseScrollDelta += new Vector2(0f, notches);
 
     /// <summary>A touch as the next frame reports it.</summary>
     public void Touch(Touch touch) => next.Touches.Add(touch);

@@ -27,15 +27,21 @@ public enum Key
 public sealed class InputFrame
 {
     public List<Touch> Touches { get; } = new();
+    public HashSet<int> MouseButtonsPressed { get; } = new();
     public HashSet<int> MouseButtonsReleased { get; } = new();
     public HashSet<Key> KeysReleased { get; } = new();
 
     /// <summary>Mouse position in screen pixels, origin bottom-left.</summary>
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>Mouse wheel movement during the frame, in notches; up and right are positive.</summary>
+    public Vector2 MouseScrollDelta { get; set; }
+
     public void Clear()
     {
         Touches.Clear();
+        MouseButtonsPressed.Clear();
+        MouseScrollDelta = Vector2.Zero;
         MouseButtonsReleased.Clear();
         KeysReleased.Clear();
     }
@@ -52,11 +58,17 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => frame.Touches[index];
 
+    /// <summary>True in the frame in which mouse <paramref name="button"/> (0 = left) was pressed.</summary>
+    public bool GetMouseButtonDown(int button) => frame.MouseButtonsPressed.Contains(button);
+
     /// <summary>True in the frame in which mouse <paramref name="button"/> (0 = left) was released.</summary>
     public bool GetMouseButtonUp(int button) => frame.MouseButtonsReleased.Contains(button);
 
     /// <summary>Mouse position in screen pixels with depth 0.</summary>
     public Vector3 MousePosition => new(frame.MousePosition, 0f);
+
+    /// <summary>Mouse wheel movement of this frame, in notches.</summary>
+    public Vector2 MouseScrollDelta => frame.MouseScrollDelta;
 
     public bool GetKeyUp(Key key) => frame.KeysReleased.Contains(key);
 

@@ -7,25 +7,28 @@ public record struct SpriteDraw(string Sprite, Vector2 Center, Vector2 Size, flo
 
 public enum UIDrawKind
 {
+    /// <summary>A sprite (or a flat colour) stretched over <see cref="UIDraw.Rect"/>.</summary>
     Image,
+
+    /// <summary>A run of glyphs whose line box starts at <see cref="UIDraw.Rect"/>'s corner.</summary>
     Text,
 }
 
-/// <summary>One user-interface element to draw, in screen pixels with the origin at the top-left.</summary>
-public record struct UIDraw(UIDrawKind Kind, RectF Rect, Color Color, string Sprite, string Text, float FontSize, TextAlignment Alignment, int Order, int Sequence);
+/// <summary>
+/// One record of the interface, in screen pixels with the origin at the top-left: an image, or
+/// a run of text at a pixel size in the regular or bold face, clipped to <paramref name="Clip"/> if set.
+/// </summary>
+public record struct UIDraw(UIDrawKind Kind, RectF Rect, Color Color, string Sprite, string Text, float FontSize, bool Bold, RectF? Clip);
 
 /// <summary>
 /// Everything a frame shows, flattened: the background, the sprites seen by the main camera
-/// in drawing order, then the user interface. Rebuilt in place every frame without allocating.
+/// in drawing order, then the interface as its canvases draw it. Rebuilt in place every frame without allocating.
 /// </summary>
 public sealed class RenderList
 {
     // Cached comparisons: List.Sort(IComparer) wraps the comparer in a new delegate per call,
     // while List.Sort(Comparison) uses the delegate as it is, so sorting allocates nothing.
     private static readonly Comparison<SpriteDraw> SpriteOrder = static (a, b) =>
-        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-
-    private static readonly Comparison<UIDraw> UIOrder = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
     public Color Background { get; private set; } = Color.Black;
@@ -58,21 +61,6 @@ public sealed class RenderList
             Sprites.Sort(SpriteOrder);
         }
 
-        var elements = world.Objects.UIElements;
-        for (var i = 0; i < elements.Count; i++)
-        {
-            var e = elements[i];
-            if (e.IsDestroyed || !e.Enabled || !e.SceneObject.ActiveInHierarchy) continue;
-            var rect = e.ScreenRect;
-            var topLeft = new RectF(rect.X, screen.Height - rect.YMax, rect.Width, rect.Height);
-            var scale = screen.Height / UIElement.ReferenceHeight;
-            UI.Add(e switch
-            {
-                UIText text => new UIDraw(UIDrawKind.Text, topLeft, text.Color, "", text.Text, text.FontSize * scale, text.Alignment, e.Order, i),
-                UIImage image => new UIDraw(UIDrawKind.Image, topLeft, image.Color, image.Sprite, "", 0, TextAlignment.Center, e.Order, i),
-                _ => throw new InvalidOperationException($"No drawing is defined for {e.GetType().Name}."),
-            });
-        }
-        UI.Sort(UIOrder);
+        world.UI.Draw(UI);
     }
 }

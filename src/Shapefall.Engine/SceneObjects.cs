@@ -18,7 +18,6 @@ public sealed class SceneObjects
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startBuffer = new();
     private readonly List<SpriteRenderer> spriteRenderers = new();
-    private readonly List<UIElement> uiElements = new();
     private readonly List<Camera> cameras = new();
     private readonly HashSet<SceneObject> keptAcrossScenes = new();
     private readonly List<SceneObject> awakeStack = new();
@@ -36,7 +35,6 @@ public sealed class SceneObjects
     internal IReadOnlyList<SpriteRenderer> SpriteRenderers => spriteRenderers;
 
     internal IReadOnlyList<Camera> Cameras => cameras;
-    internal IReadOnlyList<UIElement> UIElements => uiElements;
 
     /// <summary>Runs <paramref name="build"/> with creation calls held back, then awakes what it made.</summary>
     public void Batch(Action build)
@@ -125,7 +123,7 @@ public sealed class SceneObjects
         components.Add(component);
         if (OverridesUpdate(component.GetType())) updating.Add(component);
         if (component is SpriteRenderer sr) spriteRenderers.Add(sr);
-        if (component is UIElement ui) uiElements.Add(ui);
+        if (component is Canvas canvas) world.UI.Register(canvas);
         if (component is Camera camera) cameras.Add(camera);
     }
 
@@ -239,7 +237,7 @@ public sealed class SceneObjects
         components.RemoveAll(c => c.IsDestroyed);
         updating.RemoveAll(c => c.IsDestroyed);
         spriteRenderers.RemoveAll(c => c.IsDestroyed);
-        uiElements.RemoveAll(c => c.IsDestroyed);
+        world.UI.Compact();
         cameras.RemoveAll(c => c.IsDestroyed);
     }
 

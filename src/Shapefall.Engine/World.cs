@@ -15,6 +15,7 @@ internal enum Lifecycle
 /// <item>advance the clocks by the frame time and take the frame's input;</item>
 /// <item>run the work queued from other threads;</item>
 /// <item>start components that became ready;</item>
+/// <item>lay out the interface and hand it the pointer (clicks, hover, drags, the wheel);</item>
 /// <item>the frame call of every enabled component on an active object;</item>
 /// <item>advance the routines whose waits are over;</item>
 /// <item>drop destroyed objects from the registries.</item>
@@ -30,6 +31,7 @@ public sealed class World
         Objects = new SceneObjects(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this, scenes);
+        UI = new UserInterface(this);
         Current = this;
     }
 
@@ -46,6 +48,10 @@ public sealed class World
     public DevelopmentLog Log { get; } = new();
     public EngineRandom Random { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
+    public UserInterface UI { get; }
+
+    /// <summary>The font measures text layout uses; the desktop sets the real font's.</summary>
+    public ITextMetrics TextMetrics { get; set; } = new FixedTextMetrics();
 
     /// <summary>The first live, enabled main camera of the scene, or null.</summary>
     public Camera? MainCamera
@@ -68,6 +74,7 @@ public sealed class World
         Input.BeginFrame(input);
         MainThread.Drain(Log);
         Objects.RunPendingStarts();
+        UI.Update(Input);
         Objects.RunUpdates();
         Routines.Tick();
         Objects.CompactDestroyed();

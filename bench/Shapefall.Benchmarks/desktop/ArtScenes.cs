@@ -29,6 +29,9 @@ public static class ArtScenes
 
     private static readonly Color Blank = new(0.22f, 0.22f, 0.28f);
 
+    /// <summary>The game's shipped fonts, copied next to this program with the game's data.</summary>
+    public static string FontsFolder => Path.Combine(AppContext.BaseDirectory, "data", "fonts");
+
     public static SceneRegistry Create() => new SceneRegistry().Add(Shapes, BuildShapes);
 
     /// <summary>Loads the configuration assets that boards read.</summary>
@@ -58,28 +61,30 @@ public static class ArtScenes
         var board = BoardFactory.Create(world, new BoardLayout(width, height, blanks), prototype, new Color(0.14f, 0.14f, 0.18f));
         board.SceneObject.AddComponent(new PictureFiller { board = board, prototype = prototype });
 
-        AddText(world, "Shapefall", new Vector2(0, -150), new Vector2(0, -40), 64f, TextAlignment.Center);
-        AddText(world, "left", new Vector2(30, -200), new Vector2(-30, -150), 30f, TextAlignment.Left);
-        AddText(world, "right", new Vector2(30, -200), new Vector2(-30, -150), 30f, TextAlignment.Right);
-        var button = new SceneObject(world, "Button");
-        button.AddComponent(new UIImage { AnchorMin = new(0.5f, 0f), AnchorMax = new(0.5f, 0f), OffsetMin = new(-140, 40), OffsetMax = new(140, 120), Color = ColorOf('B') });
-        var label = new SceneObject(world, "Button Text");
-        label.AddComponent(new UIText { Text = "Play", AnchorMin = new(0.5f, 0f), AnchorMax = new(0.5f, 0f), OffsetMin = new(-140, 40), OffsetMax = new(140, 120), FontSize = 44f, Order = 1 });
+        var canvas = Canvas.Create(world);
+        AddText(canvas, "Shapefall", new Vector2(0, -150), new Vector2(0, -40), 64f, TextAnchor.MiddleCenter);
+        AddText(canvas, "left", new Vector2(30, -200), new Vector2(-30, -150), 30f, TextAnchor.MiddleLeft);
+        AddText(canvas, "right", new Vector2(30, -200), new Vector2(-30, -150), 30f, TextAnchor.MiddleRight);
+        var button = SceneObject.Create(world, "Button", canvas.Transform);
+        button.AddComponent(new RectTransform { anchorMin = new(0.5f, 0f), anchorMax = new(0.5f, 0f), pivot = new(0.5f, 0f), anchoredPosition = new(0, 40), sizeDelta = new(280, 80) });
+        var background = button.AddComponent(new Image { color = ColorOf('B') });
+        button.AddComponent(new Button { targetGraphic = background });
+        var label = SceneObject.Create(world, "Button Text", button.Transform);
+        label.AddComponent(new RectTransform()).StretchFull();
+        label.AddComponent(new Text { text = "Play", fontSize = 44f, bold = true });
     }
 
-    private static void AddText(World world, string text, Vector2 offsetMin, Vector2 offsetMax, float size, TextAlignment alignment)
+    private static void AddText(Canvas canvas, string text, Vector2 offsetMin, Vector2 offsetMax, float size, TextAnchor alignment)
     {
-        var obj = new SceneObject(world, text);
-        obj.AddComponent(new UIText
+        var obj = SceneObject.Create(canvas.World, text, canvas.Transform);
+        obj.AddComponent(new RectTransform
         {
-            Text = text,
-            AnchorMin = new(0f, 1f),
-            AnchorMax = new(1f, 1f),
-            OffsetMin = offsetMin,
-            OffsetMax = offsetMax,
-            FontSize = size,
-            Alignment = alignment,
+            anchorMin = new(0f, 1f),
+            anchorMax = new(1f, 1f),
+            offsetMin = offsetMin,
+            offsetMax = offsetMax,
         });
+        obj.AddComponent(new Text { text = text, fontSize = size, alignment = alignment });
     }
 
     private static void ForEachCell(Action<GridPosition, char> visit)

@@ -29,6 +29,7 @@ public class RenderBenchmarks
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
     private FontSystem replayFonts = null!;
+    private FontSystem replayBoldFonts = null!;
     private FrameRenderer renderer = null!;
     private RenderList frame = null!;
     private (Texture2D Texture, Vector2 Position, XnaColor Color, float Rotation, Vector2 Origin, Vector2 Scale)[] replayDraws = [];
@@ -54,14 +55,18 @@ public class RenderBenchmarks
         host.Load(Tutorial1Scene.Name);
         // Past the reveal, so that the frame is the board as the player sees it, not the cover.
         host.RunFor(2f * Constants.DEFAULT_FADE_TIME);
-        frame = host.World.BuildRenderList();
 
-        var font = SystemFont.Find();
+        var fonts = GameFonts.In(ArtScenes.FontsFolder);
         textures = new SpriteTextures(device, host.World.Log);
-        texts = new TextDrawer(font);
+        texts = new TextDrawer(fonts);
+        // The frame is laid out with the fonts it is drawn with, as in the window.
+        host.World.TextMetrics = texts;
+        frame = host.World.BuildRenderList();
         renderer = new FrameRenderer(device, batch, textures, texts);
-        replayFonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
-        replayFonts.AddFont(File.ReadAllBytes(font));
+        replayFonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true }) { UseKernings = false };
+        replayFonts.AddFont(File.ReadAllBytes(fonts.Regular));
+        replayBoldFonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true }) { UseKernings = false };
+        replayBoldFonts.AddFont(File.ReadAllBytes(fonts.Bold));
         PrepareReplay();
     }
 
@@ -87,7 +92,7 @@ public class RenderBenchmarks
         glFinish();
     }
 
-    // Texts are replayed at their rectangles' corners: placement costs nothing next to drawing the glyphs.
+    // Text runs are replayed where the layout put them.
     private void PrepareReplay()
     {
         var draws = new List<(Texture2D, Vector2, XnaColor, float, Vector2, Vector2)>();
@@ -102,7 +107,7 @@ public class RenderBenchmarks
         {
             if (e.Kind == UIDrawKind.Text)
             {
-                lines.Add((replayFonts.GetFont(MathF.Round(e.FontSize)), e.Text, new Vector2(e.Rect.X, e.Rect.Y), FrameRenderer.Premultiplied(e.Color)));
+                lines.Add(((e.Bold ? replayBoldFonts : replayFonts).GetFont(e.FontSize), e.Text, new Vector2(e.Rect.X, e.Rect.Y), FrameRenderer.Premultiplied(e.Color)));
                 continue;
             }
             var texture = textures.Image(e.Sprite);
@@ -124,6 +129,7 @@ public class RenderBenchmarks
     public void Cleanup()
     {
         replayFonts.Dispose();
+        replayBoldFonts.Dispose();
         texts.Dispose();
         textures.Dispose();
         batch.Dispose();

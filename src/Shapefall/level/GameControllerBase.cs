@@ -12,9 +12,13 @@ public abstract class GameControllerBase : ControllerBase
     public Board[] boards = [];
     public ItemSpawner itemSpawner = null!;
 
-    /// <summary>Polls the input; a tap acts on release, at most once per frame, from the first touch only.</summary>
+    /// <summary>
+    /// Polls the input; a tap acts on release, at most once per frame, from the first touch only.
+    /// A pointer that a widget took belongs to the interface and never reaches the boards.
+    /// </summary>
     protected override void Update()
     {
+        if (World.UI.PointerTaken) return;
         var input = World.Input;
         if (input.TouchCount > 0)
         {

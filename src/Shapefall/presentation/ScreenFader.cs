@@ -10,14 +10,14 @@ namespace Shapefall;
 public sealed class ScreenFader : Component
 {
     public float FadeTime = Constants.DEFAULT_FADE_TIME;
-    public UIImage Graphic = null!;
+    public Graphic Graphic = null!;
     public Color OriginalColor;
 
     protected override void Awake()
     {
-        Graphic = SceneObject.GetComponent<UIImage>()
-                  ?? throw new InvalidOperationException($"ScreenFader on '{SceneObject.Name}' needs a UIImage on the same object.");
-        OriginalColor = Graphic.Color;
+        Graphic = SceneObject.GetComponent<Graphic>()
+                  ?? throw new InvalidOperationException($"ScreenFader on '{SceneObject.Name}' needs a Graphic on the same object.");
+        OriginalColor = Graphic.color;
     }
 
     /// <summary>Covers the screen.</summary>
@@ -36,6 +36,6 @@ public sealed class ScreenFader : Component
     public IEnumerator Fade(FadeDirection direction)
     {
         var (start, end) = direction == FadeDirection.Backward ? (1f, 0f) : (0f, 1f);
-        return TimingScheme.Run(World, FadeTime, t => Graphic.Color = OriginalColor.WithAlpha(TimingScheme.Lerp(start, end, t)));
+        return TimingScheme.Run(World, FadeTime, t => Graphic.color = OriginalColor.WithAlpha(TimingScheme.Lerp(start, end, t)));
     }
 }

@@ -38,29 +38,32 @@ public static class SceneParts
         return camera;
     }
 
-    /// <summary>A line of text across the screen, its centre <paramref name="fromTop"/> canvas units below the top edge.</summary>
-    public static UIText Text(World world, string name, string text, float fromTop, float fontSize, Color color)
+    /// <summary>The scene's interface root: a canvas over the whole screen.</summary>
+    public static Canvas Canvas(World world) => Engine.Canvas.Create(world);
+
+    /// <summary>A line of text across the canvas, its centre <paramref name="fromTop"/> canvas units below the top edge.</summary>
+    public static Text Text(Canvas canvas, string name, string text, float fromTop, float fontSize, Color color, bool bold = false)
     {
+        var world = canvas.World;
+        var obj = SceneObject.Create(world, name, canvas.Transform);
         // The box is two font sizes high: room for the line's ascent and descent, or two lines.
-        var halfHeight = fontSize;
-        return new SceneObject(world, name).AddComponent(new UIText
+        var rect = obj.AddComponent(new RectTransform
         {
-            Text = text,
-            FontSize = fontSize,
-            Color = color,
-            AnchorMin = new Vector2(0f, 1f),
-            AnchorMax = new Vector2(1f, 1f),
-            OffsetMin = new Vector2(24f, -fromTop - halfHeight),
-            OffsetMax = new Vector2(-24f, -fromTop + halfHeight),
+            anchorMin = new Vector2(0f, 1f),
+            anchorMax = new Vector2(1f, 1f),
+            pivot = new Vector2(0.5f, 0.5f),
+            anchoredPosition = new Vector2(0f, -fromTop),
+            sizeDelta = new Vector2(-2f * SceneStyle.SideMargin, 2f * fontSize),
         });
+        return obj.AddComponent(new Text { text = text, fontSize = fontSize, color = color, bold = bold });
     }
 
-    /// <summary>The full-screen fade cover, opaque in the cover colour and switched off until a controller needs it.</summary>
+    /// <summary>The full-screen fade cover on a canvas of its own above every other, opaque in the cover colour and switched off until a controller needs it.</summary>
     public static ScreenFader Fader(World world)
     {
-        var obj = new SceneObject(world, "ScreenFader");
-        var image = obj.AddComponent(new UIImage { Color = SceneStyle.FadeCover, Order = SceneStyle.FaderOrder });
-        image.StretchFull();
+        var canvas = Engine.Canvas.Create(world, "ScreenFader", SceneStyle.FaderOrder);
+        var obj = canvas.SceneObject;
+        obj.AddComponent(new Image { color = SceneStyle.FadeCover, raycastTarget = false });
         var fader = obj.AddComponent<ScreenFader>();
         obj.SetActive(false);
         return fader;

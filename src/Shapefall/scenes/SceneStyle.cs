@@ -11,5 +11,9 @@ public static class SceneStyle
     public static readonly Color Subtitle = Color.FromBytes(0x9A, 0xA3, 0xB8);
     public static readonly Color FadeCover = Backdrop;
 
+    /// <summary>Sorting order of the fade cover's canvas: above every other canvas.</summary>
     public const int FaderOrder = 1000;
+
+    /// <summary>Canvas units kept clear at the screen's sides.</summary>
+    public const float SideMargin = 24f;
 }

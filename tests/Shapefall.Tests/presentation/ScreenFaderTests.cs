@@ -11,7 +11,7 @@ public class ScreenFaderTests
         var host = TestWorlds.Host(world =>
         {
             fader = SceneParts.Fader(world);
-            fader.SceneObject.GetComponent<UIImage>()!.Color = new Color(0.1f, 0.2f, 0.3f, editorAlpha);
+            fader.SceneObject.GetComponent<Image>()!.color = new Color(0.1f, 0.2f, 0.3f, editorAlpha);
             fader.SceneObject.SetActive(true);
         }, frameTime);
         host.Step();
@@ -23,11 +23,11 @@ public class ScreenFaderTests
     {
         var alphas = new List<float>();
         var handle = fader.StartRoutine(routine);
-        alphas.Add(fader.Graphic.Color.A);
+        alphas.Add(fader.Graphic.color.A);
         while (!handle.IsDone && alphas.Count < 1000)
         {
             host.Step();
-            alphas.Add(fader.Graphic.Color.A);
+            alphas.Add(fader.Graphic.color.A);
         }
         return alphas;
     }
@@ -42,7 +42,7 @@ public class ScreenFaderTests
         Assert.Equal(0.08f, alphas[2], 4);
         Assert.Equal(26, alphas.Count); // the start, then 25 steps of 0.02 s
         Assert.Equal(1f, alphas[^1]);
-        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 1f), fader.Graphic.Color);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 1f), fader.Graphic.color);
     }
 
     [Fact]
@@ -85,6 +85,6 @@ public class ScreenFaderTests
         Assert.True(fader.SceneObject.ActiveSelf);
         host.RunUntil(() => handle.IsDone);
         Assert.Equal(activeAfter, fader.SceneObject.ActiveSelf);
-        Assert.Equal(alphaAfter, fader.Graphic.Color.A);
+        Assert.Equal(alphaAfter, fader.Graphic.color.A);
     }
 }

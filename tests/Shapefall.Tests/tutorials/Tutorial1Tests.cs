@@ -60,7 +60,7 @@ public class Tutorial1Tests
         Assert.False(tutorial.StepReported());
 
         Assert.True(host.RunUntil(tutorial.StepReported, 100));
-        Assert.Equal(1f, tutorial.Fader.Graphic.Color.A);
+        Assert.Equal(1f, tutorial.Fader.Graphic.color.A);
         Assert.Contains("text.LogEvent(\"tutorial_step\", {step: \"1\"})", tutorial.Journal);
         Assert.Contains(tutorial.Game.World.Log.Lines, l => l.Contains("\"Tutorial2\" cannot be loaded"));
         Assert.Equal(Tutorial1Scene.Name, tutorial.Game.World.Scenes.ActiveScene!.Name);
@@ -78,7 +78,7 @@ public class Tutorial1Tests
         Assert.True(host.RunUntil(tutorial.StepReported, 200));
         host.RunFor(0.5f);
         Assert.True(tutorial.Fader.SceneObject.ActiveSelf);
-        Assert.Equal(1f, tutorial.Fader.Graphic.Color.A);
+        Assert.Equal(1f, tutorial.Fader.Graphic.color.A);
     }
 
     [Theory]

@@ -1,0 +1,39 @@
+namespace Shapefall.Engine;
+
+/// <summary>
+/// An interface element that shows something inside its rectangle. Its colour is the
+/// designer's; a button above it may lighten, darken or fade it for its state without
+/// changing that colour.
+/// </summary>
+public abstract class Graphic : Component
+{
+    public Color color = Color.White;
+
+    /// <summary>Whether the pointer can land on this element (and so on the widget it belongs to).</summary>
+    public bool raycastTarget = true;
+
+    public RectTransform rectTransform => SceneObject.GetComponent<RectTransform>()
+        ?? throw new InvalidOperationException($"{GetType().Name} on '{SceneObject.Name}' needs a RectTransform on the same object.");
+
+    /// <summary>Lightens (above 0) or darkens (below 0) the drawn colour, as a fraction towards white or black.</summary>
+    internal float StateLightness { get; set; }
+
+    /// <summary>Multiplies the drawn alpha.</summary>
+    internal float StateOpacity { get; set; } = 1f;
+
+    /// <summary>The colour as drawn: the designer's colour adjusted for the state of the widget it belongs to.</summary>
+    public Color DrawnColor
+    {
+        get
+        {
+            var c = color;
+            var l = StateLightness;
+            var target = l >= 0f ? 1f : 0f;
+            var k = MathF.Abs(l);
+            return new Color(c.R + (target - c.R) * k, c.G + (target - c.G) * k, c.B + (target - c.B) * k, c.A * StateOpacity);
+        }
+    }
+
+    /// <summary>Adds this element's records to the frame.</summary>
+    protected internal abstract void Draw(UIDrawContext context);
+}

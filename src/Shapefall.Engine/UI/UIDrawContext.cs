@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Shapefall.Engine;
+
+/// <summary>
+/// What an interface element draws into: it adds images and text runs in screen pixels
+/// (origin bottom-left, as its rectangle reports them); the context turns them into the draw
+/// list's top-left pixels, applies the clipping of the scroll views and the pressed scale of
+/// the buttons above the element.
+/// </summary>
+public sealed class UIDrawContext
+{
+    private readonly List<UIDraw> records;
+    private readonly int screenHeight;
+
+    internal UIDrawContext(List<UIDraw> records, int screenHeight)
+    {
+        this.records = records;
+        this.screenHeight = screenHeight;
+    }
+
+    /// <summary>The rectangle (draw-list pixels, top-left) everything is clipped to, or null.</summary>
+    internal RectF? Clip { get; set; }
+
+    /// <summary>Scale about a screen point applied to everything drawn: p' = p × Scale + Offset.</summary>
+    internal float Scale { get; set; } = 1f;
+
+    internal Vector2 Offset { get; set; }
+
+    /// <summary>Multiplies the alpha of everything drawn.</summary>
+    internal float Opacity { get; set; } = 1f;
+
+    public void AddImage(RectF screenRect, Color color, string sprite) =>
+        records.Add(new UIDraw(UIDrawKind.Image, ToTopLeft(screenRect), Faded(color), sprite, "", 0f, false, Clip));
+
+    /// <summary>One run of glyphs, its line box's top-left corner at <paramref name="topLeft"/> (screen pixels, y up).</summary>
+    public void AddText(Vector2 topLeft, string run, float pixelSize, bool bold, Color color)
+    {
+        var p = topLeft * Scale + Offset;
+        records.Add(new UIDraw(UIDrawKind.Text, new RectF(p.X, screenHeight - p.Y, 0f, 0f), Faded(color), "", run, pixelSize * Scale, bold, Clip));
+    }
+
+    private Color Faded(Color color) => Opacity == 1f ? color : color.WithAlpha(color.A * Opacity);
+
+    /// <summary>A screen rectangle (y up) as the draw list's top-left pixels, with the current scale.</summary>
+    internal RectF ToTopLeft(RectF r)
+    {
+        var min = new Vector2(r.X, r.Y) * Scale + Offset;
+        var size = new Vector2(r.Width, r.Height) * Scale;
+        return new RectF(min.X, screenHeight - (min.Y + size.Y), size.X, size.Y);
+    }
+}
