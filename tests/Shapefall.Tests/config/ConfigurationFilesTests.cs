@@ -50,6 +50,7 @@ public class ConfigurationFilesTests
 
         ConfigurationFiles.Load(host.World, data.Path);
 
+        using var acting = host.World.Enter();
         var colors = ColorConfig.Instance!;
         Assert.Equal(Color.FromBytes(0x5B, 0x65, 0x77), colors.BackgroundColor);
         Assert.Equal([Color.FromBytes(0xE5, 0x48, 0x4D), Color.FromBytes(0x3E, 0x8E, 0xDE, 0x80)], colors.itemColors);
