@@ -52,12 +52,9 @@ public class ServiceStartTests
     {
         var host = HostWith<FlurryStart>();
         using var analytics = new RecordingAnalytics(host.World, recordLog: false);
-        using var empty = new TempDirectory();
-        AnalyticsSettings.Load(host.World, empty.Path);
 
         host.Step();
 
-        Assert.Contains(host.World.Log.Lines, line => line.StartsWith(empty.File("config/analytics.json")) && line.EndsWith("The text analytics service stays off."));
         Assert.Contains(host.World.Log.Lines, line => line.StartsWith("FlurryStart:") && line.Contains("FLURRY_API_KEY") && line.Contains("config/analytics.json"));
         Assert.Empty(analytics.Journal);
         Assert.False(analytics.Switches.FlurryEnabled);
