@@ -45,6 +45,8 @@ public sealed class RoutineScheduler
         var handle = new RoutineHandle(runner);
         handle.Frames.Push(routine);
         running.Add(handle);
+        // A routine started from outside a frame (a test, a tool) still acts on its runner's world.
+        using var scope = world.Enter();
         Advance(handle);
         return handle;
     }

@@ -61,6 +61,7 @@ public sealed class SceneManager
 
     private void Load(SceneDefinition scene)
     {
+        using var scope = world.Enter();
         world.Objects.DestroyScene();
         ActiveScene = scene;
         world.Time.ResetLevelTime();

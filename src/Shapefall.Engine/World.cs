@@ -20,7 +20,9 @@ internal enum Lifecycle
 /// <item>advance the routines whose waits are over;</item>
 /// <item>drop destroyed objects from the registries.</item>
 /// </list>
-/// The host draws after the step, from <see cref="BuildRenderList"/>.
+/// The host draws after the step, from <see cref="BuildRenderList"/>. While a frame, a scene
+/// load, a lifecycle call or a routine's advance runs, the world is <see cref="Current"/> on
+/// that thread.
 /// </summary>
 public sealed class World
 {
@@ -32,11 +34,15 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this, scenes);
         UI = new UserInterface(this);
-        Current = this;
     }
 
-    /// <summary>The world created last; class-wide lookups (configuration assets) search it.</summary>
-    public static World? Current { get; private set; }
+    [ThreadStatic] private static World? acting;
+
+    /// <summary>
+    /// The world whose frame, scene load or boot is running on this thread, or null outside
+    /// them; class-wide lookups (configuration assets, platform services) resolve through it.
+    /// </summary>
+    public static World? Current => acting;
 
     public SceneObjects Objects { get; }
     public RoutineScheduler Routines { get; }
@@ -68,8 +74,30 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Makes this the <see cref="Current"/> world on this thread until the returned scope is
+    /// disposed, for code that acts on the world from outside its frame (a boot, a tool).
+    /// </summary>
+    public ActingScope Enter()
+    {
+        var previous = acting;
+        acting = this;
+        return new ActingScope(previous);
+    }
+
+    /// <summary>Puts back the world that was acting before <see cref="Enter"/>.</summary>
+    public readonly struct ActingScope : IDisposable
+    {
+        private readonly World? previous;
+
+        internal ActingScope(World? previous) => this.previous = previous;
+
+        public void Dispose() => acting = previous;
+    }
+
     public void Step(float deltaTime, InputFrame input)
     {
+        using var scope = Enter();
         Time.BeginFrame(deltaTime);
         Input.BeginFrame(input);
         MainThread.Drain(Log);
@@ -94,6 +122,7 @@ public sealed class World
     /// <summary>Calls a lifecycle hook; an exception is logged and the frame goes on.</summary>
     internal void Invoke(Component component, Lifecycle call)
     {
+        using var scope = Enter();
         try
         {
             switch (call)

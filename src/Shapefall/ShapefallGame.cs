@@ -23,19 +23,21 @@ public static class ShapefallGame
     /// </summary>
     public static void Enter(World world, string sceneName)
     {
+        using var scope = world.Enter();
         AnalyticsServices.StartOnce(world);
         StartupRoute.Set(world, sceneName);
         world.Scenes.LoadScene(StartupScene.Name);
     }
 
     /// <summary>
-    /// Connects the platform's services and loads the configuration and the scenes' data;
-    /// call once per world before loading a scene. A broken data file raises a
+    /// Connects the platform's services to <paramref name="world"/> and loads the configuration
+    /// and the scenes' data into it; call once per world before loading a scene. A broken data file raises a
     /// <see cref="DataFileException"/> naming the file and the field.
     /// </summary>
     public static void Boot(World world, GamePlatform platform, string gameDataDirectory)
     {
-        GamePlatform.Current = platform;
+        using var scope = world.Enter();
+        platform.ConnectTo(world);
         ConfigurationFiles.Load(world, gameDataDirectory);
         AnalyticsSettings.Load(world, gameDataDirectory);
         ScenesData.Load(world, gameDataDirectory, DataScenes);

@@ -1,3 +1,3 @@
-// The configuration assets and the analytics switches are class-wide, as in the game, so
-// tests that build worlds must not run side by side.
+// Worlds no longer share state, but the window tests share one virtual display and start
+// real programs; tests run one at a time so that those stay undisturbed.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

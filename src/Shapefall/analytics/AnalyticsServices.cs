@@ -19,6 +19,10 @@ public static class AnalyticsServices
         world.Objects.KeepAcrossScenes(services);
     }
 
-    /// <summary>True once every service that was asked to start has answered.</summary>
-    public static bool Ready => EventLogger.FlurryEnabled && EventLogger.FirebaseAnalythicsEnabled;
+    /// <summary>True once every service that was asked to start in <paramref name="world"/> has answered.</summary>
+    public static bool Ready(World world)
+    {
+        var switches = AnalyticsSwitches.Of(world);
+        return switches.FlurryEnabled && switches.FirebaseAnalythicsEnabled;
+    }
 }

@@ -14,22 +14,14 @@ public sealed class AnalyticsSettings : Asset
     /// <summary>Reads the settings; a missing file, broken JSON or empty key fails with a message naming the file and the field.</summary>
     public static AnalyticsSettings Read(string gameDataDirectory)
     {
-        var file = JsonField.ReadFile(gameDataDirectory, RelativePath);
-        file.AllowOnly(nameof(FLURRY_API_KEY));
-        var key = file.Required(nameof(FLURRY_API_KEY)).NonEmptyString();
-        return new AnalyticsSettings { Name = nameof(AnalyticsSettings), FLURRY_API_KEY = key };
+        var file = DataFile.Read<SettingsFile>(gameDataDirectory, RelativePath);
+        if (string.IsNullOrWhiteSpace(file.FLURRY_API_KEY))
+            throw new DataFileException(Path.Combine(gameDataDirectory, RelativePath), nameof(FLURRY_API_KEY), $"must not be empty, got \"{file.FLURRY_API_KEY}\"");
+        return new AnalyticsSettings { Name = nameof(AnalyticsSettings), FLURRY_API_KEY = file.FLURRY_API_KEY };
     }
 
-    /// <summary>Loads the settings into <paramref name="world"/>; when they cannot be read the reason is logged and the text analytics service stays off.</summary>
-    public static void Load(World world, string gameDataDirectory)
-    {
-        try
-        {
-            world.Assets.Load(Read(gameDataDirectory));
-        }
-        catch (DataFileException e)
-        {
-            world.Log.Write(e.Message + " The text analytics service stays off.");
-        }
-    }
+    private sealed record SettingsFile(string FLURRY_API_KEY);
+
+    /// <summary>Loads the settings into <paramref name="world"/>; like every data file, a missing or broken one stops the boot.</summary>
+    public static void Load(World world, string gameDataDirectory) => world.Assets.Load(Read(gameDataDirectory));
 }

@@ -13,13 +13,15 @@ public sealed class CrashlyticsInit : Component
 
     protected override void Start()
     {
-        var platform = GamePlatform.Current;
+        // The check ends on a worker thread, where no world is acting: it keeps this one's parts.
+        var platform = GamePlatform.Of(World);
+        var switches = AnalyticsSwitches.Of(World);
         var log = World.Log;
         platform.TypedAnalytics.CheckAndFixDependenciesAsync()
-            .ContinueWith(check => Finish(check, platform, log), TaskScheduler.Default);
+            .ContinueWith(check => Finish(check, platform, switches, log), TaskScheduler.Default);
     }
 
-    private static void Finish(Task<DependencyStatus> check, GamePlatform platform, DevelopmentLog log)
+    private static void Finish(Task<DependencyStatus> check, GamePlatform platform, AnalyticsSwitches switches, DevelopmentLog log)
     {
         if (!check.IsCompletedSuccessfully || check.Result != DependencyStatus.Available)
         {
@@ -29,7 +31,7 @@ public sealed class CrashlyticsInit : Component
 
         platform.TypedAnalytics.GetDefaultApp();
         platform.TypedAnalytics.SetAnalyticsCollectionEnabled(true);
-        EventLogger.FirebaseAnalythicsEnabled = true;
+        switches.FirebaseAnalythicsEnabled = true;
         platform.CrashReporter.SetCollectionEnabled(true);
         log.Write("Crashlytics init complete");
     }

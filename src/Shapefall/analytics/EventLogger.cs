@@ -5,7 +5,8 @@ namespace Shapefall;
 /// <summary>
 /// The one door to analytics. Every event goes to the engine's standard events, then to the
 /// typed service while <see cref="FirebaseAnalythicsEnabled"/>, then to the text service
-/// while <see cref="FlurryEnabled"/>. Services are those of <see cref="GamePlatform.Current"/>.
+/// while <see cref="FlurryEnabled"/>. Services and switches are those of the acting world
+/// (<see cref="World.Current"/>); outside any world nothing is reported.
 /// </summary>
 public static class EventLogger
 {
@@ -15,23 +16,11 @@ public static class EventLogger
     /// <summary>The mobile ads SDK's network in the standard events' list of networks.</summary>
     private const int AdNetwork = 6;
 
-    // The typed service's switch is set from a worker thread and read on the frame loop.
-    private static volatile bool flurryEnabled;
-    private static volatile bool firebaseAnalythicsEnabled;
+    /// <summary>Set once the acting world's text analytics service has been started.</summary>
+    public static bool FlurryEnabled => World.Current is { } world && AnalyticsSwitches.Of(world).FlurryEnabled;
 
-    /// <summary>Set once the text analytics service has been started.</summary>
-    public static bool FlurryEnabled
-    {
-        get => flurryEnabled;
-        internal set => flurryEnabled = value;
-    }
-
-    /// <summary>Set once the typed analytics service is available.</summary>
-    public static bool FirebaseAnalythicsEnabled
-    {
-        get => firebaseAnalythicsEnabled;
-        internal set => firebaseAnalythicsEnabled = value;
-    }
+    /// <summary>Set once the acting world's typed analytics service is available.</summary>
+    public static bool FirebaseAnalythicsEnabled => World.Current is { } world && AnalyticsSwitches.Of(world).FirebaseAnalythicsEnabled;
 
     /// <summary>An event without parameters; unlike the others it reaches the text service before the typed one, and logs both.</summary>
     public static void LogParameterlessEvent(string name)

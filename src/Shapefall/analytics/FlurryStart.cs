@@ -2,7 +2,7 @@ using Shapefall.Engine;
 
 namespace Shapefall;
 
-/// <summary>Starts the text analytics service and switches it on in <see cref="EventLogger"/>.</summary>
+/// <summary>Starts the text analytics service and switches it on for its world.</summary>
 public sealed class FlurryStart : Component
 {
     /// <summary>The application key of the text analytics service, from the loaded analytics settings.</summary>
@@ -17,10 +17,10 @@ public sealed class FlurryStart : Component
             return;
         }
 
-        var text = GamePlatform.Current.TextAnalytics;
+        var text = GamePlatform.Of(World).TextAnalytics;
         text.Start(new TextAnalyticsOptions(CrashReporting: true, Logging: true, LogLevel: TextAnalyticsLogLevel.Verbose), key);
         World.Log.Write("AgentVersion: " + text.AgentVersion);
         World.Log.Write("ReleaseVersion: " + text.ReleaseVersion);
-        EventLogger.FlurryEnabled = true;
+        AnalyticsSwitches.Of(World).FlurryEnabled = true;
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class Board : Component
         itemsAppearenceController = new GridItemsAppearenceController(widh, height);
         cellNames = new string?[widh * height];
 
-        var blank = ColorConfig.Instance!.BackgroundColor;
+        var blank = ColorConfig.For(World)!.BackgroundColor;
         foreach (var child in items.Children.ToArray())
         {
             var item = child.SceneObject.GetComponent<IGridItem>();
@@ -129,7 +129,7 @@ public sealed partial class Board : Component
     internal Vector3 ConvertGridPositionToLocalPosition(GridPosition position) => new(position.Column, position.Row, 0);
 
     /// <summary>Whether the item is of the blank colour.</summary>
-    internal static bool IsBlank(IGridItem item) => item.color == ColorConfig.Instance!.BackgroundColor;
+    internal bool IsBlank(IGridItem item) => item.color == ColorConfig.For(World)!.BackgroundColor;
 
     private List<GridPosition> CollectPositions(bool occupied)
     {

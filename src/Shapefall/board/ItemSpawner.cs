@@ -16,7 +16,7 @@ public sealed class ItemSpawner : Component
 
     protected override void Awake()
     {
-        itemColors = ColorConfig.Instance!.itemColors;
+        itemColors = ColorConfig.For(World)!.itemColors;
         if (MaxColors < 0) MaxColors = itemColors.Length;
     }
 

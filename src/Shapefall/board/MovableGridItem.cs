@@ -26,7 +26,7 @@ public sealed class MovableGridItem : GridItemDecorator
     /// <summary>Made while the item still stands in its old cell, so that the distance measured is the fall.</summary>
     public MovableGridItem(IGridItem item, GridPosition originalPosition, GridPosition destinationPosition) : base(item)
     {
-        speed = MovementCommandData.Instance!.minMovementSpeed;
+        speed = MovementCommandData.For(item.SceneObject.World)!.minMovementSpeed;
         this.originalPosition = originalPosition;
         this.destinationPosition = destinationPosition;
         distanceToGo = Vector3.Distance(Transform.Position, CalculateDestinationInParentSpace(destinationPosition));

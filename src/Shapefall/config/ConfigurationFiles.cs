@@ -1,3 +1,4 @@
+using System.Globalization;
 using Shapefall.Engine;
 
 namespace Shapefall;
@@ -23,57 +24,70 @@ public static class ConfigurationFiles
 
     /// <summary>
     /// The blank colour, a palette of distinct colours none of which is the blank colour, and
-    /// the level-button colours with a background for every foreground.
+    /// the level-button colours with a background for every foreground. The blank and palette
+    /// colours are opaque: an item is drawn as overlapping pieces, whose overlaps would show
+    /// through a translucent colour as lighter seams.
     /// </summary>
     public static ColorConfig ReadColorConfig(string dataDirectory)
     {
-        var file = JsonField.ReadFile(dataDirectory, ColorConfigPath);
-        file.AllowOnly(nameof(ColorConfig.BackgroundColor), nameof(ColorConfig.itemColors),
-            nameof(ColorConfig.ButtonForegroundColors), nameof(ColorConfig.ButtonBackgroundColors));
+        var file = DataFile.Read<ColorsFile>(dataDirectory, ColorConfigPath);
+        DataFileException Refuse(string field, string problem) => new(Path.Combine(dataDirectory, ColorConfigPath), field, problem);
 
-        var blank = file.Required(nameof(ColorConfig.BackgroundColor)).Color();
-        var palette = file.Required(nameof(ColorConfig.itemColors)).Array(nonEmpty: true);
-        var itemColors = new Color[palette.Count];
-        for (var i = 0; i < palette.Count; i++)
+        if (!IsOpaque(file.BackgroundColor)) throw Refuse(nameof(ColorConfig.BackgroundColor), NotOpaque);
+        if (file.itemColors.Length == 0) throw Refuse(nameof(ColorConfig.itemColors), "must not be empty");
+        for (var i = 0; i < file.itemColors.Length; i++)
         {
-            itemColors[i] = palette[i].Color();
+            var field = $"{nameof(ColorConfig.itemColors)}[{i}]";
+            var colour = file.itemColors[i];
+            if (!IsOpaque(colour)) throw Refuse(field, NotOpaque);
             // Items of the blank colour are fixed cells, and equal palette entries would merge
             // shapes and objectives of two "different" colours.
-            if (itemColors[i] == blank)
-                throw palette[i].Refuse($"equals {nameof(ColorConfig.BackgroundColor)}, the blank colour");
+            if (colour == file.BackgroundColor) throw Refuse(field, $"equals {nameof(ColorConfig.BackgroundColor)}, the blank colour");
             for (var j = 0; j < i; j++)
-                if (itemColors[i] == itemColors[j])
-                    throw palette[i].Refuse($"repeats {palette[j].Path}");
+                if (colour == file.itemColors[j]) throw Refuse(field, $"repeats {nameof(ColorConfig.itemColors)}[{j}]");
         }
-
-        var foregrounds = ReadColors(file.Required(nameof(ColorConfig.ButtonForegroundColors)));
-        var backgroundsField = file.Required(nameof(ColorConfig.ButtonBackgroundColors));
-        var backgrounds = ReadColors(backgroundsField);
+        if (file.ButtonForegroundColors.Length == 0) throw Refuse(nameof(ColorConfig.ButtonForegroundColors), "must not be empty");
+        if (file.ButtonBackgroundColors.Length == 0) throw Refuse(nameof(ColorConfig.ButtonBackgroundColors), "must not be empty");
         // The level buttons pair each foreground with the background of the same index.
-        if (backgrounds.Length < foregrounds.Length)
-            throw backgroundsField.Refuse($"must hold at least as many colours as {nameof(ColorConfig.ButtonForegroundColors)} ({foregrounds.Length}), got {backgrounds.Length}");
+        if (file.ButtonBackgroundColors.Length < file.ButtonForegroundColors.Length)
+            throw Refuse(nameof(ColorConfig.ButtonBackgroundColors),
+                $"must hold at least as many colours as {nameof(ColorConfig.ButtonForegroundColors)} ({file.ButtonForegroundColors.Length}), got {file.ButtonBackgroundColors.Length}");
 
         return new ColorConfig
         {
             Name = nameof(ColorConfig),
-            BackgroundColor = blank,
-            itemColors = itemColors,
-            ButtonForegroundColors = foregrounds,
-            ButtonBackgroundColors = backgrounds,
+            BackgroundColor = file.BackgroundColor,
+            itemColors = file.itemColors,
+            ButtonForegroundColors = file.ButtonForegroundColors,
+            ButtonBackgroundColors = file.ButtonBackgroundColors,
         };
     }
 
-    /// <summary>The falling speed; left out, it keeps the asset's default.</summary>
+    /// <summary>
+    /// The falling speed; left out, it keeps the asset's default. Too slow a speed would
+    /// hold the board for good, since a tap waits for its falls to end.
+    /// </summary>
     public static MovementCommandData ReadMovementCommandData(string dataDirectory)
     {
-        var file = JsonField.ReadFile(dataDirectory, MovementCommandDataPath);
-        file.AllowOnly(nameof(MovementCommandData.minMovementSpeed));
-        var data = new MovementCommandData { Name = nameof(MovementCommandData) };
-        if (file.Optional(nameof(MovementCommandData.minMovementSpeed)) is { } speed)
-            data.minMovementSpeed = speed.PositiveFloat();
-        return data;
+        var file = DataFile.Read<MovementFile>(dataDirectory, MovementCommandDataPath);
+        var speed = file.minMovementSpeed;
+        if (speed < MinimumSpeed)
+            throw new DataFileException(Path.Combine(dataDirectory, MovementCommandDataPath), nameof(MovementCommandData.minMovementSpeed),
+                $"must be at least {MinimumSpeed.ToString(CultureInfo.InvariantCulture)} (a fall lasts at most {1 / MinimumSpeed:0} s), got {speed.ToString(CultureInfo.InvariantCulture)}");
+        return new MovementCommandData { Name = nameof(MovementCommandData), minMovementSpeed = speed };
     }
 
-    private static Color[] ReadColors(JsonField field) =>
-        field.Array(nonEmpty: true).Select(entry => entry.Color()).ToArray();
+    /// <summary>The slowest fall the game accepts, in world units per second.</summary>
+    public const float MinimumSpeed = 0.1f;
+
+    private const string NotOpaque = "must be opaque (\"#RRGGBB\" or alpha FF)";
+
+    private static bool IsOpaque(Color colour) => colour.A >= 1f;
+
+    private sealed record ColorsFile(Color BackgroundColor, Color[] itemColors, Color[] ButtonForegroundColors, Color[] ButtonBackgroundColors);
+
+    private sealed record MovementFile
+    {
+        public float minMovementSpeed { get; init; } = new MovementCommandData().minMovementSpeed;
+    }
 }

@@ -14,50 +14,67 @@ public static class SceneDataFiles
 
     public static string RelativePath(string sceneName) => $"scenes/{sceneName}.json";
 
+    /// <summary>The widest and tallest board the game draws.</summary>
+    public const int MaximumBoardSize = 100;
+
     /// <summary>
-    /// Reads a scene's data. Boards need positive sizes and distinct blank cells inside them;
-    /// <c>MaxColors</c> must not be zero nor exceed <paramref name="paletteSize"/>.
+    /// Reads a scene's data. Boards need sizes from 1 to <see cref="MaximumBoardSize"/> and
+    /// distinct blank cells inside them; <c>MaxColors</c> must not be zero nor exceed
+    /// <paramref name="paletteSize"/>.
     /// </summary>
     public static SceneData Read(string dataDirectory, string sceneName, int paletteSize)
     {
-        var file = JsonField.ReadFile(dataDirectory, RelativePath(sceneName));
-        file.AllowOnly("MaxColors", "boards");
+        var relativePath = RelativePath(sceneName);
+        var file = DataFile.Read<SceneFile>(dataDirectory, relativePath);
+        DataFileException Refuse(string field, string problem) => new(Path.Combine(dataDirectory, relativePath), field, problem);
 
-        var maxColors = WholePalette;
-        if (file.Optional("MaxColors") is { } maxColorsField)
+        if (file.MaxColors == 0) throw Refuse(nameof(SceneFile.MaxColors), "must not be 0 (a negative value means the whole palette)");
+        if (file.MaxColors > paletteSize)
+            throw Refuse(nameof(SceneFile.MaxColors), $"must not exceed the palette's {paletteSize} colours, got {file.MaxColors}");
+        if (file.boards.Length == 0) throw Refuse(nameof(SceneFile.boards), "must not be empty");
+
+        var boards = new List<BoardLayout>();
+        foreach (var board in file.boards)
         {
-            maxColors = maxColorsField.Int();
-            if (maxColors == 0) throw maxColorsField.Refuse("must not be 0 (a negative value means the whole palette)");
-            if (maxColors > paletteSize)
-                throw maxColorsField.Refuse($"must not exceed the palette's {paletteSize} colours, got {maxColors}");
-        }
+            var field = $"{nameof(SceneFile.boards)}[{boards.Count}]";
+            if (board is null) throw Refuse(field, "must be an object, got null");
+            CheckSize(Refuse, $"{field}.{nameof(BoardFile.width)}", board.width);
+            CheckSize(Refuse, $"{field}.{nameof(BoardFile.height)}", board.height);
 
-        var boards = file.Required("boards").Array(nonEmpty: true).Select(ReadBoard).ToList();
-        return new SceneData(boards, maxColors);
-    }
-
-    private static BoardLayout ReadBoard(JsonField board)
-    {
-        board.Object().AllowOnly("width", "height", "blankCells");
-        var width = board.Required("width").PositiveInt();
-        var height = board.Required("height").PositiveInt();
-
-        var blankCells = new List<GridPosition>();
-        if (board.Optional("blankCells") is { } cells)
-            foreach (var cell in cells.Array(nonEmpty: false))
+            var blankCells = new List<GridPosition>();
+            foreach (var cell in board.blankCells)
             {
-                cell.Object().AllowOnly("row", "column");
-                var rowField = cell.Required("row");
-                var columnField = cell.Required("column");
-                var row = rowField.Int();
-                var column = columnField.Int();
-                if (row < 0 || row >= height) throw rowField.Refuse($"must lie on the board (0 to {height - 1}), got {row}");
-                if (column < 0 || column >= width) throw columnField.Refuse($"must lie on the board (0 to {width - 1}), got {column}");
+                var cellField = $"{field}.{nameof(BoardFile.blankCells)}[{blankCells.Count}]";
+                if (cell is null) throw Refuse(cellField, "must be an object, got null");
+                if (cell.row < 0 || cell.row >= board.height)
+                    throw Refuse($"{cellField}.{nameof(CellFile.row)}", $"must lie on the board (0 to {board.height - 1}), got {cell.row}");
+                if (cell.column < 0 || cell.column >= board.width)
+                    throw Refuse($"{cellField}.{nameof(CellFile.column)}", $"must lie on the board (0 to {board.width - 1}), got {cell.column}");
                 // A second blank item in one cell would stay behind, unstored, when the board is built.
-                if (blankCells.Any(other => other.Row == row && other.Column == column))
-                    throw cell.Refuse($"repeats the blank cell (row {row}, column {column})");
-                blankCells.Add(new GridPosition(row, column));
+                if (blankCells.Any(other => other.Row == cell.row && other.Column == cell.column))
+                    throw Refuse(cellField, $"repeats the blank cell (row {cell.row}, column {cell.column})");
+                blankCells.Add(new GridPosition(cell.row, cell.column));
             }
-        return new BoardLayout(width, height, blankCells);
+            boards.Add(new BoardLayout(board.width, board.height, blankCells));
+        }
+        return new SceneData(boards, file.MaxColors);
     }
+
+    private static void CheckSize(Func<string, string, DataFileException> refuse, string field, int size)
+    {
+        if (size <= 0) throw refuse(field, $"must be positive, got {size}");
+        if (size > MaximumBoardSize) throw refuse(field, $"must be at most {MaximumBoardSize}, the largest board the game draws, got {size}");
+    }
+
+    private sealed record SceneFile(BoardFile?[] boards)
+    {
+        public int MaxColors { get; init; } = WholePalette;
+    }
+
+    private sealed record BoardFile(int width, int height)
+    {
+        public CellFile?[] blankCells { get; init; } = [];
+    }
+
+    private sealed record CellFile(int row, int column);
 }

@@ -20,8 +20,8 @@ public sealed class StartupController : ControllerBase
 
     private IEnumerator WaitForServicesAndContinue()
     {
-        yield return Wait.Until(() => AnalyticsServices.Ready || World.Time.TimeSinceLevelLoad >= MaximumSeconds);
-        if (!AnalyticsServices.Ready)
+        yield return Wait.Until(() => AnalyticsServices.Ready(World) || World.Time.TimeSinceLevelLoad >= MaximumSeconds);
+        if (!AnalyticsServices.Ready(World))
             World.Log.Write($"The analytics services did not start within {MaximumSeconds} s; going on without the ones that are missing.");
         World.Scenes.LoadScene(NextScene);
     }

@@ -10,8 +10,8 @@ public static class SceneParts
     public static ScriptableObjectsHolder ConfigurationHolder(World world) =>
         new SceneObject(world, "ScriptableObjectsHolder").AddComponent(new ScriptableObjectsHolder
         {
-            colorConfig = ColorConfig.Instance,
-            movementCommandData = MovementCommandData.Instance,
+            colorConfig = ColorConfig.For(world),
+            movementCommandData = MovementCommandData.For(world),
         });
 
     /// <summary>

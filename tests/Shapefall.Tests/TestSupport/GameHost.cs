@@ -3,7 +3,7 @@ using Shapefall.Engine;
 
 namespace Shapefall.Tests;
 
-/// <summary>The real game's scenes and data on a headless host, with recording analytics; dispose to restore the class-wide state.</summary>
+/// <summary>The real game's scenes and data on a headless host, with recording analytics; dispose to stop recording the log.</summary>
 public sealed class GameHost : IDisposable
 {
     public static readonly string DataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
@@ -11,7 +11,7 @@ public sealed class GameHost : IDisposable
     public GameHost(float frameTime = 0.01f)
     {
         Host = new HeadlessHost(ShapefallGame.CreateScenes(), frameTime);
-        Analytics = new RecordingAnalytics(Host.World.Log);
+        Analytics = new RecordingAnalytics(Host.World);
         ShapefallGame.Boot(Host.World, Analytics.Platform, DataDirectory);
     }
 

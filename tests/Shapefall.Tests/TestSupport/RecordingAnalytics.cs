@@ -6,26 +6,30 @@ namespace Shapefall.Tests;
 
 /// <summary>
 /// A platform whose analytics and crash services write every call, in order, to one journal
-/// (and, when given a log, its lines too). While it lives it is <see cref="GamePlatform.Current"/>
-/// unless a test puts another platform there;
-/// disposing it restores the silent platform and turns both analytics switches off.
+/// (and, unless told not to, the world's log lines too). It is the platform of the world it is
+/// made for; disposing it stops recording the log.
 /// </summary>
 public sealed class RecordingAnalytics : IDisposable, IStandardEventAnalytics, ITypedAnalytics, ITextAnalytics, ICrashReporter
 {
     private readonly List<string> journal = new();
     private readonly DevelopmentLog? log;
 
-    public RecordingAnalytics(DevelopmentLog? log = null)
+    public RecordingAnalytics(World world, bool recordLog = true)
     {
-        this.log = log;
-        if (log is not null) log.LineWritten += RecordLine;
-        EventLogger.FlurryEnabled = false;
-        EventLogger.FirebaseAnalythicsEnabled = false;
+        if (recordLog)
+        {
+            log = world.Log;
+            log.LineWritten += RecordLine;
+        }
         Platform = new GamePlatform { StandardEvents = this, TypedAnalytics = this, TextAnalytics = this, CrashReporter = this };
-        GamePlatform.Current = Platform;
+        Platform.ConnectTo(world);
+        Switches = AnalyticsSwitches.Of(world);
     }
 
     public GamePlatform Platform { get; }
+
+    /// <summary>The analytics switches of the world this platform belongs to.</summary>
+    public AnalyticsSwitches Switches { get; }
 
     /// <summary>The typed platform's dependency check; the test decides when and how it ends.</summary>
     public TaskCompletionSource<DependencyStatus> DependencyCheck { get; } = new();
@@ -49,9 +53,6 @@ public sealed class RecordingAnalytics : IDisposable, IStandardEventAnalytics, I
     public void Dispose()
     {
         if (log is not null) log.LineWritten -= RecordLine;
-        GamePlatform.Current = new GamePlatform();
-        EventLogger.FlurryEnabled = false;
-        EventLogger.FirebaseAnalythicsEnabled = false;
     }
 
     void IStandardEventAnalytics.CustomEvent(string name, IReadOnlyDictionary<string, object>? parameters) => Record("standard.CustomEvent", name, parameters);

@@ -16,8 +16,9 @@ public class AnalyticsSettingsTests
     [InlineData("[]", "must hold a JSON object")]
     [InlineData("{ }", "FLURRY_API_KEY is missing")]
     [InlineData("{ \"flurry\": \"abc\" }", "flurry is not a known field")]
-    [InlineData("{ \"FLURRY_API_KEY\": \"  \" }", "FLURRY_API_KEY must be a non-empty string")]
-    [InlineData("{ \"FLURRY_API_KEY\": 12 }", "FLURRY_API_KEY must be a non-empty string")]
+    [InlineData("{ \"FLURRY_API_KEY\": \"  \" }", "FLURRY_API_KEY must not be empty, got \"  \"")]
+    [InlineData("{ \"FLURRY_API_KEY\": 12 }", "FLURRY_API_KEY must be a string, got 12")]
+    [InlineData("{ \"FLURRY_API_KEY\": \"a\", \"FLURRY_API_KEY\": \"b\" }", "FLURRY_API_KEY is given twice")]
     public void Bad_settings_are_refused_with_the_file_and_the_field(string? json, string reason)
     {
         using var data = new TempDirectory();
@@ -32,5 +33,28 @@ public class AnalyticsSettingsTests
 
         Assert.StartsWith(path + ": ", error.Message);
         Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void A_broken_settings_file_stops_the_boot_as_any_other_data_file_does()
+    {
+        using var data = new TempDirectory();
+        CopyDirectory(GameHost.DataDirectory, data.Path);
+        File.WriteAllText(data.File("config/analytics.json"), "{ \"FLURRY_API_KEY\": \"\" }");
+        var host = new Engine.HeadlessHost(ShapefallGame.CreateScenes());
+
+        var error = Assert.Throws<DataFileException>(() => ShapefallGame.Boot(host.World, new GamePlatform(), data.Path));
+
+        Assert.Equal("FLURRY_API_KEY", error.Field);
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 }

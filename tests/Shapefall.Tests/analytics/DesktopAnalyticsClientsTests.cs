@@ -20,13 +20,14 @@ public class DesktopAnalyticsClientsTests
     {
         using var data = new TempDirectory();
         var host = TestWorlds.Host();
-        using var restore = new RecordingAnalytics();
-        GamePlatform.Current = DesktopPlatform.Create(data.Path, host.World.Log);
-        var platform = GamePlatform.Current;
+        var platform = DesktopPlatform.Create(data.Path, host.World.Log);
+        platform.ConnectTo(host.World);
         platform.TextAnalytics.Start(new TextAnalyticsOptions(true, true, TextAnalyticsLogLevel.Verbose), "SECRETKEY-ABCD");
         platform.TypedAnalytics.SetAnalyticsCollectionEnabled(true);
-        EventLogger.FlurryEnabled = true;
-        EventLogger.FirebaseAnalythicsEnabled = true;
+        var switches = AnalyticsSwitches.Of(host.World);
+        switches.FlurryEnabled = true;
+        switches.FirebaseAnalythicsEnabled = true;
+        using var acting = host.World.Enter();
 
         EventLogger.LogLevelComplete(7, 12.5f, new GameAnalythicsData(7) { Taps = 9, Undos = 2, Redos = 1, RewardedAdsCount = 1 });
         EventLogger.LogAdOffer();
@@ -78,8 +79,7 @@ public class DesktopAnalyticsClientsTests
             analyticsObject.AddComponent<CrashlyticsInit>();
             analyticsObject.AddComponent<CrashlyticsTester>();
         });
-        using var restore = new RecordingAnalytics();
-        GamePlatform.Current = DesktopPlatform.Create(data.Path, host.World.Log);
+        DesktopPlatform.Create(data.Path, host.World.Log).ConnectTo(host.World);
         using var complete = new ManualResetEventSlim();
         host.World.Log.LineWritten += line =>
         {

@@ -89,9 +89,10 @@ public class EventLoggerTests
     public void Started_services_get_each_event_after_the_standard_events(string name)
     {
         var host = TestWorlds.Host();
-        using var analytics = new RecordingAnalytics(host.World.Log);
-        EventLogger.FirebaseAnalythicsEnabled = true;
-        EventLogger.FlurryEnabled = true;
+        using var analytics = new RecordingAnalytics(host.World);
+        analytics.Switches.FirebaseAnalythicsEnabled = true;
+        analytics.Switches.FlurryEnabled = true;
+        using var acting = host.World.Enter();
 
         // Numbers in the texts must not follow the player's culture.
         var culture = CultureInfo.CurrentCulture;
@@ -112,7 +113,9 @@ public class EventLoggerTests
     [MemberData(nameof(EventNames))]
     public void Before_any_service_starts_only_the_standard_events_are_sent(string name)
     {
-        using var analytics = new RecordingAnalytics();
+        var host = TestWorlds.Host();
+        using var analytics = new RecordingAnalytics(host.World, recordLog: false);
+        using var acting = host.World.Enter();
 
         Events[name].Send();
 
@@ -123,9 +126,10 @@ public class EventLoggerTests
     public void A_parameterless_event_reaches_the_text_service_before_the_typed_one_and_logs_both()
     {
         var host = TestWorlds.Host();
-        using var analytics = new RecordingAnalytics(host.World.Log);
-        EventLogger.FirebaseAnalythicsEnabled = true;
-        EventLogger.FlurryEnabled = true;
+        using var analytics = new RecordingAnalytics(host.World);
+        analytics.Switches.FirebaseAnalythicsEnabled = true;
+        analytics.Switches.FlurryEnabled = true;
+        using var acting = host.World.Enter();
 
         EventLogger.LogParameterlessEvent("application_exit");
 
@@ -146,9 +150,10 @@ public class EventLoggerTests
     public void A_parameterless_event_skips_and_logs_nothing_for_a_service_not_started(bool flurry, bool firebase)
     {
         var host = TestWorlds.Host();
-        using var analytics = new RecordingAnalytics(host.World.Log) { TextStatus = EventRecordStatus.Failed };
-        EventLogger.FlurryEnabled = flurry;
-        EventLogger.FirebaseAnalythicsEnabled = firebase;
+        using var analytics = new RecordingAnalytics(host.World) { TextStatus = EventRecordStatus.Failed };
+        analytics.Switches.FlurryEnabled = flurry;
+        analytics.Switches.FirebaseAnalythicsEnabled = firebase;
+        using var acting = host.World.Enter();
 
         EventLogger.LogParameterlessEvent("application_exit");
 

@@ -33,7 +33,7 @@ public class ServiceStartTests
     {
         var host = HostWith<FlurryStart>();
         host.World.Assets.Load(new AnalyticsSettings { FLURRY_API_KEY = Key });
-        using var analytics = new RecordingAnalytics(host.World.Log);
+        using var analytics = new RecordingAnalytics(host.World);
 
         host.Step();
 
@@ -43,7 +43,7 @@ public class ServiceStartTests
             "log: AgentVersion: 42",
             "log: ReleaseVersion: 9.8.7",
         ], analytics.Journal);
-        Assert.True(EventLogger.FlurryEnabled);
+        Assert.True(analytics.Switches.FlurryEnabled);
         Assert.DoesNotContain(host.World.Log.Lines, line => line.Contains(Key));
     }
 
@@ -51,27 +51,24 @@ public class ServiceStartTests
     public void FlurryStart_without_settings_names_the_file_and_field_and_leaves_the_service_off()
     {
         var host = HostWith<FlurryStart>();
-        using var analytics = new RecordingAnalytics();
-        using var empty = new TempDirectory();
-        AnalyticsSettings.Load(host.World, empty.Path);
+        using var analytics = new RecordingAnalytics(host.World, recordLog: false);
 
         host.Step();
 
-        Assert.Contains(host.World.Log.Lines, line => line.StartsWith(empty.File("config/analytics.json")) && line.EndsWith("The text analytics service stays off."));
         Assert.Contains(host.World.Log.Lines, line => line.StartsWith("FlurryStart:") && line.Contains("FLURRY_API_KEY") && line.Contains("config/analytics.json"));
         Assert.Empty(analytics.Journal);
-        Assert.False(EventLogger.FlurryEnabled);
+        Assert.False(analytics.Switches.FlurryEnabled);
     }
 
     [Fact]
     public void CrashlyticsInit_switches_on_analytics_and_crashes_from_the_worker_thread_once_dependencies_are_available()
     {
         var host = HostWith<CrashlyticsInit>();
-        using var analytics = new RecordingAnalytics(host.World.Log);
+        using var analytics = new RecordingAnalytics(host.World);
 
         host.Step();
         Assert.Equal(["typed.CheckAndFixDependenciesAsync()"], analytics.Journal);
-        Assert.False(EventLogger.FirebaseAnalythicsEnabled);
+        Assert.False(analytics.Switches.FirebaseAnalythicsEnabled);
 
         analytics.DependencyCheck.SetResult(DependencyStatus.Available);
         WaitForLine(host.World.Log, "Crashlytics init complete");
@@ -84,7 +81,7 @@ public class ServiceStartTests
             "crash.SetCollectionEnabled(true)",
             "log: Crashlytics init complete",
         ], analytics.Journal);
-        Assert.True(EventLogger.FirebaseAnalythicsEnabled);
+        Assert.True(analytics.Switches.FirebaseAnalythicsEnabled);
         Assert.NotEqual(Environment.CurrentManagedThreadId, analytics.CollectionThread);
     }
 
@@ -95,7 +92,7 @@ public class ServiceStartTests
     public void CrashlyticsInit_logs_an_unresolved_check_and_switches_nothing_on(DependencyStatus? status, string reason)
     {
         var host = HostWith<CrashlyticsInit>();
-        using var analytics = new RecordingAnalytics(host.World.Log);
+        using var analytics = new RecordingAnalytics(host.World);
         host.Step();
 
         if (status is { } result) analytics.DependencyCheck.SetResult(result);
@@ -104,14 +101,14 @@ public class ServiceStartTests
         WaitForLine(host.World.Log, line);
 
         Assert.Equal(["typed.CheckAndFixDependenciesAsync()", "log: " + line], analytics.Journal);
-        Assert.False(EventLogger.FirebaseAnalythicsEnabled);
+        Assert.False(analytics.Switches.FirebaseAnalythicsEnabled);
     }
 
     [Fact]
     public void CrashlyticsTester_raises_in_the_first_frame_after_the_switch_and_then_every_61_frames()
     {
         var host = HostWith<CrashlyticsTester>();
-        using var analytics = new RecordingAnalytics();
+        using var analytics = new RecordingAnalytics(host.World, recordLog: false);
         var errors = new List<int>();
         var frame = 0;
         host.World.Log.ExceptionLogged += e =>
@@ -122,7 +119,7 @@ public class ServiceStartTests
 
         for (frame = 1; frame <= 200; frame++)
         {
-            if (frame == 5) EventLogger.FirebaseAnalythicsEnabled = true;
+            if (frame == 5) analytics.Switches.FirebaseAnalythicsEnabled = true;
             host.Step();
         }
 

@@ -8,7 +8,7 @@ public class SceneCommandTests
     {
         var scenes = new SceneRegistry().Add("Level7", _ => { }).Add("MainMenu", _ => { });
         var host = new HeadlessHost(scenes, 0.01f).Load("Level7");
-        var analytics = new RecordingAnalytics(host.World.Log);
+        var analytics = new RecordingAnalytics(host.World);
         host.World.Scenes.SceneLoaded += scene => host.World.Log.Write($"loaded {scene.Name}");
         return (host, Probe.In(host), analytics);
     }

@@ -8,6 +8,7 @@ public class ConfigurationAssetTests
     public void Instance_is_empty_until_an_asset_is_loaded_and_then_found_and_kept()
     {
         var host = new HeadlessHost(new SceneRegistry());
+        using var acting = host.World.Enter();
 
         Assert.Null(ColorConfig.Instance);
         Assert.Null(MovementCommandData.Instance);
@@ -23,6 +24,7 @@ public class ConfigurationAssetTests
     public void A_destroyed_asset_is_searched_for_again()
     {
         var host = new HeadlessHost(new SceneRegistry());
+        using var acting = host.World.Enter();
         var first = host.World.Assets.Load(new MovementCommandData());
         Assert.Same(first, MovementCommandData.Instance);
 
@@ -34,14 +36,17 @@ public class ConfigurationAssetTests
     }
 
     [Fact]
-    public void A_new_world_does_not_see_the_assets_of_the_last_one()
+    public void Each_world_sees_its_own_assets_and_none_is_seen_outside_a_world()
     {
-        var old = new HeadlessHost(new SceneRegistry());
-        old.World.Assets.Load(new ColorConfig());
-        Assert.NotNull(ColorConfig.Instance);
+        var first = new HeadlessHost(new SceneRegistry());
+        var second = new HeadlessHost(new SceneRegistry());
+        var firstColors = first.World.Assets.Load(new ColorConfig());
 
-        _ = new HeadlessHost(new SceneRegistry());
-
+        using (first.World.Enter()) Assert.Same(firstColors, ColorConfig.Instance);
+        using (second.World.Enter()) Assert.Null(ColorConfig.Instance);
+        var secondColors = second.World.Assets.Load(new ColorConfig());
+        using (second.World.Enter()) Assert.Same(secondColors, ColorConfig.Instance);
+        using (first.World.Enter()) Assert.Same(firstColors, ColorConfig.Instance);
         Assert.Null(ColorConfig.Instance);
     }
 

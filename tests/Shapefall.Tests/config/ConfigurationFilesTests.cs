@@ -5,7 +5,7 @@ namespace Shapefall.Tests;
 public class ConfigurationFilesTests
 {
     private const string GoodColors = """
-        { "BackgroundColor": "#5B6577", "itemColors": ["#E5484D", "#3E8EDE80"],
+        { "BackgroundColor": "#5B6577", "itemColors": ["#E5484D", "#3E8EDEFF"],
           "ButtonForegroundColors": ["#FFFFFF"], "ButtonBackgroundColors": ["#E5484D", "#3E8EDE"] }
         """;
 
@@ -50,24 +50,31 @@ public class ConfigurationFilesTests
 
         ConfigurationFiles.Load(host.World, data.Path);
 
+        using var acting = host.World.Enter();
         var colors = ColorConfig.Instance!;
         Assert.Equal(Color.FromBytes(0x5B, 0x65, 0x77), colors.BackgroundColor);
-        Assert.Equal([Color.FromBytes(0xE5, 0x48, 0x4D), Color.FromBytes(0x3E, 0x8E, 0xDE, 0x80)], colors.itemColors);
+        Assert.Equal([Color.FromBytes(0xE5, 0x48, 0x4D), Color.FromBytes(0x3E, 0x8E, 0xDE)], colors.itemColors);
         Assert.Equal(10f, MovementCommandData.Instance!.minMovementSpeed);
     }
 
     public static TheoryData<string, string, string> BrokenColors => new()
     {
         { "{ \"BackgroundColor\": \"#5B6577\" ", "", "is not valid JSON" },
+        // Positions count from 1, columns in characters: "é" is two bytes.
+        { "{ \"BackgroundColor\": \"#5B6577\",\n  \"é\": 1,, }", "", "(line 2, column 10)" },
+        { GoodColors.Replace("\"BackgroundColor\": \"#5B6577\",", "\"BackgroundColor\": \"#5B6577\", \"BackgroundColor\": \"#5B6577\","), "BackgroundColor", "is given twice" },
+        { GoodColors.Replace("#3E8EDEFF", "#3E8EDE80"), "itemColors[1]", "must be opaque" },
+        { GoodColors.Replace("\"#5B6577\"", "\"#5B6577FE\""), "BackgroundColor", "must be opaque" },
+        { GoodColors.Replace("\"#5B6577\"", "null"), "BackgroundColor", "must be a colour written \"#RRGGBB\" or \"#RRGGBBAA\", got null" },
         { "[]", "", "must hold a JSON object at the top level" },
         { GoodColors.Replace("\"BackgroundColor\": \"#5B6577\",", ""), "BackgroundColor", "is missing" },
         { GoodColors.Replace("#5B6577", "slate"), "BackgroundColor", "must be a colour written \"#RRGGBB\" or \"#RRGGBBAA\", got \"slate\"" },
         { GoodColors.Replace("#5B6577", "#5B657"), "BackgroundColor", "must be a colour" },
-        { GoodColors.Replace("#3E8EDE80", "#3E8EDG80"), "itemColors[1]", "must be a colour" },
-        { GoodColors.Replace("[\"#E5484D\", \"#3E8EDE80\"]", "[]"), "itemColors", "must not be empty" },
-        { GoodColors.Replace("[\"#E5484D\", \"#3E8EDE80\"]", "\"#E5484D\""), "itemColors", "must be an array" },
-        { GoodColors.Replace("#3E8EDE80", "#E5484D"), "itemColors[1]", "repeats itemColors[0]" },
-        { GoodColors.Replace("#3E8EDE80", "#5B6577"), "itemColors[1]", "equals BackgroundColor" },
+        { GoodColors.Replace("#3E8EDEFF", "#3E8EDG80"), "itemColors[1]", "must be a colour" },
+        { GoodColors.Replace("[\"#E5484D\", \"#3E8EDEFF\"]", "[]"), "itemColors", "must not be empty" },
+        { GoodColors.Replace("[\"#E5484D\", \"#3E8EDEFF\"]", "\"#E5484D\""), "itemColors", "must be an array" },
+        { GoodColors.Replace("#3E8EDEFF", "#E5484D"), "itemColors[1]", "repeats itemColors[0]" },
+        { GoodColors.Replace("#3E8EDEFF", "#5B6577"), "itemColors[1]", "equals BackgroundColor" },
         { GoodColors.Replace("[\"#E5484D\", \"#3E8EDE\"]", "[]"), "ButtonBackgroundColors", "must not be empty" },
         { GoodColors.Replace("[\"#FFFFFF\"]", "[\"#FFFFFF\", \"#000000\", \"#111111\"]"), "ButtonBackgroundColors", "must hold at least as many colours as ButtonForegroundColors (3), got 2" },
         { GoodColors.Replace("\"itemColors\"", "\"itemColours\""), "itemColours", "is not a known field" },
@@ -85,8 +92,11 @@ public class ConfigurationFilesTests
     }
 
     [Theory]
-    [InlineData("{ \"minMovementSpeed\": 0 }", "minMovementSpeed", "must be positive, got 0")]
-    [InlineData("{ \"minMovementSpeed\": -2.5 }", "minMovementSpeed", "must be positive, got -2.5")]
+    [InlineData("{ \"minMovementSpeed\": 0 }", "minMovementSpeed", "must be at least 0.1 (a fall lasts at most 10 s), got 0")]
+    [InlineData("{ \"minMovementSpeed\": -2.5 }", "minMovementSpeed", "must be at least 0.1 (a fall lasts at most 10 s), got -2.5")]
+    [InlineData("{ \"minMovementSpeed\": 1e-30 }", "minMovementSpeed", "must be at least 0.1")]
+    [InlineData("{ \"minMovementSpeed\": 1e39 }", "minMovementSpeed", "is too large for its field (at most 3.4028235E+38), got 1e39")]
+    [InlineData("{ \"minMovementSpeed\": 12, \"minMovementSpeed\": 14 }", "minMovementSpeed", "is given twice")]
     [InlineData("{ \"minMovementSpeed\": \"fast\" }", "minMovementSpeed", "must be a number, got \"fast\"")]
     [InlineData("{ \"minMovmentSpeed\": 12 }", "minMovmentSpeed", "is not a known field")]
     public void A_broken_movement_file_is_refused_naming_the_file_and_the_field(string json, string field, string problem)
@@ -137,6 +147,13 @@ public class ConfigurationFilesTests
     [InlineData("\"height\": 2", "\"height\": 0", "boards[1].height", "must be positive, got 0")]
     [InlineData("\"height\": 5", "\"height\": 5.5", "boards[0].height", "must be a whole number, got 5.5")]
     [InlineData("\"width\": 2, ", "", "boards[1].width", "is missing")]
+    [InlineData("\"width\": 4", "\"width\": 101", "boards[0].width", "must be at most 100, the largest board the game draws, got 101")]
+    [InlineData("\"height\": 2", "\"height\": 9999999999", "boards[1].height", "is too large for its field (at most 2147483647), got 9999999999")]
+    [InlineData("\"row\": 1", "\"row\": -1e40", "boards[0].blankCells[0].row", "is too small for its field (at least -2147483648), got -1e40")]
+    [InlineData("\"width\": 4", "\"width\": \"4\"", "boards[0].width", "must be a whole number, got \"4\"")]
+    [InlineData("\"row\": 1", "\"row\": 1, \"row\": 2", "boards[0].blankCells[0].row", "is given twice")]
+    [InlineData("{ \"width\": 2, \"height\": 2 }", "null", "boards[1]", "must be an object, got null")]
+    [InlineData("\"MaxColors\": 3", "\"MaxColors\": [3]", "MaxColors", "must be a whole number, got an array")]
     [InlineData("\"MaxColors\": 3", "\"MaxColors\": 4", "MaxColors", "must not exceed the palette's 3 colours, got 4")]
     [InlineData("\"MaxColors\": 3", "\"MaxColors\": 0", "MaxColors", "must not be 0")]
     [InlineData("\"row\": 1", "\"row\": 5", "boards[0].blankCells[0].row", "must lie on the board (0 to 4), got 5")]

@@ -36,37 +36,29 @@ public sealed class TutorialBoardCells
 
     /// <summary>
     /// Builds the scene for a view of <paramref name="viewWidth"/> by <paramref name="viewHeight"/>
-    /// pixels. The boot sets the class-wide platform; the one in place before is put back.
+    /// pixels.
     /// </summary>
     public static TutorialBoardCells Measure(int viewWidth, int viewHeight)
     {
-        var platform = GamePlatform.Current;
-        try
-        {
-            var host = new HeadlessHost(ShapefallGame.CreateScenes(), screenWidth: viewWidth, screenHeight: viewHeight);
-            var gameData = Path.Combine(Path.GetDirectoryName(DesktopProcess.ProgramPath)!, "data");
-            ShapefallGame.Boot(host.World, new GamePlatform(), gameData);
-            host.Load(Tutorial1Scene.Name);
-            // One frame, so that anything that fits the camera at start has run.
-            host.Step();
+        var host = new HeadlessHost(ShapefallGame.CreateScenes(), screenWidth: viewWidth, screenHeight: viewHeight);
+        var gameData = Path.Combine(Path.GetDirectoryName(DesktopProcess.ProgramPath)!, "data");
+        ShapefallGame.Boot(host.World, new GamePlatform(), gameData);
+        host.Load(Tutorial1Scene.Name);
+        // One frame, so that anything that fits the camera at start has run.
+        host.Step();
 
-            var layout = ScenesData.For(host.World, Tutorial1Scene.Name).Boards[0];
-            var board = host.World.FindObjectsOfType<Board>().Single();
-            var camera = host.World.MainCamera ?? throw new InvalidOperationException("Tutorial1 has no main camera.");
-            var centres = new Vector2[layout.Height, layout.Width];
-            for (var row = 0; row < layout.Height; row++)
-                for (var column = 0; column < layout.Width; column++)
-                {
-                    var screen = BoardScreen.PointOf(camera, board, row, column);
-                    // Screen points count up from the bottom; saved views count rows from the top.
-                    centres[row, column] = new Vector2(screen.X, viewHeight - screen.Y);
-                }
-            return new TutorialBoardCells(layout, centres);
-        }
-        finally
-        {
-            GamePlatform.Current = platform;
-        }
+        var layout = ScenesData.For(host.World, Tutorial1Scene.Name).Boards[0];
+        var board = host.World.FindObjectsOfType<Board>().Single();
+        var camera = host.World.MainCamera ?? throw new InvalidOperationException("Tutorial1 has no main camera.");
+        var centres = new Vector2[layout.Height, layout.Width];
+        for (var row = 0; row < layout.Height; row++)
+            for (var column = 0; column < layout.Width; column++)
+            {
+                var screen = BoardScreen.PointOf(camera, board, row, column);
+                // Screen points count up from the bottom; saved views count rows from the top.
+                centres[row, column] = new Vector2(screen.X, viewHeight - screen.Y);
+            }
+        return new TutorialBoardCells(layout, centres);
     }
 
     /// <summary>A view pixel as a window pixel, for a window of the given size that shows the view letterboxed.</summary>

@@ -12,7 +12,7 @@ public class StartupTests
 
         game.Analytics.DependencyCheck.SetResult(DependencyStatus.Available);
         // The check ends on a worker thread; wait for it in real time before counting frames.
-        Assert.True(SpinWait.SpinUntil(() => EventLogger.FirebaseAnalythicsEnabled, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => game.Analytics.Switches.FirebaseAnalythicsEnabled, TimeSpan.FromSeconds(10)));
         Assert.True(game.Host.RunUntil(() => game.World.Scenes.ActiveScene!.Name == Tutorial1Scene.Name, 100));
         game.Host.Step();
 

@@ -9,8 +9,8 @@ public class Tutorial1Tests
         public Tutorial()
         {
             Game = new GameHost();
-            EventLogger.FlurryEnabled = true;
-            EventLogger.FirebaseAnalythicsEnabled = true;
+            Game.Analytics.Switches.FlurryEnabled = true;
+            Game.Analytics.Switches.FirebaseAnalythicsEnabled = true;
             Game.Host.Load(Tutorial1Scene.Name);
             Game.Host.Step();
             Controller = Game.Find<Tutorial1Controller>();

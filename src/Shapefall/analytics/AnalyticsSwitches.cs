@@ -1,0 +1,30 @@
+using System.Runtime.CompilerServices;
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>Which analytics services have started in one world; both begin off.</summary>
+public sealed class AnalyticsSwitches
+{
+    private static readonly ConditionalWeakTable<World, AnalyticsSwitches> PerWorld = new();
+
+    // The typed service's switch is set from a worker thread and read on the frame loop.
+    private volatile bool flurryEnabled;
+    private volatile bool firebaseAnalythicsEnabled;
+
+    /// <summary>Set once the text analytics service has been started.</summary>
+    public bool FlurryEnabled
+    {
+        get => flurryEnabled;
+        internal set => flurryEnabled = value;
+    }
+
+    /// <summary>Set once the typed analytics service is available.</summary>
+    public bool FirebaseAnalythicsEnabled
+    {
+        get => firebaseAnalythicsEnabled;
+        internal set => firebaseAnalythicsEnabled = value;
+    }
+
+    public static AnalyticsSwitches Of(World world) => PerWorld.GetValue(world, static _ => new AnalyticsSwitches());
+}

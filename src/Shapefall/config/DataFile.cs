@@ -1,0 +1,191 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Shapefall;
+
+/// <summary>
+/// Reads a game data file into a typed record with System.Text.Json: required members must be
+/// there, unknown and repeated members are refused, numbers beyond their field's range are
+/// refused as too large, colours are "#RRGGBB" or "#RRGGBBAA".
+/// Every refusal is a <see cref="DataFileException"/> naming the file and the field; the
+/// caller then checks the values in one pass of its own.
+/// </summary>
+public static class DataFile
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowDuplicateProperties = false,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+        Converters = { new ColorJsonConverter(), new WholeNumberJsonConverter(), new NumberJsonConverter() },
+    };
+
+    /// <summary>The file at <paramref name="relativePath"/> under <paramref name="dataDirectory"/>, read as <typeparamref name="T"/>.</summary>
+    public static T Read<T>(string dataDirectory, string relativePath) where T : class
+    {
+        var filePath = Path.Combine(dataDirectory, relativePath);
+        string text;
+        try
+        {
+            text = File.ReadAllText(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFileException(filePath, null, $"cannot be read ({e.Message})", e);
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new DataFileException(filePath, null, $"is not valid JSON: {Sentence(e.Message)} (line {e.LineNumber + 1}, column {Column(text, e)})", e);
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new DataFileException(filePath, null, $"must hold a JSON object at the top level, got {Describe(root)}");
+            try
+            {
+                return JsonSerializer.Deserialize<T>(text, Options)!;
+            }
+            catch (JsonException e)
+            {
+                var (field, problem) = Explain(e, root, typeof(T));
+                throw new DataFileException(filePath, field.Length == 0 ? null : field, problem, e);
+            }
+        }
+    }
+
+    /// <summary>The field at fault and what is wrong with it, found from the error's place in the document and the record's contract.</summary>
+    private static (string Field, string Problem) Explain(JsonException error, JsonElement root, Type type)
+    {
+        var segments = Segments(error.Path ?? "$");
+        if (error is DataValueRefused) return (Join(segments), error.Message);
+
+        var element = root;
+        var info = Options.GetTypeInfo(type);
+        for (var i = 0; i < segments.Count; i++)
+        {
+            var segment = segments[i];
+            if (segment is int index)
+            {
+                element = element[index];
+                info = Options.GetTypeInfo(info.ElementType!);
+                continue;
+            }
+            var name = (string)segment;
+            var property = info.Properties.FirstOrDefault(p => p.Name == name);
+            var field = Join(segments.Take(i + 1));
+            if (property is null)
+                return (field, $"is not a known field (known: {string.Join(", ", info.Properties.Select(p => p.Name))})");
+            if (element.EnumerateObject().Count(p => p.Name == name) > 1) return (field, "is given twice");
+            element = element.GetProperty(name);
+            info = Options.GetTypeInfo(property.PropertyType);
+        }
+
+        var path = Join(segments);
+        if (info.Kind == JsonTypeInfoKind.Object && element.ValueKind == JsonValueKind.Object)
+            foreach (var property in info.Properties)
+                if (property.IsRequired && !element.TryGetProperty(property.Name, out _))
+                    return (path.Length == 0 ? property.Name : $"{path}.{property.Name}", "is missing");
+        return (path, Mismatch(info, element));
+    }
+
+    private static string Mismatch(JsonTypeInfo info, JsonElement element)
+    {
+        var type = info.Type;
+        var expected = type == typeof(string) ? "a string"
+            : type == typeof(bool) ? "true or false"
+            : info.Kind == JsonTypeInfoKind.Enumerable ? "an array"
+            : "an object";
+        return $"must be {expected}, got {Describe(element)}";
+    }
+
+    /// <summary>The steps of a path such as "$.boards[0]['odd name']": names and indices.</summary>
+    private static List<object> Segments(string path)
+    {
+        var segments = new List<object>();
+        var i = 1; // past the "$"
+        while (i < path.Length)
+        {
+            if (path[i] == '.')
+            {
+                var end = path.IndexOfAny(['.', '['], i + 1);
+                if (end < 0) end = path.Length;
+                segments.Add(path[(i + 1)..end]);
+                i = end;
+            }
+            else if (i + 1 < path.Length && path[i + 1] == '\'')
+            {
+                var end = path.IndexOf("']", i + 2, StringComparison.Ordinal);
+                segments.Add(path[(i + 2)..end]);
+                i = end + 2;
+            }
+            else
+            {
+                var end = path.IndexOf(']', i);
+                segments.Add(int.Parse(path.AsSpan(i + 1, end - i - 1), CultureInfo.InvariantCulture));
+                i = end + 1;
+            }
+        }
+        return segments;
+    }
+
+    private static string Join(IEnumerable<object> segments)
+    {
+        var text = new StringBuilder();
+        foreach (var segment in segments)
+        {
+            if (segment is int index) text.Append('[').Append(index.ToString(CultureInfo.InvariantCulture)).Append(']');
+            else text.Append(text.Length == 0 ? "" : ".").Append(segment);
+        }
+        return text.ToString();
+    }
+
+    /// <summary>The reader's message without its own zero-based position.</summary>
+    private static string Sentence(string message)
+    {
+        var end = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (end < 0 ? message : message[..end]).TrimEnd('.', ' ');
+    }
+
+    /// <summary>The column of the error counted in characters from 1; the reader counts bytes from 0.</summary>
+    private static long Column(string text, JsonException error)
+    {
+        var lines = text.Split('\n');
+        var line = error.LineNumber is { } number && number < lines.Length ? lines[number] : "";
+        var bytes = Encoding.UTF8.GetBytes(line);
+        var position = (int)Math.Min(error.BytePositionInLine ?? 0, bytes.Length);
+        return Encoding.UTF8.GetCharCount(bytes, 0, position) + 1;
+    }
+
+    internal static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Null => "null",
+        _ => value.GetRawText(),
+    };
+
+    internal static string Describe(ref Utf8JsonReader reader) => reader.TokenType switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.Null => "null",
+        JsonTokenType.String => $"\"{Raw(ref reader)}\"",
+        _ => Raw(ref reader),
+    };
+
+    private static string Raw(ref Utf8JsonReader reader) =>
+        Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
+}

@@ -1,0 +1,53 @@
+using Shapefall.Engine;
+
+namespace Shapefall.Tests;
+
+/// <summary>Two games alive in one process: what each does stays in its own world.</summary>
+public class TwoWorldsTests
+{
+    [Fact]
+    public void A_scene_command_loads_its_scene_in_the_world_of_its_runner()
+    {
+        using var first = new GameHost();
+        using var second = new GameHost();
+        first.Host.Load(Tutorial1Scene.Name);
+        second.Host.Load(Tutorial1Scene.Name);
+        first.Host.Step();
+        second.Host.Step();
+
+        first.Find<Tutorial1Controller>().StartRoutine(new GoToSceneCommand(StartupScene.Name).Execute());
+
+        Assert.Equal(StartupScene.Name, first.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(Tutorial1Scene.Name, second.World.Scenes.ActiveScene!.Name);
+        Assert.Contains(first.Analytics.Journal, e => e.StartsWith($"standard.ScreenVisit(\"{StartupScene.Name}\""));
+        Assert.DoesNotContain(second.Analytics.Journal, e => e.StartsWith("standard.ScreenVisit"));
+    }
+
+    [Fact]
+    public void Facades_report_to_the_platform_and_switches_of_the_acting_world()
+    {
+        using var first = new GameHost();
+        using var second = new GameHost();
+        first.Analytics.Switches.FlurryEnabled = true;
+
+        using (first.World.Enter()) EventLogger.LogLevelStart(1);
+        using (second.World.Enter()) EventLogger.LogLevelStart(2);
+        EventLogger.LogLevelStart(3);
+
+        Assert.Equal(["standard.LevelStart(\"1\", null)", "text.LogEvent(\"level_start\", {level: \"1\"})"], first.Analytics.Journal);
+        Assert.Equal(["standard.LevelStart(\"2\", null)"], second.Analytics.Journal);
+    }
+
+    [Fact]
+    public void Each_world_reads_its_own_configuration()
+    {
+        var slow = TestWorlds.Host(frameTime: 0.01f);
+        var fast = new HeadlessHost(new SceneRegistry());
+        TestWorlds.LoadConfig(fast.World, minMovementSpeed: 40f);
+
+        Assert.Equal(10f, MovementCommandData.For(slow.World)!.minMovementSpeed);
+        Assert.Equal(40f, MovementCommandData.For(fast.World)!.minMovementSpeed);
+        Assert.Equal(10f, MovementCommandData.For(slow.World)!.minMovementSpeed);
+        Assert.Null(MovementCommandData.Instance);
+    }
+}
