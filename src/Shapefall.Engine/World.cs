@@ -9,8 +9,9 @@ internal enum Lifecycle
 }
 
 /// <summary>
-/// One running game: its scene objects, routines, clocks, input, screen, assets, log and
-/// random generator. <see cref="Step"/> runs one frame, always in this order:
+/// One running game: its scene objects, routines, clocks, input, screen, assets, log,
+/// random generator, persistent store and application. <see cref="Step"/> runs one frame,
+/// always in this order:
 /// <list type="number">
 /// <item>advance the clocks by the frame time and take the frame's input;</item>
 /// <item>run the work queued from other threads;</item>
@@ -58,6 +59,12 @@ public sealed class World
 
     /// <summary>The font measures text layout uses; the desktop sets the real font's.</summary>
     public ITextMetrics TextMetrics { get; set; } = new FixedTextMetrics();
+
+    /// <summary>Preferences and progress; the host replaces the in-memory default with one that lasts.</summary>
+    public IPersistentStore Store { get; set; } = new InMemoryPersistentStore();
+
+    /// <summary>The application around the run; the host replaces the headless default.</summary>
+    public IApplication Application { get; set; } = new HeadlessApplication();
 
     /// <summary>The first live, enabled main camera of the scene, or null.</summary>
     public Camera? MainCamera
