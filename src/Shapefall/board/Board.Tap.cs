@@ -7,11 +7,19 @@ public sealed partial class Board
 {
     private readonly BoardTurns turns = new();
     private readonly List<MovableGridItem> fallingByRow = new();
+    private readonly List<GridPosition> tappedShape = new();
+    private int[] gapsByColumn = [];
+    private int[] fallingPerColumn = [];
+    private GridItemsAppearenceController? fallingItems;
+
+    /// <summary>The store in which the tap running its turn draws the borders among its falling items.</summary>
+    internal GridItemsAppearenceController FallingItems => fallingItems ??= new GridItemsAppearenceController(widh, height);
 
     /// <summary>
     /// True while a tap, undo or redo of this board runs or waits for its turn. Undos and redos
     /// started meanwhile wait and then run in the order they were started; new taps are refused
-    /// (see <see cref="RemoveItems"/>).
+    /// by <see cref="RemoveItems"/>, whose score would count a shape that the fall is about to
+    /// change, and wait likewise when made by <see cref="RemoveItemsInTurn"/>.
     /// </summary>
     public bool IsBusy => turns.IsBusy;
 
@@ -28,12 +36,32 @@ public sealed partial class Board
     {
         var tappedItem = this[position];
         if (tappedItem is null || IsBusy) return null;
+        CollectShape(position, tappedShape);
+        var score = tappedShape.Count;
+        tappedShape.Clear();
+        return new UndoRedoEntry(CreateTapCommand(tappedItem, position), new TapScore(score, tappedItem.color));
+    }
+
+    /// <summary>
+    /// The command of a tap that may come while a fall runs, for callers that keep no score:
+    /// its turn waits for the turns started before it, and it finds its shape when the turn
+    /// comes, with the items that were falling back in their cells. Null on an empty cell or
+    /// outside the grid.
+    /// </summary>
+    public ICommand? RemoveItemsInTurn(GridPosition position) =>
+        this[position] is { } tappedItem ? CreateTapCommand(tappedItem, position) : null;
+
+    private TapCommand CreateTapCommand(IGridItem tappedItem, GridPosition position)
+    {
         var command = new TapCommand(this);
         command.AddCommand(new RemoveItemsCommand(this, tappedItem, position));
         command.AddCommand(new MoveItemsCommand(this));
-        var score = FindAllConnectedItemPositions(tappedItem, position).Count;
-        return new UndoRedoEntry(command, new TapScore(score, tappedItem.color));
+        return command;
     }
+
+    /// <summary>The shape search from <paramref name="position"/>, appended to <paramref name="shape"/>.</summary>
+    internal void CollectShape(GridPosition position, List<GridPosition> shape) =>
+        itemsAppearenceController.CollectConnectedItemPositions(position, shape);
 
     /// <summary>
     /// The falling step: every playable item with empty cells below it, down to the bottom row
@@ -45,8 +73,11 @@ public sealed partial class Board
         // Row by row, the order in which items lie in memory: on boards larger than the caches
         // that halves the cost of visiting them column by column. The list is put in column
         // order afterwards.
-        var gaps = new int[widh];
-        var perColumn = new int[widh];
+        if (gapsByColumn.Length != widh) (gapsByColumn, fallingPerColumn) = (new int[widh], new int[widh]);
+        var gaps = gapsByColumn;
+        var perColumn = fallingPerColumn;
+        Array.Clear(gaps);
+        Array.Clear(perColumn);
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
             {

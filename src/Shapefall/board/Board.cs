@@ -53,10 +53,16 @@ public sealed partial class Board : Component
         }
     }
 
-    /// <summary>Empties the store and destroys every item under <see cref="items"/>, blank ones included.</summary>
+    /// <summary>
+    /// Empties the store and destroys every item under <see cref="items"/>, blank ones included.
+    /// The taps, undos and redos running or waiting end here, so that none writes a destroyed
+    /// item back when its fall would have landed.
+    /// </summary>
     public void Reset()
     {
+        StopAllRoutines();
         itemsAppearenceController.Clear();
+        fallingItems?.Clear();
         World.Objects.DestroyChildren(items);
     }
 
@@ -77,6 +83,9 @@ public sealed partial class Board : Component
 
     /// <summary>Clears the borders of every item and joins every item again, in one pass over the store.</summary>
     public void RedrawBorders() => itemsAppearenceController.RedrawChildrenBorders();
+
+    /// <summary>What <see cref="RedrawBorders"/> shows, redrawn only around the cells written since the last redraw.</summary>
+    internal void RedrawChangedBorders() => itemsAppearenceController.RedrawChangedBorders();
 
     public List<GridPosition> FindAllConnectedItemPositions(IGridItem? item, GridPosition position) =>
         itemsAppearenceController.FindAllConnectedItemPositions(item, position);

@@ -17,35 +17,64 @@ public sealed partial class GridItemsAppearenceController
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
                 itemsArray[row * widh + column].Item?.ClearBorders();
+        MarkAllChanged();
     }
 
     /// <summary>Shows the border pieces of every stored item as its neighbours ask.</summary>
-    public void ConnectChildrenToAppropriateNeighbors() => ConnectRows(clearing: false);
+    public void ConnectChildrenToAppropriateNeighbors()
+    {
+        var all = new Region(new Span(0, height - 1), new Span(0, widh - 1));
+        ConnectRows(Region.None, all);
+    }
 
     /// <summary>
     /// Hides the border pieces of every stored item and shows them again as the neighbours ask:
     /// what clearing every item and then joining every item shows.
     /// </summary>
-    public void RedrawChildrenBorders() => ConnectRows(clearing: true);
+    public void RedrawChildrenBorders()
+    {
+        var all = new Region(new Span(0, height - 1), new Span(0, widh - 1));
+        ConnectRows(all, all);
+        ForgetChanges();
+    }
+
+    /// <summary>
+    /// What <see cref="RedrawChildrenBorders"/> shows, done only around the cells written since
+    /// the last redraw: the items within one cell of them are cleared, and every item that shares
+    /// a square with those joins again. The pieces of every other item already are what its
+    /// unchanged squares ask for. The store learns of changes through its own writes only:
+    /// recolouring an item or showing its pieces directly while it stands here is not seen.
+    /// </summary>
+    public void RedrawChangedBorders()
+    {
+        if (changedRows.IsEmpty) return;
+        var cleared = new Region(changedRows.Grown(1, height - 1), changedColumns.Grown(1, widh - 1));
+        var joined = new Region(changedRows.Grown(2, height - 1), changedColumns.Grown(2, widh - 1));
+        ConnectRows(cleared, joined);
+        ForgetChanges();
+    }
 
     // Row by row, each row tested (and cleared) one row ahead of the row being joined, since
     // joining a row shows pieces on the rows next to it and reads their tests: every item is
     // visited once while it is still in the caches. What a cell answers about an item is read
-    // from that cell's own tests, not asked again.
-    private void ConnectRows(bool clearing)
+    // from that cell's own tests, not asked again, so the tests reach one cell past the joined
+    // items.
+    private void ConnectRows(Region cleared, Region joined)
     {
         var joins = joinsOfCells ??= new int[widh * height];
-        if (height > 0) PrepareRow(0, joins, clearing);
-        for (var row = 0; row < height; row++)
+        var tested = new Region(joined.Rows.Grown(1, height - 1), joined.Columns.Grown(1, widh - 1));
+        if (tested.Rows.IsEmpty) return;
+        PrepareRow(tested.Rows.Low, joins, tested.Columns, cleared);
+        for (var row = tested.Rows.Low; row <= tested.Rows.High; row++)
         {
-            if (row + 1 < height) PrepareRow(row + 1, joins, clearing);
-            ConnectRow(row, joins);
+            if (row < tested.Rows.High) PrepareRow(row + 1, joins, tested.Columns, cleared);
+            if (joined.Rows.Contains(row)) ConnectRow(row, joined.Columns, joins);
         }
     }
 
-    private void ConnectRow(int row, int[] joins)
+    private void ConnectRow(int row, Span columns, int[] joins)
     {
-        for (var column = 0; column < widh; column++)
+        for (var column = columns.Low; column <= columns.High; column++)
             if (itemsArray[row * widh + column].Item is { } item)
             {
                 var position = new GridPosition(row, column);
@@ -53,14 +82,21 @@ public sealed partial class GridItemsAppearenceController
             }
     }
 
-    private void PrepareRow(int row, int[] joins, bool clearing)
+    private void PrepareRow(int row, int[] joins, Span columns, Region cleared)
     {
-        for (var column = 0; column < widh; column++)
+        var clearingRow = cleared.Rows.Contains(row);
+        for (var column = columns.Low; column <= columns.High; column++)
         {
             var item = itemsArray[row * widh + column].Item;
-            if (clearing) item?.ClearBorders();
+            if (clearingRow && cleared.Columns.Contains(column)) item?.ClearBorders();
             joins[row * widh + column] = item is null ? 0 : Surroundings.Joins(this, item, new GridPosition(row, column));
         }
+    }
+
+    /// <summary>A rectangle of cells.</summary>
+    private readonly record struct Region(Span Rows, Span Columns)
+    {
+        public static readonly Region None = new(Span.None, Span.None);
     }
 
     /// <summary>

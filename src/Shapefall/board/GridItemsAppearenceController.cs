@@ -15,6 +15,12 @@ public sealed partial class GridItemsAppearenceController
     private int[]? visitStamps;
     private int[]? joinsOfCells;
     private int visitStamp;
+    // The cells written since the borders were last redrawn, as one rectangle (empty when
+    // changedRows.Low > changedRows.High). A piece depends only on the cells of the 2 by 2
+    // squares at an item's corners, so only items within one cell of it can differ from what
+    // a full redraw shows.
+    private Span changedRows = Span.None;
+    private Span changedColumns = Span.None;
     // Kept between searches: a search allocates nothing but the list it returns.
     private readonly Stack<(GridPosition Position, GridPosition? Previous)> searchStack = new();
 
@@ -29,7 +35,11 @@ public sealed partial class GridItemsAppearenceController
     public IGridItem? this[int column, int row]
     {
         get => itemsArray[CellIndex(column, row)].Item;
-        set => itemsArray[CellIndex(column, row)].Item = value;
+        set
+        {
+            itemsArray[CellIndex(column, row)].Item = value;
+            MarkChanged(column, row);
+        }
     }
 
     /// <summary>The cell at a position; outside the grid reads empty and writes are dropped.</summary>
@@ -38,11 +48,18 @@ public sealed partial class GridItemsAppearenceController
         get => PositionIsValid(position) ? itemsArray[position.Row * widh + position.Column].Item : null;
         set
         {
-            if (PositionIsValid(position)) itemsArray[position.Row * widh + position.Column].Item = value;
+            if (!PositionIsValid(position)) return;
+            itemsArray[position.Row * widh + position.Column].Item = value;
+            MarkChanged(position.Column, position.Row);
         }
     }
 
-    public void Clear() => Array.Clear(itemsArray);
+    /// <summary>Empties every cell; an empty store has no borders left to redraw.</summary>
+    public void Clear()
+    {
+        Array.Clear(itemsArray);
+        ForgetChanges();
+    }
 
     internal bool PositionIsValid(GridPosition position) =>
         (uint)position.Column < (uint)widh && (uint)position.Row < (uint)height;
@@ -118,6 +135,39 @@ public sealed partial class GridItemsAppearenceController
         var itemAtP = this[p];
         var itemAtQ = this[q];
         return itemAtP is not null && itemAtQ is not null && itemAtP.CanConnect(itemAtQ);
+    }
+
+    private void MarkChanged(int column, int row)
+    {
+        changedRows = changedRows.With(row);
+        changedColumns = changedColumns.With(column);
+    }
+
+    private void MarkAllChanged()
+    {
+        changedRows = new Span(0, height - 1);
+        changedColumns = new Span(0, widh - 1);
+    }
+
+    private void ForgetChanges()
+    {
+        changedRows = Span.None;
+        changedColumns = Span.None;
+    }
+
+    /// <summary>A range of rows or columns, both ends included.</summary>
+    private readonly record struct Span(int Low, int High)
+    {
+        public static readonly Span None = new(int.MaxValue, int.MinValue);
+
+        public bool IsEmpty => Low > High;
+
+        public Span With(int index) => new(Math.Min(Low, index), Math.Max(High, index));
+
+        /// <summary>Widened by <paramref name="cells"/> on both sides, within 0 to <paramref name="last"/>.</summary>
+        public Span Grown(int cells, int last) => new(Math.Max(Low - cells, 0), Math.Min(High + cells, last));
+
+        public bool Contains(int index) => index >= Low && index <= High;
     }
 
     private struct Cell

@@ -14,11 +14,15 @@ public readonly struct GridPosition
         Column = column;
     }
 
-    /// <summary>The cell of a point of a board's item space: y gives the row, x the column, halfway rounding to even.</summary>
+    /// <summary>
+    /// The cell of a point of a board's item space: y gives the row, x the column, halfway
+    /// rounding to even. A coordinate that is not a number (a board scaled to nothing) lies on
+    /// no cell of any board.
+    /// </summary>
     public GridPosition(Vector3 point)
     {
-        Row = (int)MathF.Round(point.Y, MidpointRounding.ToEven);
-        Column = (int)MathF.Round(point.X, MidpointRounding.ToEven);
+        Row = ToIndex(point.Y);
+        Column = ToIndex(point.X);
     }
 
     public int Row { get; }
@@ -26,6 +30,10 @@ public readonly struct GridPosition
     public int Column { get; }
 
     public bool SameAs(GridPosition? other) => other is { } position && position.Row == Row && position.Column == Column;
+
+    // The conversion saturates, so only NaN, which it would make 0, needs a value of its own.
+    private static int ToIndex(float coordinate) =>
+        float.IsNaN(coordinate) ? int.MinValue : (int)MathF.Round(coordinate, MidpointRounding.ToEven);
 
     public override string ToString() => $"(Row:{Row} Col:{Column})";
 }

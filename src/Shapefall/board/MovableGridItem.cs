@@ -13,8 +13,8 @@ public sealed class MovableGridItem : GridItemDecorator
 {
     private const float StepSeconds = 0.01f;
 
-    // Waits hold no state of their own, so every step of every fall can yield this one.
-    private static readonly WaitSeconds Step = Wait.Seconds(StepSeconds);
+    /// <summary>The wait between two advances of a move; waits hold no state of their own, so every step of every fall yields this one.</summary>
+    internal static readonly WaitSeconds Step = Wait.Seconds(StepSeconds);
 
     public GridPosition originalPosition;
     public GridPosition destinationPosition;
@@ -22,6 +22,9 @@ public sealed class MovableGridItem : GridItemDecorator
     private float startTime;
     private float journeyLength;
     private readonly float distanceToGo;
+    private GameTime? clock;
+    private Vector3 start;
+    private Vector3 end;
 
     /// <summary>Made while the item still stands in its old cell, so that the distance measured is the fall.</summary>
     public MovableGridItem(IGridItem item, GridPosition originalPosition, GridPosition destinationPosition) : base(item)
@@ -46,21 +49,33 @@ public sealed class MovableGridItem : GridItemDecorator
     /// </summary>
     public IEnumerator Move(bool isMovingForward)
     {
-        var clock = SceneObject.World.Time;
-        var target = isMovingForward ? destinationPosition : originalPosition;
-        var start = Transform.Position;
-        var end = CalculateDestinationInParentSpace(target);
+        BeginMove(isMovingForward);
+        do yield return Step;
+        while (!StepMove());
+    }
+
+    /// <summary>The first advance of <see cref="Move"/>: takes the start, the end and the clock; moves nothing.</summary>
+    internal void BeginMove(bool isMovingForward)
+    {
+        clock = SceneObject.World.Time;
+        start = Transform.Position;
+        end = CalculateDestinationInParentSpace(isMovingForward ? destinationPosition : originalPosition);
         startTime = clock.TimeSinceStart;
         journeyLength = Vector3.Distance(Transform.Position, end);
-        yield return Step;
-        while (true)
-        {
-            var t = (clock.TimeSinceStart - startTime) * speed / journeyLength;
-            Transform.Position = start + (end - start) * Math.Clamp(t, 0f, 1f);
-            if (t >= 1f) yield break;
-            yield return Step;
-        }
+        HasArrived = false;
     }
+
+    /// <summary>Each later advance of <see cref="Move"/>: places the item on its way; true once it stands on the end point.</summary>
+    internal bool StepMove()
+    {
+        var t = (clock!.TimeSinceStart - startTime) * speed / journeyLength;
+        Transform.Position = start + (end - start) * Math.Clamp(t, 0f, 1f);
+        HasArrived = t >= 1f;
+        return HasArrived;
+    }
+
+    /// <summary>Whether the current move has ended.</summary>
+    internal bool HasArrived { get; private set; }
 
     internal Vector3 CalculateDestinationInParentSpace(GridPosition position) =>
         CalculateDestinationInParentSpace(position.Column, position.Row);

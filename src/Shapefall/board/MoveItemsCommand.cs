@@ -1,5 +1,4 @@
 using System.Collections;
-using Shapefall.Engine;
 
 namespace Shapefall;
 
@@ -12,43 +11,25 @@ public sealed class MoveItemsCommand : ICommand
     private readonly Board board;
     private List<MovableGridItem> movableGridItems = new();
 
-    // Holds the falling items at their old cells, only to draw the borders among them: items
-    // join while falling when they also fall the same distance. Never cleared: each Execute
-    // writes its falling items over their old cells.
-    private readonly GridItemsAppearenceController gridItemsAppearenceController;
-
-    public MoveItemsCommand(Board board)
-    {
-        this.board = board;
-        gridItemsAppearenceController = new GridItemsAppearenceController(board.widh, board.height);
-    }
+    public MoveItemsCommand(Board board) => this.board = board;
 
     public IEnumerator Execute()
     {
+        var falling = HoldLastFall();
         movableGridItems = board.GetGridItemsNeedsToMoveDown();
-        board.RedrawBorders();
-        var moves = new List<RoutineHandle>(movableGridItems.Count);
-        foreach (var item in movableGridItems)
-        {
-            gridItemsAppearenceController.AddGridItem(item, item.originalPosition);
-            moves.Add(board.StartRoutine(item.Move(true)));
-        }
-        // The moves run side by side; waiting for each in turn waits for the last.
-        foreach (var move in moves) yield return move;
+        board.RedrawChangedBorders();
+        foreach (var item in movableGridItems) falling.AddGridItem(item, item.originalPosition);
+        if (movableGridItems.Count > 0) yield return board.StartRoutine(Glide(true));
         MovementFinished(true);
     }
 
     public IEnumerator Undo()
     {
-        gridItemsAppearenceController.RedrawChildrenBorders();
-        var moves = new List<RoutineHandle>(movableGridItems.Count);
-        foreach (var item in movableGridItems)
-        {
-            board[item.destinationPosition] = null;
-            moves.Add(board.StartRoutine(item.Move(false)));
-        }
-        board.RedrawBorders();
-        foreach (var move in moves) yield return move;
+        // The store holds nothing but this fall, so redrawing what was written is a full redraw of it.
+        HoldLastFall().RedrawChangedBorders();
+        foreach (var item in movableGridItems) board[item.destinationPosition] = null;
+        board.RedrawChangedBorders();
+        if (movableGridItems.Count > 0) yield return board.StartRoutine(Glide(false));
         MovementFinished(false);
     }
 
@@ -57,5 +38,37 @@ public sealed class MoveItemsCommand : ICommand
     {
         foreach (var item in movableGridItems)
             board.AddGridItem(item.RemoveDecorator(), isMovingForward ? item.destinationPosition : item.originalPosition);
+    }
+
+    /// <summary>
+    /// The store that draws the borders among the falling items: items join while falling when
+    /// they also fall the same distance. The board lends one store to its taps, one turn at a
+    /// time; it is made to hold this command's last fall at its old cells, which is what a store
+    /// of the command's own would hold, since every Execute writes its fall over the cells of the
+    /// one before and finds the board as that one found it.
+    /// </summary>
+    private GridItemsAppearenceController HoldLastFall()
+    {
+        var falling = board.FallingItems;
+        falling.Clear();
+        foreach (var item in movableGridItems) falling[item.originalPosition] = item;
+        return falling;
+    }
+
+    /// <summary>
+    /// Every item's <see cref="MovableGridItem.Move"/> in one routine: all start in one advance
+    /// and wait alike, so each step moves every item still on its way, in list order, in the
+    /// frame its own routine would; it ends with the last to arrive.
+    /// </summary>
+    private IEnumerator Glide(bool isMovingForward)
+    {
+        foreach (var item in movableGridItems) item.BeginMove(isMovingForward);
+        var moving = movableGridItems.Count;
+        while (moving > 0)
+        {
+            yield return MovableGridItem.Step;
+            foreach (var item in movableGridItems)
+                if (!item.HasArrived && item.StepMove()) moving--;
+        }
     }
 }

@@ -10,8 +10,8 @@ namespace Shapefall;
 public sealed class RemoveItemsCommand : ICommand
 {
     private readonly Board board;
-    private List<GridPosition> connectedItemPositions = new();
-    private List<RemovedGridItem> removedItems = new();
+    private readonly List<GridPosition> connectedItemPositions = new();
+    private readonly List<RemovedGridItem> removedItems = new();
     private readonly IGridItem tappedItem;
     private readonly GridPosition tappedItemPosition;
 
@@ -22,11 +22,16 @@ public sealed class RemoveItemsCommand : ICommand
         this.tappedItemPosition = tappedItemPosition;
     }
 
-    /// <summary>Removes the shape found on the board as it is now; ends in its first advance.</summary>
+    /// <summary>
+    /// Removes the shape found on the board as it is now; ends in its first advance. A tap that
+    /// waited for its turn removes nothing when an earlier one has taken its item away.
+    /// </summary>
     public IEnumerator Execute()
     {
-        connectedItemPositions = board.FindAllConnectedItemPositions(tappedItem, tappedItemPosition);
-        removedItems = new List<RemovedGridItem>(connectedItemPositions.Count);
+        connectedItemPositions.Clear();
+        removedItems.Clear();
+        if (!ReferenceEquals(board[tappedItemPosition], tappedItem)) yield break;
+        board.CollectShape(tappedItemPosition, connectedItemPositions);
         foreach (var position in connectedItemPositions)
         {
             var item = board[position];

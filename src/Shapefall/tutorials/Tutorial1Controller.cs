@@ -6,13 +6,15 @@ namespace Shapefall;
 /// <summary>
 /// The first tutorial: one tap on a filled board removes a shape, the items above fall, and
 /// the game moves on to the second tutorial. Input is not locked while the step plays: a
-/// second tap plays too, and whichever step ends first loads the next scene.
+/// further tap removes its shape too, once the fall before it has landed, and the first step
+/// to end covers the screen and loads the next scene.
 /// </summary>
 public sealed class Tutorial1Controller : GameControllerBase
 {
     public const string NextScene = "Tutorial2";
 
     private RoutineHandle? reveal;
+    private bool covering;
 
     protected override void Start()
     {
@@ -24,9 +26,10 @@ public sealed class Tutorial1Controller : GameControllerBase
 
     public override void OnBoardClick(Board board, GridPosition gridPosition)
     {
-        var entry = board.RemoveItems(gridPosition);
-        if (entry is null) return;
-        StartRoutine(RemoveItemAndGOToNextStep(entry.Command));
+        // The tutorial keeps no score, so a tap during a fall waits for it and finds its shape then.
+        var command = board.RemoveItemsInTurn(gridPosition);
+        if (command is null) return;
+        StartRoutine(RemoveItemAndGOToNextStep(command));
     }
 
     public IEnumerator PresentSceneAndDisableFader()
@@ -38,6 +41,9 @@ public sealed class Tutorial1Controller : GameControllerBase
     public IEnumerator RemoveItemAndGOToNextStep(ICommand boardCommand)
     {
         yield return boardCommand.Execute();
+        // A second fade started under the first would take the cover back to clear.
+        if (covering) yield break;
+        covering = true;
         // A tap during the reveal can finish before the reveal does; the reveal would then
         // switch the cover off halfway through covering the screen.
         if (reveal is not null) World.Routines.Stop(reveal);
