@@ -16,9 +16,6 @@ internal static class Sdl
     public const uint MouseButtonDown = 0x401;
     public const uint MouseButtonUp = 0x402;
 
-    /// <summary>SDL's number for the left button; the engine calls it 0.</summary>
-    public const byte LeftButton = 1;
-
     // Offsets in SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), then button, state, clicks, padding, x, y.
     public const int ButtonOffset = 16;
     public const int ButtonXOffset = 20;
