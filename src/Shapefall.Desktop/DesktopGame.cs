@@ -35,6 +35,7 @@ public sealed class DesktopGame : Game
     private readonly ScreenshotRequest? screenshot;
     private readonly string dataDirectory;
     private InputMapper input = null!;
+    private SdlMouseWatch mouseWatch = null!;
     private GameView view = null!;
     private SpriteBatch batch = null!;
     private SpriteTextures textures = null!;
@@ -75,7 +76,9 @@ public sealed class DesktopGame : Game
         texts = new TextDrawer(fonts);
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
-        input = new InputMapper();
+        var pointer = new PointerEvents();
+        mouseWatch = new SdlMouseWatch(pointer);
+        input = new InputMapper(pointer);
         var window = Window.ClientBounds;
         view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height));
         world.Screen.Resize(view.Layout.Width, view.Layout.Height);
@@ -151,6 +154,7 @@ public sealed class DesktopGame : Game
 
     protected override void UnloadContent()
     {
+        mouseWatch.Dispose();
         view.Dispose();
         textures.Dispose();
         texts.Dispose();

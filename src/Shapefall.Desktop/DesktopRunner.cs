@@ -7,15 +7,20 @@ public static class DesktopRunner
 {
     /// <summary>
     /// Runs the scenes of <paramref name="scenes"/> with the fonts of <paramref name="fontsFolder"/>, with <paramref name="boot"/> done once on
-    /// the new world and <paramref name="enter"/> starting the chosen scene; answers the exit code.
+    /// the new world and <paramref name="enter"/> starting the chosen scene, one of
+    /// <paramref name="startScenes"/> (the first unless the options name another); answers
+    /// the exit code. A scene that cannot be started raises a <see cref="UsageException"/>.
     /// </summary>
-    public static int Run(DesktopOptions options, SceneRegistry scenes, string firstScene, string fontsFolder, Action<World> boot, Action<World, string> enter)
+    public static int Run(DesktopOptions options, SceneRegistry scenes, IReadOnlyList<string> startScenes, string fontsFolder, Action<World> boot, Action<World, string> enter)
     {
         if (options.ShowHelp)
         {
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        var sceneName = options.Scene ?? startScenes[0];
+        if (!startScenes.Contains(sceneName))
+            throw new UsageException($"Scene \"{sceneName}\" cannot be started. Scenes to start in: {string.Join(", ", startScenes)}.");
         var world = new World(scenes);
         DevelopmentLogOutput logOutput;
         try
@@ -30,13 +35,6 @@ public static class DesktopRunner
         }
         // From here on, every message reaches standard error and the log file alike.
         using var _ = logOutput;
-        var sceneName = options.Scene ?? firstScene;
-        if (scenes.Find(sceneName) is null)
-        {
-            var known = scenes.All.Count == 0 ? "none" : string.Join(", ", scenes.All.Select(s => s.Name));
-            world.Log.Write($"Unknown scene \"{sceneName}\". Known scenes: {known}.");
-            return 2;
-        }
         GameFonts fonts;
         try
         {
@@ -48,25 +46,42 @@ public static class DesktopRunner
             return 1;
         }
         var screenshot = options.ScreenshotPath is { } path ? new ScreenshotRequest(path, options.ScreenshotFrames, sceneName) : null;
+        // An error on another thread ends the process wherever it stands; record it on the way out.
+        UnhandledExceptionEventHandler recordUnhandled = (_, e) => Crashed(world, (Exception)e.ExceptionObject);
+        AppDomain.CurrentDomain.UnhandledException += recordUnhandled;
         try
         {
             boot(world);
+            if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+            {
+                world.Log.Write(problem);
+                return 1;
+            }
+            using var game = new DesktopGame(world, w => enter(w, sceneName), fonts, screenshot, options.DataDirectory);
+            game.Run();
+            return 0;
         }
         catch (DataFileException e)
         {
             world.Log.Write($"Shapefall cannot start: {e.Message}");
             return 1;
         }
-        try
-        {
-            using var game = new DesktopGame(world, w => enter(w, sceneName), fonts, screenshot, options.DataDirectory);
-            game.Run();
-            return 0;
-        }
         catch (Exception e)
         {
-            world.Log.Write($"Shapefall stopped: {e}");
-            return 1;
+            return Crashed(world, e);
         }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= recordUnhandled;
+        }
+    }
+
+    /// <summary>An error that ends the run: the crash reporter gets it (when the player allows), the log its stack, the player one line.</summary>
+    private static int Crashed(World world, Exception error)
+    {
+        world.Log.Exception(error, "the desktop program");
+        world.Log.Write($"Shapefall stopped after an unexpected error. Its stack:\n{error}");
+        world.Log.Write($"Shapefall stopped: {error.GetType().Name}: {error.Message} (details above and in {DevelopmentLogOutput.FileName}).");
+        return 1;
     }
 }

@@ -7,30 +7,23 @@ using NumericsVector2 = System.Numerics.Vector2;
 namespace Shapefall.Desktop;
 
 /// <summary>
-/// Turns the window's mouse, touch and keyboard state into the engine's input of one frame:
-/// releases of the left button, touches and key releases, with positions in game-view
-/// pixels (origin bottom-left, y up). Buttons and keys are polled once per frame, so a press
-/// and release that both fall between two frames (a synthetic click) is not seen: hold the
-/// button across a frame.
+/// Turns the window's mouse events and its touch and keyboard state into the engine's input
+/// of one frame: button releases, touches and key releases, with positions in game-view
+/// pixels (origin bottom-left, y up). The mouse comes as events, so no click is lost between
+/// frames; touches and keys are polled once per frame.
 /// </summary>
-public sealed class InputMapper
+public sealed class InputMapper(PointerEvents pointer)
 {
     private static readonly (Keys Desktop, Key Engine)[] KeyMap = BuildKeyMap();
 
     private readonly InputFrame frame = new();
-    private MouseState previousMouse = Mouse.GetState();
     private KeyboardState previousKeys = Keyboard.GetState();
 
     /// <summary>The frame's input; the same object is refilled every frame.</summary>
     public InputFrame Poll(ViewLayout view)
     {
         frame.Clear();
-        var mouse = Mouse.GetState();
-        var mousePoint = ToScreen(new NumericsVector2(mouse.X, mouse.Y), view);
-        frame.MousePosition = mousePoint;
-        if (previousMouse.LeftButton == ButtonState.Pressed && mouse.LeftButton == ButtonState.Released && IsInside(mousePoint, view))
-            frame.MouseButtonsReleased.Add(0);
-        previousMouse = mouse;
+        pointer.TakeInto(frame, view);
 
         foreach (var touch in TouchPanel.GetState())
         {

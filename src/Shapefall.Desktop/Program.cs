@@ -1,10 +1,13 @@
 using Shapefall;
 using Shapefall.Desktop;
 
-DesktopOptions options;
+var gameDataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
 try
 {
-    options = DesktopOptions.Parse(args, Environment.GetEnvironmentVariable);
+    var options = DesktopOptions.Parse(args, Environment.GetEnvironmentVariable);
+    return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.StartScenes, Path.Combine(gameDataDirectory, "fonts"),
+        world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log), gameDataDirectory),
+        ShapefallGame.Enter);
 }
 catch (UsageException e)
 {
@@ -13,8 +16,3 @@ catch (UsageException e)
     Console.Error.WriteLine(DesktopOptions.Usage);
     return 2;
 }
-
-var gameDataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
-return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.FirstScene, Path.Combine(gameDataDirectory, "fonts"),
-    world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log), gameDataDirectory),
-    ShapefallGame.Enter);

@@ -8,6 +8,9 @@ public static class ShapefallGame
     /// <summary>The scene that a run starts in unless told otherwise.</summary>
     public const string FirstScene = "Tutorial1";
 
+    /// <summary>The scenes a run may start in, the first scene first; the start-up screen only leads into one of them.</summary>
+    public static IReadOnlyList<string> StartScenes { get; } = [FirstScene];
+
     /// <summary>Scenes whose contents come from a file under data/scenes/.</summary>
     private static readonly string[] DataScenes = [Tutorial1Scene.Name];
 

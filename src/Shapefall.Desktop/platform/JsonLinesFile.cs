@@ -7,25 +7,24 @@ namespace Shapefall.Desktop;
 
 /// <summary>
 /// A JSON Lines file that a simulated service appends to: one object a line, its UTC time
-/// first. Each line is written whole and flushed before the next, from any thread.
+/// first. Each line is written whole and flushed before the next, from any thread; a file
+/// that cannot be written is reported once and the line is lost.
 /// </summary>
 public sealed class JsonLinesFile
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-    private static readonly byte[] NewLine = "\n"u8.ToArray();
-
     private readonly object gate = new();
-    private readonly DevelopmentLog log;
+    private readonly WriteFailureNotice failures;
 
     public JsonLinesFile(string path, DevelopmentLog log)
     {
         Path = path;
-        this.log = log;
+        failures = new WriteFailureNotice(path, log.Write);
     }
 
     public string Path { get; }
 
-    /// <summary>Appends one line with the fields that <paramref name="writeFields"/> writes; false, and a log line, when the file cannot be written.</summary>
+    /// <summary>Appends one line with the fields that <paramref name="writeFields"/> writes; false when the file cannot be written.</summary>
     public bool Append(Action<Utf8JsonWriter> writeFields)
     {
         var buffer = new ArrayBufferWriter<byte>();
@@ -36,21 +35,19 @@ public sealed class JsonLinesFile
             writeFields(writer);
             writer.WriteEndObject();
         }
+        buffer.Write("\n"u8);
 
         lock (gate)
         {
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-                using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                stream.Write(buffer.WrittenSpan);
-                stream.Write(NewLine);
-                stream.Flush();
+                AppendOnlyFile.AppendLine(Path, buffer.WrittenSpan);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Write($"Could not write to {Path}: {e.Message}");
+                failures.Report(e);
                 return false;
             }
         }

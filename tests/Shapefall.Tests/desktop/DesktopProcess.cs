@@ -45,7 +45,11 @@ public sealed class DesktopProcess : IDisposable
         };
         start.ArgumentList.Add(ProgramPath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        if (display is null) start.Environment.Remove("DISPLAY");
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         else start.Environment["DISPLAY"] = display;
         return new DesktopProcess(Process.Start(start)!);
     }

@@ -24,7 +24,8 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--scene", "NoSuchScene" }, "Unknown scene \"NoSuchScene\"")]
+    [InlineData(new[] { "--scene", "NoSuchScene" }, "Scene \"NoSuchScene\" cannot be started. Scenes to start in: Tutorial1.")]
+    [InlineData(new[] { "--scene", "Startup" }, "Scene \"Startup\" cannot be started")]
     [InlineData(new[] { "--frames", "0", "--screenshot", "x.png" }, "--frames needs a whole number")]
     [InlineData(new[] { "--fullscreen" }, "Unknown option \"--fullscreen\"")]
     public void Refuses_a_bad_start_with_exit_code_2_before_opening_a_window(string[] args, string message)
@@ -34,6 +35,21 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
 
         Assert.Equal(2, exitCode);
         Assert.Contains(message, program.Errors);
+        Assert.Contains("Usage: Shapefall.Desktop", program.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, "there is no display (DISPLAY is not set)")]
+    [InlineData(":", "there is no display (DISPLAY=: cannot be opened")]
+    [InlineData(":4093", "there is no display (DISPLAY=:4093 cannot be opened")]
+    public void Without_a_display_the_run_stops_at_once_with_one_line_and_exit_code_1(string? displayName, string message)
+    {
+        var (exitCode, program) = DesktopProcess.Run(displayName, "--data-dir", folder);
+        using var _ = program;
+
+        Assert.Equal(1, exitCode);
+        var line = Assert.Single(program.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(message, line);
     }
 
     [Fact]

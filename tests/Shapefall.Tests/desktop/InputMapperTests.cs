@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shapefall.Desktop;
+using Shapefall.Engine;
 using Key = Shapefall.Engine.Key;
 
 namespace Shapefall.Tests.Desktop;
@@ -29,5 +30,54 @@ public sealed class InputMapperTests
     {
         Assert.Equal(Enum.GetValues<Key>(), InputMapper.KeyPairs.Select(p => p.Engine));
         Assert.All(InputMapper.KeyPairs, p => Assert.Equal(p.Engine.ToString(), p.Desktop.ToString()));
+    }
+
+    private static PointerEvent Press(int x, int y, int button = 0) => new(PointerEventKind.Press, button, new Vector2(x, y));
+
+    private static PointerEvent Release(int x, int y, int button = 0) => new(PointerEventKind.Release, button, new Vector2(x, y));
+
+    /// <summary>The frames that the events make: the buttons released in each and where the mouse was.</summary>
+    private static List<(int[] Released, Vector2 Mouse)> Frames(int count, params PointerEvent[] events)
+    {
+        var pointer = new PointerEvents();
+        foreach (var e in events) pointer.Add(e);
+        var frames = new List<(int[], Vector2)>();
+        var frame = new InputFrame();
+        for (var i = 0; i < count; i++)
+        {
+            frame.Clear();
+            pointer.TakeInto(frame, Letterboxed);
+            frames.Add((frame.MouseButtonsReleased.Order().ToArray(), frame.MousePosition));
+        }
+        return frames;
+    }
+
+    [Fact]
+    public void A_click_between_two_frames_counts_once_where_it_was_released()
+    {
+        var frames = Frames(2, Press(500, 300), Release(510, 320));
+
+        Assert.Equal([0], frames[0].Released);
+        Assert.Equal(InputMapper.ToScreen(new Vector2(510, 320), Letterboxed), frames[0].Mouse);
+        Assert.Empty(frames[1].Released);
+    }
+
+    [Fact]
+    public void Two_clicks_before_one_frame_take_a_frame_each_in_order()
+    {
+        var frames = Frames(3, Press(400, 100), Release(400, 100), Press(600, 500), Release(600, 500), new PointerEvent(PointerEventKind.Move, 0, new Vector2(650, 550)));
+
+        Assert.Equal([[0], [0], []], frames.Select(f => f.Released));
+        Assert.Equal(InputMapper.ToScreen(new Vector2(400, 100), Letterboxed), frames[0].Mouse);
+        Assert.Equal(InputMapper.ToScreen(new Vector2(600, 500), Letterboxed), frames[1].Mouse);
+        Assert.Equal(InputMapper.ToScreen(new Vector2(650, 550), Letterboxed), frames[2].Mouse);
+    }
+
+    [Fact]
+    public void A_release_in_the_bars_uses_up_its_frame_and_reports_nothing()
+    {
+        var frames = Frames(3, Press(10, 300), Release(10, 300), Press(500, 300, 1), Release(500, 300, 1));
+
+        Assert.Equal([[], [1], []], frames.Select(f => f.Released));
     }
 }

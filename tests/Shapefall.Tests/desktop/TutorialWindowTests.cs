@@ -64,7 +64,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
 
         var notLoaded = $"Scene \"{Tutorial1Controller.NextScene}\" cannot be loaded";
         WaitFor(program, StepTimeout, $"\"tutorial_step\" and the log line '{notLoaded}'",
-            () => EventNames(Standard).Contains("tutorial_step") && CompleteLines(LogFile).Any(line => line.StartsWith(notLoaded, StringComparison.Ordinal)));
+            () => EventNames(Standard).Contains("tutorial_step") && LogMessages().Any(line => line.StartsWith(notLoaded, StringComparison.Ordinal)));
         Assert.Equal(["tutorial_start", "tutorial_step"], TutorialEvents(Standard));
         Assert.Equal([ITypedAnalytics.EventTutorialBegin, "tutorial_step"], TutorialEvents(Typed));
         Assert.Equal(["tutorial_start", "tutorial_step"], TutorialEvents(Text));
@@ -95,12 +95,12 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     private PngImage TakeScreenshot(DesktopProcess program, XDoTool xdo, string window, string copyName)
     {
         const string saved = "Saved screenshot ";
-        var earlier = CompleteLines(LogFile).Count(line => line.StartsWith(saved, StringComparison.Ordinal));
+        var earlier = LogMessages().Count(line => line.StartsWith(saved, StringComparison.Ordinal));
         xdo.Key(window, "F12");
         string? path = null;
         WaitFor(program, StepTimeout, "a \"Saved screenshot\" line in the development log", () =>
         {
-            path = CompleteLines(LogFile).Where(line => line.StartsWith(saved, StringComparison.Ordinal)).Skip(earlier).FirstOrDefault()?[saved.Length..];
+            path = LogMessages().Where(line => line.StartsWith(saved, StringComparison.Ordinal)).Skip(earlier).FirstOrDefault()?[saved.Length..];
             return path is not null;
         });
         Assert.Matches(@"/screenshots/shapefall-\d{8}-\d{6}-\d{3}\.png$", path);
@@ -140,6 +140,9 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         var text = new StreamReader(stream).ReadToEnd();
         return text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
+
+    /// <summary>The development log's complete lines without the time each starts with.</summary>
+    private IEnumerable<string> LogMessages() => CompleteLines(LogFile).Select(line => line[(line.IndexOf(' ') + 1)..]);
 
     private static string Show(IEnumerable<Cell> cells) => "[" + string.Join(" ", cells.Select(c => $"({c.Row},{c.Column})")) + "]";
 

@@ -11,9 +11,6 @@ public sealed class XDoTool(string display)
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
-    /// <summary>How long a button is held: the program polls buttons once per frame.</summary>
-    public const string Hold = "0.05";
-
     /// <summary>The program's window, once it is mapped: the one of that process with exactly that title.</summary>
     public string FindWindow(int processId, string title) =>
         Run("search", "--sync", "--all", "--pid", Text(processId), "--name", $"^{title}$").Split('\n')[0].Trim();
@@ -29,9 +26,9 @@ public sealed class XDoTool(string display)
     /// <summary>Gives the window the keyboard, then presses and releases <paramref name="key"/> in it.</summary>
     public void Key(string window, string key) => Run("windowfocus", "--sync", window, "key", "--window", window, key);
 
-    /// <summary>A left click at a window pixel, the button held across frames.</summary>
+    /// <summary>A left click at a window pixel, as short as a touchpad tap: press and release come together, between two frames.</summary>
     public void Click(string window, int x, int y) =>
-        Run("mousemove", "--window", window, Text(x), Text(y), "mousedown", "1", "sleep", Hold, "mouseup", "1");
+        Run("mousemove", "--window", window, Text(x), Text(y), "click", "1");
 
     private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
 

@@ -1,0 +1,52 @@
+using Shapefall.Engine;
+using NumericsVector2 = System.Numerics.Vector2;
+
+namespace Shapefall.Desktop;
+
+public enum PointerEventKind
+{
+    Press,
+    Release,
+    Move,
+}
+
+/// <summary>One thing the mouse did, at a window pixel; <paramref name="Button"/> is the engine's number (0 = left), unused for a move.</summary>
+public readonly record struct PointerEvent(PointerEventKind Kind, int Button, NumericsVector2 WindowPixel);
+
+/// <summary>
+/// The mouse's events in the order they happened, kept until frames take them. A frame
+/// ends its share at a release, so the mouse position the game reads with it is where the
+/// button came up, and a second click that came before the next frame waits for that
+/// frame: every click counts, each once.
+/// </summary>
+public sealed class PointerEvents
+{
+    private readonly Queue<PointerEvent> pending = new();
+    private readonly object gate = new();
+
+    /// <summary>Safe from any thread.</summary>
+    public void Add(PointerEvent pointerEvent)
+    {
+        lock (gate) pending.Enqueue(pointerEvent);
+    }
+
+    /// <summary>
+    /// Moves the pending events into <paramref name="frame"/> up to and including the first
+    /// release; the mouse position is where the last event taken happened. A release outside
+    /// the view is taken and dropped.
+    /// </summary>
+    public void TakeInto(InputFrame frame, ViewLayout view)
+    {
+        lock (gate)
+        {
+            while (pending.TryDequeue(out var next))
+            {
+                var point = InputMapper.ToScreen(next.WindowPixel, view);
+                frame.MousePosition = point;
+                if (next.Kind != PointerEventKind.Release) continue;
+                if (InputMapper.IsInside(point, view)) frame.MouseButtonsReleased.Add(next.Button);
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Shapefall.Desktop;
+
+/// <summary>
+/// The few calls into SDL, the library under MonoGame's desktop window, that MonoGame does
+/// not offer: which displays can be opened, the display's refresh rate and the raw mouse
+/// button events.
+/// </summary>
+internal static class Sdl
+{
+    private const string Library = "SDL2";
+
+    public const uint MouseMotion = 0x400;
+    public const uint MouseButtonDown = 0x401;
+    public const uint MouseButtonUp = 0x402;
+
+    // Offsets in SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), then button, state, clicks, padding, x, y.
+    public const int ButtonOffset = 16;
+    public const int ButtonXOffset = 20;
+    public const int ButtonYOffset = 24;
+
+    // Offsets in SDL_MouseMotionEvent: type, timestamp, windowID, which, state (4 bytes each), then x, y.
+    public const int MotionXOffset = 20;
+    public const int MotionYOffset = 24;
+
+    static Sdl() => NativeLibrary.SetDllImportResolver(typeof(Sdl).Assembly, Resolve);
+
+    /// <summary>An event watch: SDL calls it for every event it queues, on the thread that pumps events.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct DisplayMode
+    {
+        public uint Format;
+        public int Width;
+        public int Height;
+        public int RefreshRate;
+        public IntPtr DriverData;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct Rectangle
+    {
+        public int X;
+        public int Y;
+        public int Width;
+        public int Height;
+    }
+
+    [DllImport(Library, EntryPoint = "SDL_VideoInit")]
+    private static extern int VideoInit([MarshalAs(UnmanagedType.LPUTF8Str)] string driver);
+
+    [DllImport(Library, EntryPoint = "SDL_VideoQuit")]
+    private static extern void VideoQuit();
+
+    [DllImport(Library, EntryPoint = "SDL_GetError")]
+    private static extern IntPtr GetError();
+
+    [DllImport(Library, EntryPoint = "SDL_GetDisplayUsableBounds")]
+    private static extern int GetDisplayUsableBounds(int displayIndex, out Rectangle bounds);
+
+    [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayMode")]
+    private static extern int GetWindowDisplayMode(IntPtr window, out DisplayMode mode);
+
+    [DllImport(Library, EntryPoint = "SDL_AddEventWatch")]
+    public static extern void AddEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(Library, EntryPoint = "SDL_DelEventWatch")]
+    public static extern void DelEventWatch(EventFilter filter, IntPtr userData);
+
+    /// <summary>Opens and closes SDL's video driver <paramref name="driver"/>; null when it works, else SDL's reason.</summary>
+    public static string? TryVideoDriver(string driver)
+    {
+        if (VideoInit(driver) != 0) return Marshal.PtrToStringUTF8(GetError());
+        VideoQuit();
+        return null;
+    }
+
+    /// <summary>The area of the first display that windows may use, or null when SDL cannot tell; needs the video driver started.</summary>
+    public static Rectangle? UsableBounds() => GetDisplayUsableBounds(0, out var bounds) == 0 ? bounds : null;
+
+    /// <summary>The refresh rate of the display that shows <paramref name="window"/>; 0 when the display does not say.</summary>
+    public static int RefreshRate(IntPtr window) => GetWindowDisplayMode(window, out var mode) == 0 ? mode.RefreshRate : 0;
+
+    // The library ships beside MonoGame under the platform's own file name.
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
+    {
+        if (name != Library) return IntPtr.Zero;
+        var file = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
+        return NativeLibrary.Load(file, assembly, searchPath);
+    }
+}
