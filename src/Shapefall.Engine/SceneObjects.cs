@@ -109,13 +109,18 @@ public sealed class SceneObjects
         foreach (var child in parent.DetachChildren()) DestroyTree(child.SceneObject);
     }
 
-    /// <summary>Every live object of type <typeparamref name="T"/>: loaded assets first, then components, active or not.</summary>
-    public IEnumerable<T> FindObjectsOfType<T>() where T : class
+    /// <summary>
+    /// Every live object of type <typeparamref name="T"/>: loaded assets first, then components,
+    /// active or not. A snapshot: objects made or destroyed while the caller walks it leave it as it is.
+    /// </summary>
+    public T[] FindObjectsOfType<T>() where T : class
     {
+        var found = new List<T>();
         foreach (var asset in world.Assets.Loaded)
-            if (asset is T match) yield return match;
+            if (asset is T match) found.Add(match);
         foreach (var c in components)
-            if (!c.IsDestroyed && c is T match) yield return match;
+            if (!c.IsDestroyed && c is T match) found.Add(match);
+        return found.ToArray();
     }
 
     internal void Register(SceneObject obj) => objects.Add(obj);

@@ -188,6 +188,24 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void Loaded_object_search_is_a_snapshot_that_objects_made_or_destroyed_meanwhile_leave_alone()
+    {
+        var host = TestWorlds.Host();
+        var first = new SceneObject(host.World, "First").AddComponent<Camera>();
+        var second = new SceneObject(host.World, "Second").AddComponent<Camera>();
+
+        var seen = new List<Camera>();
+        foreach (var camera in host.World.FindObjectsOfType<Camera>())
+        {
+            seen.Add(camera);
+            new SceneObject(host.World, "Added").AddComponent<Camera>();
+            if (camera == first) host.World.Destroy(second.SceneObject);
+        }
+
+        Assert.Equal([first, second], seen);
+    }
+
+    [Fact]
     public void Loading_an_unknown_scene_logs_and_keeps_the_current_scene()
     {
         var host = TestWorlds.Host();
