@@ -22,6 +22,19 @@ public class BoardTurnsTests
     }
 
     [Fact]
+    public void A_copy_of_a_board_keeps_turns_of_its_own()
+    {
+        var (host, board) = Started(Stack);
+        var copy = host.World.Objects.Instantiate(board);
+        var entry = board.RemoveItems(new GridPosition(0, 0))!;
+        board.StartRoutine(entry.Command.Execute());
+        host.Step(3);
+
+        Assert.True(board.IsBusy);
+        Assert.False(copy.IsBusy);
+    }
+
+    [Fact]
     public void An_undo_during_its_taps_fall_waits_for_the_landing_and_restores_the_store()
     {
         var (host, board) = Started(Stack);
