@@ -1,10 +1,13 @@
 using Shapefall;
 using Shapefall.Desktop;
 
+var gameDataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
 DesktopOptions options;
+SimulatedScreen screen;
 try
 {
     options = DesktopOptions.Parse(args, Environment.GetEnvironmentVariable);
+    screen = SimulatedScreen.Resolve(options, gameDataDirectory);
 }
 catch (UsageException e)
 {
@@ -13,8 +16,12 @@ catch (UsageException e)
     Console.Error.WriteLine(DesktopOptions.Usage);
     return 2;
 }
+catch (DataFileException e)
+{
+    Console.Error.WriteLine($"Shapefall cannot start: {e.Message}");
+    return 1;
+}
 
-var gameDataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
 return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.FirstScene,
-    world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log), gameDataDirectory),
-    ShapefallGame.Enter);
+    world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log, DesktopVibrator.For(world)), gameDataDirectory),
+    ShapefallGame.Enter, screen);

@@ -16,4 +16,6 @@ public sealed class GamePlatform
     public ITextAnalytics TextAnalytics { get; init; } = SilentServices.Instance;
 
     public ICrashReporter CrashReporter { get; init; } = SilentServices.Instance;
+
+    public IVibrator Vibrator { get; init; } = SilentServices.Instance;
 }
