@@ -14,7 +14,8 @@ public sealed record ScreenshotRequest(string Path, int AfterFrames, string Scen
 /// <summary>
 /// The window's frame loop around one world: every update takes the window's input and steps
 /// the world by the real frame time; every draw renders the world into the game view and
-/// shows the view letterboxed in the window. Releasing <see cref="ScreenshotKey"/> saves the
+/// shows the view letterboxed in the window, paced to the display's refresh rate (60 frames
+/// a second where the display does not say, as a virtual one does not). Releasing <see cref="ScreenshotKey"/> saves the
 /// view into the data folder's screenshots.
 /// </summary>
 public sealed class DesktopGame : Game
@@ -41,6 +42,7 @@ public sealed class DesktopGame : Game
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
+    private FramePacer pacer = null!;
     private int drawnFrames;
     private bool screenshotKeyReleased;
 
@@ -75,6 +77,7 @@ public sealed class DesktopGame : Game
         textures = new SpriteTextures(GraphicsDevice, world.Log);
         texts = new TextDrawer(fontFile);
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
+        pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
         var pointer = new PointerEvents();
         mouseWatch = new SdlMouseWatch(pointer);
         input = new InputMapper(pointer);
@@ -112,6 +115,12 @@ public sealed class DesktopGame : Game
         }
         ShowView();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        pacer.EndFrame();
     }
 
     private void SavePlayerScreenshot()
