@@ -23,6 +23,9 @@ public sealed class DesktopGame : Game
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
 
+    /// <summary>Screen height left for a title bar and border above and below the window.</summary>
+    public const int FrameAllowance = 64;
+
     /// <summary>Longest frame time handed to the world, so a stall does not jump animations.</summary>
     public const float MaxFrameTime = 0.1f;
 
@@ -53,10 +56,13 @@ public sealed class DesktopGame : Game
         this.fontFile = fontFile;
         this.screenshot = screenshot;
         this.dataDirectory = dataDirectory;
+        // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
+        var usable = Sdl.UsableBounds();
+        var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
         _ = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = DefaultWindowWidth,
-            PreferredBackBufferHeight = DefaultWindowHeight,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             // The game view has its own depth and stencil; the window only shows it.
             PreferredDepthStencilFormat = DepthFormat.None,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -69,6 +75,18 @@ public sealed class DesktopGame : Game
         // The buffered event sees a press and release that both fall between two frames,
         // which polling the keyboard once per frame would miss.
         Window.KeyUp += (_, e) => screenshotKeyReleased |= e.Key == ScreenshotKey;
+    }
+
+    /// <summary>
+    /// The window's first size: the default where the screen has room for it, else the
+    /// largest 9:16 size that leaves <see cref="FrameAllowance"/> of the usable screen's
+    /// height for the window's frame, so that no window manager has to shrink it after it appears.
+    /// </summary>
+    public static (int Width, int Height) StartSize(int usableWidth, int usableHeight)
+    {
+        var height = Math.Min(DefaultWindowHeight, Math.Min(usableHeight - FrameAllowance, usableWidth * ViewLayout.AspectHeight / ViewLayout.AspectWidth));
+        height = Math.Max(ViewLayout.AspectHeight, height / ViewLayout.AspectHeight * ViewLayout.AspectHeight);
+        return (height * ViewLayout.AspectWidth / ViewLayout.AspectHeight, height);
     }
 
     protected override void LoadContent()
