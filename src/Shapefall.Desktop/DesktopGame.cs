@@ -14,13 +14,17 @@ public sealed record ScreenshotRequest(string Path, int AfterFrames, string Scen
 /// <summary>
 /// The window's frame loop around one world: every update takes the window's input and steps
 /// the world by the real frame time; every draw renders the world into the game view and
-/// shows the view letterboxed in the window. Releasing <see cref="ScreenshotKey"/> saves the
+/// shows the view letterboxed in the window, paced to the display's refresh rate (60 frames
+/// a second where the display does not say, as a virtual one does not). Releasing <see cref="ScreenshotKey"/> saves the
 /// view into the data folder's screenshots.
 /// </summary>
 public sealed class DesktopGame : Game
 {
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
+
+    /// <summary>Screen height left for a title bar and border above and below the window.</summary>
+    public const int FrameAllowance = 64;
 
     /// <summary>Longest frame time handed to the world, so a stall does not jump animations.</summary>
     public const float MaxFrameTime = 0.1f;
@@ -43,6 +47,7 @@ public sealed class DesktopGame : Game
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
+    private FramePacer pacer = null!;
     private int drawnFrames;
     private bool screenshotKeyReleased;
 
@@ -53,10 +58,13 @@ public sealed class DesktopGame : Game
         this.fonts = fonts;
         this.screenshot = screenshot;
         this.dataDirectory = dataDirectory;
+        // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
+        var usable = Sdl.UsableBounds();
+        var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = DefaultWindowWidth,
-            PreferredBackBufferHeight = DefaultWindowHeight,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             // The game view has its own depth and stencil; the window only shows it.
             PreferredDepthStencilFormat = DepthFormat.None,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -79,11 +87,26 @@ public sealed class DesktopGame : Game
 
     protected override void Initialize()
     {
-        // A phone's shape: as tall as the default window, as wide as its aspect ratio asks.
-        graphics.PreferredBackBufferWidth = (int)Math.Round(DefaultWindowHeight * (double)SimulatedScreen.Width / SimulatedScreen.Height);
-        graphics.PreferredBackBufferHeight = DefaultWindowHeight;
-        graphics.ApplyChanges();
+        // A phone's shape: as tall as the start size, as wide as its aspect ratio asks.
+        var width = (int)Math.Round(graphics.PreferredBackBufferHeight * (double)SimulatedScreen.Width / SimulatedScreen.Height);
+        if (width != graphics.PreferredBackBufferWidth)
+        {
+            graphics.PreferredBackBufferWidth = width;
+            graphics.ApplyChanges();
+        }
         base.Initialize();
+    }
+
+    /// <summary>
+    /// The window's first size: the default where the screen has room for it, else the
+    /// largest 9:16 size that leaves <see cref="FrameAllowance"/> of the usable screen's
+    /// height for the window's frame, so that no window manager has to shrink it after it appears.
+    /// </summary>
+    public static (int Width, int Height) StartSize(int usableWidth, int usableHeight)
+    {
+        var height = Math.Min(DefaultWindowHeight, Math.Min(usableHeight - FrameAllowance, usableWidth * ViewLayout.AspectHeight / ViewLayout.AspectWidth));
+        height = Math.Max(ViewLayout.AspectHeight, height / ViewLayout.AspectHeight * ViewLayout.AspectHeight);
+        return (height * ViewLayout.AspectWidth / ViewLayout.AspectHeight, height);
     }
 
     protected override void LoadContent()
@@ -95,6 +118,7 @@ public sealed class DesktopGame : Game
         texts = new TextDrawer(fonts);
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
+        pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
         var pointer = new PointerEvents();
         mouseWatch = new SdlMouseWatch(pointer);
         input = new InputMapper(pointer);
@@ -133,6 +157,12 @@ public sealed class DesktopGame : Game
         }
         ShowView();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        pacer.EndFrame();
     }
 
     private void SavePlayerScreenshot()

@@ -46,7 +46,7 @@ public static class AppendOnlyFile
         if (descriptor < 0)
         {
             var error = Marshal.GetLastPInvokeError();
-            throw new IOException($"{Marshal.GetPInvokeErrorMessage(error)} : '{path}'", error);
+            throw new IOException(Marshal.GetPInvokeErrorMessage(error), error);
         }
         // Unbuffered: the whole line goes down in one write, which the append mode keeps together.
         return new FileStream(new SafeFileHandle(descriptor, ownsHandle: true), FileAccess.Write, bufferSize: 0);

@@ -35,15 +35,19 @@ public sealed class DesktopProcess : IDisposable
     public string Errors { get { lock (errors) return errors.ToString(); } }
 
     /// <summary>Starts the program with <paramref name="args"/>; <paramref name="display"/> null runs it with no display at all.</summary>
-    public static DesktopProcess Start(string? display, params string[] args)
+    public static DesktopProcess Start(string? display, params string[] args) => StartUnder([], display, args);
+
+    /// <summary>Starts the program through <paramref name="wrapper"/>, a command that runs the command line given after it.</summary>
+    public static DesktopProcess StartUnder(IReadOnlyList<string> wrapper, string? display, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        string[] command = [.. wrapper, "dotnet", ProgramPath];
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ProgramPath);
+        foreach (var arg in command.Skip(1)) start.ArgumentList.Add(arg);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null)
         {
