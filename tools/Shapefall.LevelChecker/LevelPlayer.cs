@@ -6,8 +6,8 @@ namespace Shapefall.LevelChecker;
 public readonly record struct PlayResult(bool Won, int TapsUsed);
 
 /// <summary>
-/// Plays levels headless with the game's own pieces: boards built as scenes build them, the
-/// spawner's fill (objective colours first, then random colours, shuffled into the vacant
+/// Plays levels headless with the game's own pieces: boards built as scenes build them (their
+/// items without the art), the spawner's fill (objective colours first, then random colours, shuffled into the vacant
 /// cells board by board), and every tap run as the board's tap command to its end. Level 1's
 /// first tap is held to the largest shape's colour, as its controller holds it.
 /// </summary>
@@ -59,13 +59,29 @@ public sealed class LevelPlayer
 
     private void Build(World world)
     {
-        var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
+        var prototype = BareItemPrototype(world);
         boards = level.Boards.Select((board, i) => BoardFactory.Create(world, board.Layout, prototype, Color.Black, $"Board{i}")).ToList();
         spawner = new SceneObject(world, "ItemSpawner").AddComponent(new ItemSpawner
         {
             itemPrototype = prototype,
             MaxColors = level.MaxColors,
         });
+    }
+
+    /// <summary>
+    /// The game's item without its art: one hidden stand-in serves as all twenty border pieces,
+    /// so a board holds a tenth of the scene objects. The rules never look at the pieces.
+    /// </summary>
+    private static GridItem BareItemPrototype(World world)
+    {
+        var obj = SceneObject.Create(world, "Item", PrototypeShelf.Get(world));
+        var piece = SceneObject.Create(world, "Piece", obj.Transform);
+        piece.SetActive(false);
+        var item = new GridItem();
+        foreach (var field in typeof(GridItem).GetFields().Where(field => field.FieldType == typeof(SceneObject)))
+            field.SetValue(item, piece);
+        obj.AddComponent(item);
+        return item;
     }
 
     /// <summary>The level start's fill, with the engine's generator and the shuffle's both seeded.</summary>

@@ -51,7 +51,7 @@ public static class Report
         plot.XLabel("level");
         plot.YLabel("percent");
         plot.Axes.SetLimits(0.5, outcomes.Count + 0.5, 0, 105);
-        plot.ShowLegend(ScottPlot.Alignment.MiddleLeft);
-        plot.SavePng(pngPath, 1000, 520);
+        plot.ShowLegend(ScottPlot.Edge.Bottom);
+        plot.SavePng(pngPath, 1000, 560);
     }
 }

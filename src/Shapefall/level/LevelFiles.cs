@@ -184,7 +184,8 @@ public static partial class LevelFiles
             return new DataFileException(filePath, path, "must not be null", e);
         if (WrongType().Match(e.Message) is { Success: true } wrongType)
         {
-            var expected = wrongType.Groups[1].Value switch
+            // The type ends the sentence: its full stop is not part of the name.
+            var expected = wrongType.Groups[1].Value.TrimEnd('.') switch
             {
                 "System.Int32" => "a whole number",
                 "System.Single" => "a number",
