@@ -13,8 +13,8 @@ public class GreedyStrategyTests
     ];
 
     [Theory]
-    // A shape counts only up to what its objective still needs: 2 of red's 3 beat green's 1.
-    [InlineData("R2 G1", 'R')]
+    // A shape counts only up to what its objective still needs: green's 4 count 1, red's 3 count 3.
+    [InlineData("G1 R3", 'R')]
     // Met objectives count nothing.
     [InlineData("R2+2 G1", 'G')]
     // Equal gains: the larger shape.
