@@ -25,7 +25,7 @@ public sealed class LevelPlayer
         // Second-long frames: every fall ends in the first frame after it starts.
         host = new HeadlessHost(new SceneRegistry().Add(SceneName, Build), frameTime: 1f);
         ConfigurationFiles.Load(host.World, dataDirectory);
-        Palette = ColorConfig.Instance!.itemColors;
+        Palette = ColorConfig.For(host.World)!.itemColors;
     }
 
     public Color[] Palette { get; }
