@@ -38,6 +38,7 @@ public static class ShapefallGame
         GamePlatform.Current = platform;
         ConfigurationFiles.Load(world, gameDataDirectory);
         AnalyticsSettings.Load(world, gameDataDirectory);
+        AdsConfigFile.Load(world, gameDataDirectory);
         ScenesData.Load(world, gameDataDirectory, DataScenes);
     }
 }

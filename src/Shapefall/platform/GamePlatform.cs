@@ -16,4 +16,7 @@ public sealed class GamePlatform
     public ITextAnalytics TextAnalytics { get; init; } = SilentServices.Instance;
 
     public ICrashReporter CrashReporter { get; init; } = SilentServices.Instance;
+
+    /// <summary>The mobile ads SDK; the silent one never completes its start, so no ad is ever loaded.</summary>
+    public IMobileAds MobileAds { get; init; } = SilentServices.Instance;
 }

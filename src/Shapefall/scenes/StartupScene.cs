@@ -10,6 +10,7 @@ public static class StartupScene
     public static void Build(World world, string nextScene)
     {
         SceneParts.ConfigurationHolder(world);
+        new SceneObject(world, "AdManagerStart").AddComponent<AdManagerStart>();
         new SceneObject(world, "Main Camera").AddComponent(new Camera { BackgroundColor = SceneStyle.FadeCover });
         new SceneObject(world, "StartupController").AddComponent(new StartupController
         {
