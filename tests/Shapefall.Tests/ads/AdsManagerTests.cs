@@ -120,25 +120,26 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_rewarded_ad_closed_early_only_closes_and_reports_a_skip_and_the_next_one_starts_without_reward()
+    public void A_rewarded_ad_closed_early_only_closes_and_reports_a_skip_even_after_an_earlier_reward()
     {
         using var ads = new AdsWorld();
         var manager = ads.Loaded();
-        var ad = ads.Sdk.LastRewarded;
+        var first = ads.Sdk.LastRewarded;
         ShowRewarded(ads, manager);
-        ad.Open();
-        ad.Close();
+        first.Open();
+        first.Reward(3);
+        first.Close();
         ads.Host.Step();
-        Assert.Equal(["AdStart", "shown", "closed", "AdSkip"], ads.AdEvents);
 
-        // A reward of the first ad must not count for the second.
-        var next = ads.Sdk.LastRewarded;
-        next.FinishLoad();
+        var second = ads.Sdk.LastRewarded;
+        second.FinishLoad();
         ads.Host.Step();
         ShowRewarded(ads, manager);
-        next.Close();
+        second.Open();
+        second.Close();
         ads.Host.Step();
-        Assert.Equal(["AdStart", "shown", "closed", "AdSkip", "closed", "AdSkip"], ads.AdEvents);
+
+        Assert.Equal(["AdStart", "shown", "reward 3", "closed", "AdComplete", "AdStart", "shown", "closed", "AdSkip"], ads.AdEvents);
     }
 
     [Fact]
