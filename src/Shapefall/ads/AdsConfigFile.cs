@@ -72,7 +72,7 @@ public static partial class AdsConfigFile
         if (network.FailEveryNthLoad < 0) Fail("network.failEveryNthLoad", $"must be 0 (never) or more, got {network.FailEveryNthLoad}");
         if (network.FailEveryNthShow < 0) Fail("network.failEveryNthShow", $"must be 0 (never) or more, got {network.FailEveryNthShow}");
         if (!(network.RewardAmount > 0 && network.RewardAmount <= MaxRewardAmount))
-            Fail("network.rewardAmount", $"must be above 0 and at most {MaxRewardAmount}, got {network.RewardAmount}");
+            Fail("network.rewardAmount", FormattableString.Invariant($"must be above 0 and at most {MaxRewardAmount}, got {network.RewardAmount}"));
         if (string.IsNullOrWhiteSpace(network.RewardType)) Fail("network.rewardType", "must not be empty");
         if (network.Titles.Count == 0) Fail("network.titles", "must not be empty");
         for (var i = 0; i < network.Titles.Count; i++)
@@ -85,15 +85,22 @@ public static partial class AdsConfigFile
 
         void CheckSeconds(string field, double seconds)
         {
-            if (!(seconds >= 0 && seconds <= MaxSeconds)) Fail(field, $"must be between 0 and {MaxSeconds} seconds, got {seconds}");
+            if (!(seconds >= 0 && seconds <= MaxSeconds)) Fail(field, FormattableString.Invariant($"must be between 0 and {MaxSeconds} seconds, got {seconds}"));
         }
     }
 
-    /// <summary>The serializer's complaint with its place in the file as the field.</summary>
+    [GeneratedRegex("missing required properties including: '([^']+)'")]
+    private static partial Regex MissingMember();
+
+    /// <summary>The serializer's complaint, with its place in the file as the field; a missing member is named itself.</summary>
     private static DataFileException Refusal(string path, JsonException e)
     {
         var field = e.Path is null or "$" ? null : e.Path.StartsWith("$.", StringComparison.Ordinal) ? e.Path[2..] : e.Path;
         var message = e.Message;
+        if (MissingMember().Match(message) is { Success: true } missing)
+            return new DataFileException(path, field is null ? missing.Groups[1].Value : $"{field}.{missing.Groups[1].Value}", "is missing", e);
+        if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
+            return new DataFileException(path, field, "is not a known field", e);
         var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut > 0) message = message[..cut];
         return new DataFileException(path, field, $"is refused: {message}", e);
