@@ -19,10 +19,11 @@ public sealed class AdHolder(string AndroidAdUnitId, string iOSAdUnitId, AdReque
         DestroyIfNotNull();
         var ad = Manager.Sdk!.CreateInterstitialAd(adUnitId);
         InterstitialAd = ad;
-        ad.LoadAd(AdRequestBuilder.BuildResquest());
+        // Subscribed before the load starts: an SDK that answers at once must not find no one listening.
         ad.Closed += HandleAdClosed;
         ad.FailedToLoad += HandleAdFailedToLoad;
         ad.FailedToShow += HandleAdFailedToShow;
+        ad.LoadAd(AdRequestBuilder.BuildResquest());
     }
 
     public void DestroyIfNotNull()

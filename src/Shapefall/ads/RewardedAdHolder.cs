@@ -30,7 +30,7 @@ public sealed class RewardedAdHolder(string AndroidAdUnitId, string iOSAdUnitId,
         DestroyIfNotNull();
         var ad = Manager.Sdk!.CreateRewardedAd(adUnitId);
         RewardedAd = ad;
-        ad.LoadAd(AdRequestBuilder.BuildResquest());
+        // Subscribed before the load starts: an SDK that answers at once must not find no one listening.
         ad.FailedToLoad += HandleAdFailedToLoad;
         ad.Loaded += HandleRewardedAdLoaded;
         ad.FailedToLoad += HandleRewardedAdFailedToLoad;
@@ -38,6 +38,7 @@ public sealed class RewardedAdHolder(string AndroidAdUnitId, string iOSAdUnitId,
         ad.FailedToShow += HandleRewardedAdFailedToShow;
         ad.UserEarnedReward += HandleUserEarnedReward;
         ad.Closed += HandleAdClosed;
+        ad.LoadAd(AdRequestBuilder.BuildResquest());
     }
 
     /// <summary>Lets go of the current ad; the SDK's rewarded ad has nothing to destroy.</summary>

@@ -12,6 +12,9 @@ public sealed class FakeMobileAds : IMobileAds
 
     public int Initializations { get; private set; }
 
+    /// <summary>Runs inside every load, as an SDK that answers at once would.</summary>
+    public Action<FakeAd>? OnLoad { get; set; }
+
     /// <summary>Every ad made, oldest first.</summary>
     public List<FakeAd> Ads { get; } = new();
 
@@ -27,9 +30,9 @@ public sealed class FakeMobileAds : IMobileAds
 
     public void CompleteInit() => FakeAd.OnWorker(() => initComplete!(new InitializationStatus(new Dictionary<string, string>())));
 
-    public IInterstitialAd CreateInterstitialAd(string adUnitId) => Add(new FakeAd("interstitial", adUnitId));
+    public IInterstitialAd CreateInterstitialAd(string adUnitId) => Add(new FakeAd(this, "interstitial", adUnitId));
 
-    public IRewardedAd CreateRewardedAd(string adUnitId) => Add(new FakeAd("rewarded", adUnitId));
+    public IRewardedAd CreateRewardedAd(string adUnitId) => Add(new FakeAd(this, "rewarded", adUnitId));
 
     private FakeAd Add(FakeAd ad)
     {
@@ -38,7 +41,7 @@ public sealed class FakeMobileAds : IMobileAds
     }
 }
 
-public sealed class FakeAd(string kind, string unitId) : IInterstitialAd, IRewardedAd
+public sealed class FakeAd(FakeMobileAds sdk, string kind, string unitId) : IInterstitialAd, IRewardedAd
 {
     private bool loaded;
 
@@ -59,7 +62,11 @@ public sealed class FakeAd(string kind, string unitId) : IInterstitialAd, IRewar
     public event EventHandler<Reward>? UserEarnedReward;
     public event EventHandler<EventArgs>? Closed;
 
-    public void LoadAd(AdRequest request) => Requests.Add(request);
+    public void LoadAd(AdRequest request)
+    {
+        Requests.Add(request);
+        sdk.OnLoad?.Invoke(this);
+    }
 
     public bool IsLoaded() => loaded;
 

@@ -179,6 +179,19 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void A_load_that_fails_before_the_load_call_returns_is_still_heard()
+    {
+        using var ads = new AdsWorld();
+        ads.Sdk.OnLoad = ad => ad.FailLoad("offline");
+        var manager = ads.Started();
+
+        Assert.False(Acting.In(ads.Host, manager.CheckIfCanShowRewardedAndAndLoadIfNecessary));
+        ShowInterstitial(ads, manager);
+
+        Assert.Equal(["interstitial", "rewarded", "rewarded", "interstitial"], ads.Sdk.Ads.Select(a => a.Kind));
+    }
+
+    [Fact]
     public void An_interstitial_closes_through_the_frame_loop_and_is_replaced_by_a_fresh_one()
     {
         using var ads = new AdsWorld();
