@@ -40,6 +40,7 @@ public sealed class DesktopGame : Game
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
+    private AdOverlay ads = null!;
     private int drawnFrames;
     private bool screenshotKeyReleased;
 
@@ -74,6 +75,7 @@ public sealed class DesktopGame : Game
         textures = new SpriteTextures(GraphicsDevice, world.Log);
         texts = new TextDrawer(fontFile);
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
+        ads = new AdOverlay(batch, textures.White, texts, AdScreen.Of(world));
         input = new InputMapper();
         var window = Window.ClientBounds;
         view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height));
@@ -85,7 +87,7 @@ public sealed class DesktopGame : Game
     {
         FollowWindow();
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
-        world.Step(frameTime, input.Poll(view.Layout));
+        world.Step(frameTime, ads.Update(frameTime, input.Poll(view.Layout), view.Layout));
         base.Update(gameTime);
     }
 
@@ -93,6 +95,7 @@ public sealed class DesktopGame : Game
     {
         GraphicsDevice.SetRenderTarget(view.Target);
         renderer.Draw(world.BuildRenderList());
+        ads.Draw(view.Layout);
         GraphicsDevice.SetRenderTarget(null);
         // Frames count from the first one of the scene asked for, not from the start-up screen.
         if (drawnFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) drawnFrames++;

@@ -16,5 +16,6 @@ catch (UsageException e)
 
 var gameDataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
 return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.FirstScene,
-    world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log), gameDataDirectory),
+    world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log,
+        DesktopPlatform.CreateMobileAds(options.DataDirectory, world, AdsConfigFile.Read(gameDataDirectory).Network)), gameDataDirectory),
     ShapefallGame.Enter);

@@ -5,8 +5,11 @@ namespace Shapefall.Desktop;
 /// <summary>The desktop's stand-ins for the phone platform's services.</summary>
 public static class DesktopPlatform
 {
-    /// <summary>Services that write what they receive into <paramref name="dataDirectory"/>.</summary>
-    public static GamePlatform Create(string dataDirectory, DevelopmentLog log)
+    // A platform without an ads SDK of its own lends its silent one.
+    private static readonly GamePlatform NoAds = new();
+
+    /// <summary>Services that write what they receive into <paramref name="dataDirectory"/>; without <paramref name="mobileAds"/> no ad ever loads.</summary>
+    public static GamePlatform Create(string dataDirectory, DevelopmentLog log, IMobileAds? mobileAds = null)
     {
         JsonLinesFile File(string name) => new(Path.Combine(dataDirectory, name), log);
 
@@ -16,6 +19,11 @@ public static class DesktopPlatform
             TypedAnalytics = new JsonLinesTypedAnalytics(File("analytics-typed.jsonl")),
             TextAnalytics = new JsonLinesTextAnalytics(File("analytics-text.jsonl")),
             CrashReporter = new JsonLinesCrashReporter(File("crashes.jsonl"), log),
+            MobileAds = mobileAds ?? NoAds.MobileAds,
         };
     }
+
+    /// <summary>The simulated ads SDK of <paramref name="world"/>'s window, recording into the data folder's ads.jsonl.</summary>
+    public static SimulatedMobileAds CreateMobileAds(string dataDirectory, World world, SimulatedAdNetwork network) =>
+        new(network, AdScreen.Of(world), new JsonLinesFile(Path.Combine(dataDirectory, "ads.jsonl"), world.Log), world.Log);
 }

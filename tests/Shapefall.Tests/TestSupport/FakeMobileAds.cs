@@ -101,7 +101,8 @@ public sealed class FakeAd(FakeMobileAds sdk, string kind, string unitId) : IInt
 /// <summary>A headless world on a phone platform with the fake SDK, the real ad units and recording analytics; scenes "Level" and "Other".</summary>
 public sealed class AdsWorld : IDisposable
 {
-    public AdsWorld(RuntimePlatform platform = RuntimePlatform.Android, bool debugBuild = false)
+    /// <summary>With <paramref name="mobileAds"/> in place of the fake SDK when given.</summary>
+    public AdsWorld(RuntimePlatform platform = RuntimePlatform.Android, bool debugBuild = false, IMobileAds? mobileAds = null)
     {
         Host = new HeadlessHost(new SceneRegistry().Add("Level", _ => { }).Add("Other", _ => { }), 0.01f);
         World.Application = new HeadlessApplication(platform, debugBuild);
@@ -112,7 +113,7 @@ public sealed class AdsWorld : IDisposable
             TypedAnalytics = Analytics,
             TextAnalytics = Analytics,
             CrashReporter = Analytics,
-            MobileAds = Sdk,
+            MobileAds = mobileAds ?? Sdk,
         };
         ShapefallGame.Boot(World, platformServices, GameHost.DataDirectory);
         Host.Load("Level");

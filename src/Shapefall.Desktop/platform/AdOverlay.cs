@@ -1,0 +1,72 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Shapefall.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Shapefall.Desktop;
+
+/// <summary>
+/// Draws the simulated SDK's ad page over the game view: a dark backdrop, the "Ad" label, the
+/// ad's title, its countdown and the close button. The window calls <see cref="Update"/> with
+/// each frame's input and <see cref="Draw"/> after the game has been drawn.
+/// </summary>
+public sealed class AdOverlay
+{
+    private static readonly XnaColor Backdrop = Premultiplied(SceneStyle.Backdrop, 0.94f);
+    private static readonly XnaColor Panel = Premultiplied(SceneStyle.EmptyCell, 1f);
+    private static readonly XnaColor Title = Premultiplied(SceneStyle.Title, 1f);
+    private static readonly XnaColor Subtitle = Premultiplied(SceneStyle.Subtitle, 1f);
+    private static readonly XnaColor LabelBack = new(0xF2, 0xC1, 0x2E);
+    private static readonly XnaColor LabelText = new(0x14, 0x17, 0x22);
+    private static readonly XnaColor Button = new(0x3A, 0x43, 0x5C);
+
+    private readonly SpriteBatch batch;
+    private readonly Texture2D white;
+    private readonly TextDrawer texts;
+    private readonly AdScreen screen;
+
+    public AdOverlay(SpriteBatch batch, Texture2D white, TextDrawer texts, AdScreen screen)
+    {
+        this.batch = batch;
+        this.white = white;
+        this.texts = texts;
+        this.screen = screen;
+    }
+
+    /// <summary>The input the game gets this frame: none while an ad shows.</summary>
+    public InputFrame Update(float frameTime, InputFrame input, ViewLayout view) =>
+        screen.Update(frameTime, input, view.Width, view.Height);
+
+    /// <summary>Draws the ad on screen, if any, onto the current render target.</summary>
+    public void Draw(ViewLayout view)
+    {
+        if (screen.Showing is not { } ad) return;
+        var layout = AdScreen.Layout(view.Width, view.Height);
+        var u = layout.Unit;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        Fill(new RectF(0, 0, view.Width, view.Height), Backdrop);
+        Fill(layout.Panel, Panel);
+        Fill(layout.Label, LabelBack);
+        texts.Draw(batch, "Ad", layout.Label, 24 * u, TextAlignment.Center, LabelText);
+        texts.Draw(batch, ad.Title, layout.Title, 40 * u, TextAlignment.Center, Title);
+        texts.Draw(batch, Countdown(ad), layout.Countdown, 28 * u, TextAlignment.Center, Subtitle);
+        var closeOpacity = ad.CanClose ? 1f : 0.4f;
+        Fill(layout.CloseButton, Button * closeOpacity);
+        var closeText = ad.CanClose ? "Close" : $"Close in {Math.Ceiling(ad.CloseDelaySeconds - ad.Elapsed):0}";
+        texts.Draw(batch, closeText, layout.CloseButton, 24 * u, TextAlignment.Center, Title * closeOpacity);
+        batch.End();
+    }
+
+    /// <summary>What the countdown line says; a rewarded ad says what closing now would cost.</summary>
+    public static string Countdown(ShowingAd ad)
+    {
+        var left = Math.Ceiling(ad.SecondsLeft);
+        if (!ad.IsRewarded) return left > 0 ? $"Ad ends in {left:0}" : "Ad over";
+        return ad.RewardEarned ? "Reward earned: close to go on" : $"Reward in {left:0}: closing now earns nothing";
+    }
+
+    private void Fill(RectF rect, XnaColor color) =>
+        batch.Draw(white, new Rectangle((int)MathF.Round(rect.X), (int)MathF.Round(rect.Y), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height)), color);
+
+    private static XnaColor Premultiplied(Engine.Color color, float alpha) => FrameRenderer.Premultiplied(color.WithAlpha(alpha));
+}
