@@ -1,0 +1,74 @@
+using System.Numerics;
+using Shapefall.Desktop;
+using Shapefall.Engine;
+
+namespace Shapefall.Tests;
+
+public class AdScreenTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly List<string> events = new();
+
+    private ShowingAd Ad(bool rewarded) =>
+        new(rewarded, "Title", seconds: 1, closeDelaySeconds: rewarded ? 0 : 0.5, () => events.Add("reward"), () => events.Add("closed"));
+
+    private static InputFrame Click(Vector2 point)
+    {
+        var frame = new InputFrame { MousePosition = point };
+        frame.MouseButtonsReleased.Add(0);
+        return frame;
+    }
+
+    private static Vector2 CloseButton
+    {
+        get
+        {
+            var close = AdScreen.Layout(Width, Height).CloseButton;
+            return new Vector2(close.X + close.Width / 2, Height - (close.Y + close.Height / 2));
+        }
+    }
+
+    /// <summary>Seconds shown before the close click, and what the ad reports.</summary>
+    public static TheoryData<bool, float, string[]> Closes => new()
+    {
+        { false, 0.2f, [] },
+        { false, 0.6f, ["closed"] },
+        { true, 0.0f, ["closed"] },
+        { true, 0.5f, ["closed"] },
+        { true, 1.2f, ["reward", "closed"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Closes))]
+    public void The_close_button_waits_for_an_interstitials_delay_and_an_early_close_of_a_rewarded_ad_earns_nothing(bool rewarded, float seconds, string[] expected)
+    {
+        var screen = new AdScreen();
+        screen.Present(Ad(rewarded));
+        for (var t = 0f; t < seconds - 1e-4f; t += 0.1f) screen.Update(0.1f, new InputFrame(), Width, Height);
+
+        screen.Update(0f, Click(CloseButton), Width, Height);
+
+        Assert.Equal(expected, events);
+        Assert.Equal(expected.Contains("closed"), screen.Showing is null);
+    }
+
+    [Fact]
+    public void While_an_ad_shows_the_game_gets_no_input_and_a_click_beside_the_button_does_nothing()
+    {
+        var screen = new AdScreen();
+        var click = Click(new Vector2(Width / 2f, Height / 2f));
+        click.Touches.Add(new Touch(1, TouchPhase.Ended, new Vector2(10, 10)));
+        Assert.Same(click, screen.Update(0.1f, click, Width, Height));
+
+        Assert.True(screen.Present(Ad(rewarded: true)));
+        Assert.False(screen.Present(Ad(rewarded: false)));
+        var passed = screen.Update(0.1f, click, Width, Height);
+
+        Assert.Empty(passed.MouseButtonsReleased);
+        Assert.Empty(passed.Touches);
+        Assert.NotNull(screen.Showing);
+        Assert.Empty(events);
+    }
+}
