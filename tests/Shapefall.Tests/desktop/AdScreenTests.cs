@@ -14,22 +14,6 @@ public class AdScreenTests
     private ShowingAd Ad(bool rewarded) =>
         new(rewarded, "Title", seconds: 1, closeDelaySeconds: rewarded ? 0 : 0.5, () => events.Add("reward"), () => events.Add("closed"));
 
-    private static InputFrame Click(Vector2 point)
-    {
-        var frame = new InputFrame { MousePosition = point };
-        frame.MouseButtonsReleased.Add(0);
-        return frame;
-    }
-
-    private static Vector2 CloseButton
-    {
-        get
-        {
-            var close = AdScreen.Layout(Width, Height).CloseButton;
-            return new Vector2(close.X + close.Width / 2, Height - (close.Y + close.Height / 2));
-        }
-    }
-
     /// <summary>Seconds shown before the close click, and what the ad reports.</summary>
     public static TheoryData<bool, float, string[]> Closes => new()
     {
@@ -48,7 +32,7 @@ public class AdScreenTests
         screen.Present(Ad(rewarded));
         for (var t = 0f; t < seconds - 1e-4f; t += 0.1f) screen.Update(0.1f, new InputFrame(), Width, Height);
 
-        screen.Update(0f, Click(CloseButton), Width, Height);
+        screen.Update(0f, AdPage.Click(AdPage.CloseButton(Width, Height)), Width, Height);
 
         Assert.Equal(expected, events);
         Assert.Equal(expected.Contains("closed"), screen.Showing is null);
@@ -58,7 +42,7 @@ public class AdScreenTests
     public void While_an_ad_shows_the_game_gets_no_input_and_a_click_beside_the_button_does_nothing()
     {
         var screen = new AdScreen();
-        var click = Click(new Vector2(Width / 2f, Height / 2f));
+        var click = AdPage.Click(new Vector2(Width / 2f, Height / 2f));
         click.Touches.Add(new Touch(1, TouchPhase.Ended, new Vector2(10, 10)));
         Assert.Same(click, screen.Update(0.1f, click, Width, Height));
 

@@ -37,20 +37,6 @@ public class SimulatedMobileAdsTests
         }
     }
 
-    private static InputFrame ClickAt(Vector2 point)
-    {
-        var frame = new InputFrame { MousePosition = point };
-        frame.MouseButtonsReleased.Add(0);
-        return frame;
-    }
-
-    /// <summary>The centre of the close button as a game-view point (origin bottom-left).</summary>
-    private static Vector2 CloseButton(int width = 540, int height = 960)
-    {
-        var close = AdScreen.Layout(width, height).CloseButton;
-        return new Vector2(close.X + close.Width / 2, height - (close.Y + close.Height / 2));
-    }
-
     [Fact]
     public void Sdk_events_arrive_on_its_thread_and_reach_the_game_only_through_the_frame_loop()
     {
@@ -72,7 +58,7 @@ public class SimulatedMobileAdsTests
         Acting.In(ads.Host, () => manager.ShowRewardedAd(() => Callback("shown"), () => Callback("closed"), amount => Callback($"reward {amount}")));
         Assert.NotNull(screen.Showing);
         foreach (var _ in Enumerable.Range(0, 11)) screen.Update(0.1f, new InputFrame(), 540, 960);
-        screen.Update(0.01f, ClickAt(CloseButton()), 540, 960);
+        screen.Update(0.01f, AdPage.Click(AdPage.CloseButton(540, 960)), 540, 960);
         RunUntil(ads, () => callbacks.Count == 3);
 
         Assert.Null(screen.Showing);
