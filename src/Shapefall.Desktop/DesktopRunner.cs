@@ -7,9 +7,11 @@ public static class DesktopRunner
 {
     /// <summary>
     /// Runs the scenes of <paramref name="scenes"/>, with <paramref name="boot"/> done once on
-    /// the new world and <paramref name="enter"/> starting the chosen scene; answers the exit code.
+    /// the new world and <paramref name="enter"/> starting the chosen scene, on
+    /// <paramref name="screen"/> (the desktop's own view when null); answers the exit code.
+    /// The preferences store of the data folder is saved when the window closes.
     /// </summary>
-    public static int Run(DesktopOptions options, SceneRegistry scenes, string firstScene, Action<World> boot, Action<World, string> enter)
+    public static int Run(DesktopOptions options, SceneRegistry scenes, string firstScene, Action<World> boot, Action<World, string> enter, SimulatedScreen? screen = null)
     {
         if (options.ShowHelp)
         {
@@ -30,6 +32,10 @@ public static class DesktopRunner
         }
         // From here on, every message reaches standard error and the log file alike.
         using var _ = logOutput;
+        using var store = FilePersistentStore.Open(options.DataDirectory, world.Log);
+        world.Store = store;
+        var application = new DesktopApplication(options.Platform, options.DebugBuild, world.Log);
+        world.Application = application;
         var sceneName = options.Scene ?? firstScene;
         if (scenes.Find(sceneName) is null)
         {
@@ -59,8 +65,13 @@ public static class DesktopRunner
         }
         try
         {
-            using var game = new DesktopGame(world, w => enter(w, sceneName), fontFile, screenshot, options.DataDirectory);
+            using var game = new DesktopGame(world, w => enter(w, sceneName), fontFile, screenshot, options.DataDirectory)
+            {
+                SimulatedScreen = screen ?? SimulatedScreen.Desktop,
+            };
+            application.OnQuit = game.Exit;
             game.Run();
+            store.Save();
             return 0;
         }
         catch (Exception e)

@@ -1,10 +1,13 @@
 using Shapefall;
 using Shapefall.Desktop;
 
+var gameDataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
 DesktopOptions options;
+SimulatedScreen screen;
 try
 {
     options = DesktopOptions.Parse(args, Environment.GetEnvironmentVariable);
+    screen = SimulatedScreen.Resolve(options, gameDataDirectory);
 }
 catch (UsageException e)
 {
@@ -13,9 +16,13 @@ catch (UsageException e)
     Console.Error.WriteLine(DesktopOptions.Usage);
     return 2;
 }
+catch (DataFileException e)
+{
+    Console.Error.WriteLine($"Shapefall cannot start: {e.Message}");
+    return 1;
+}
 
-var gameDataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
 return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.FirstScene,
-    world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log,
+    world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log, DesktopVibrator.For(world),
         DesktopPlatform.CreateMobileAds(options.DataDirectory, world, AdsConfigFile.Read(gameDataDirectory).Network)), gameDataDirectory),
-    ShapefallGame.Enter);
+    ShapefallGame.Enter, screen);

@@ -34,14 +34,13 @@ public sealed class AdOverlay
     }
 
     /// <summary>The input the game gets this frame: none while an ad shows.</summary>
-    public InputFrame Update(float frameTime, InputFrame input, ViewLayout view) =>
-        screen.Update(frameTime, input, view.Width, view.Height);
+    public InputFrame Update(float frameTime, InputFrame input, ScreenInfo view) => screen.Update(frameTime, input, view);
 
     /// <summary>Draws the ad on screen, if any, onto the current render target.</summary>
-    public void Draw(ViewLayout view)
+    public void Draw(ScreenInfo view)
     {
         if (screen.Showing is not { } ad) return;
-        var layout = AdScreen.Layout(view.Width, view.Height);
+        var layout = AdScreen.Layout(view);
         var u = layout.Unit;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         Fill(new RectF(0, 0, view.Width, view.Height), Backdrop);

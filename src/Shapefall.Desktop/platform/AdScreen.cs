@@ -81,12 +81,12 @@ public sealed class AdScreen
     /// Advances the ad on screen and handles its clicks; answers the input the game gets: all of
     /// it without an ad, none while one shows.
     /// </summary>
-    public InputFrame Update(float frameTime, InputFrame input, int viewWidth, int viewHeight)
+    public InputFrame Update(float frameTime, InputFrame input, ScreenInfo screen)
     {
         if (Showing is not { } ad) return input;
         ad.Advance(frameTime);
-        var close = Layout(viewWidth, viewHeight).CloseButton;
-        if (ad.CanClose && Pointers(input).Any(p => close.Contains(new Vector2(p.X, viewHeight - p.Y))))
+        var close = Layout(screen).CloseButton;
+        if (ad.CanClose && Pointers(input).Any(p => close.Contains(new Vector2(p.X, screen.Height - p.Y))))
         {
             Showing = null;
             ad.Close();
@@ -96,20 +96,24 @@ public sealed class AdScreen
         return noInput;
     }
 
-    /// <summary>Where the parts of the page go, in pixels with the origin top-left.</summary>
-    public static AdScreenLayout Layout(int viewWidth, int viewHeight)
+    /// <summary>Where the parts of the page go, in pixels with the origin top-left, clear of the screen's notches.</summary>
+    public static AdScreenLayout Layout(ScreenInfo screen)
     {
-        var unit = viewHeight / ReferenceHeight;
+        var unit = screen.Height / ReferenceHeight;
+        var safe = screen.SafeArea;
+        var top = screen.Height - safe.YMax;
+        var width = safe.Width;
         var margin = 24 * unit;
         var closeWidth = 136 * unit;
         var closeHeight = 56 * unit;
+        var panelTop = top + safe.Height * 0.25f;
         return new AdScreenLayout(
             Unit: unit,
-            Label: new RectF(margin, margin, 64 * unit, 40 * unit),
-            CloseButton: new RectF(viewWidth - margin - closeWidth, margin, closeWidth, closeHeight),
-            Panel: new RectF(margin, viewHeight * 0.25f, viewWidth - 2 * margin, viewHeight * 0.4f),
-            Title: new RectF(margin + 24 * unit, viewHeight * 0.25f + 48 * unit, viewWidth - 2 * margin - 48 * unit, 160 * unit),
-            Countdown: new RectF(margin, viewHeight * 0.25f + 240 * unit, viewWidth - 2 * margin, 56 * unit));
+            Label: new RectF(safe.X + margin, top + margin, 64 * unit, 40 * unit),
+            CloseButton: new RectF(safe.XMax - margin - closeWidth, top + margin, closeWidth, closeHeight),
+            Panel: new RectF(safe.X + margin, panelTop, width - 2 * margin, 320 * unit),
+            Title: new RectF(safe.X + 2 * margin, panelTop + 48 * unit, width - 4 * margin, 160 * unit),
+            Countdown: new RectF(safe.X + margin, panelTop + 224 * unit, width - 2 * margin, 56 * unit));
     }
 
     private static IEnumerable<Vector2> Pointers(InputFrame input)

@@ -8,8 +8,11 @@ public static class DesktopPlatform
     // A platform without an ads SDK of its own lends its silent one.
     private static readonly GamePlatform NoAds = new();
 
-    /// <summary>Services that write what they receive into <paramref name="dataDirectory"/>; without <paramref name="mobileAds"/> no ad ever loads.</summary>
-    public static GamePlatform Create(string dataDirectory, DevelopmentLog log, IMobileAds? mobileAds = null)
+    /// <summary>
+    /// Services that write what they receive into <paramref name="dataDirectory"/>; vibrations go to
+    /// <paramref name="vibrator"/>; without <paramref name="mobileAds"/> no ad ever loads.
+    /// </summary>
+    public static GamePlatform Create(string dataDirectory, DevelopmentLog log, IVibrator? vibrator = null, IMobileAds? mobileAds = null)
     {
         JsonLinesFile File(string name) => new(Path.Combine(dataDirectory, name), log);
 
@@ -19,6 +22,7 @@ public static class DesktopPlatform
             TypedAnalytics = new JsonLinesTypedAnalytics(File("analytics-typed.jsonl")),
             TextAnalytics = new JsonLinesTextAnalytics(File("analytics-text.jsonl")),
             CrashReporter = new JsonLinesCrashReporter(File("crashes.jsonl"), log),
+            Vibrator = vibrator ?? new DesktopVibrator(log),
             MobileAds = mobileAds ?? NoAds.MobileAds,
         };
     }

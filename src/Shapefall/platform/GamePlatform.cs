@@ -17,6 +17,8 @@ public sealed class GamePlatform
 
     public ICrashReporter CrashReporter { get; init; } = SilentServices.Instance;
 
+    public IVibrator Vibrator { get; init; } = SilentServices.Instance;
+
     /// <summary>The mobile ads SDK; the silent one never completes its start, so no ad is ever loaded.</summary>
     public IMobileAds MobileAds { get; init; } = SilentServices.Instance;
 }

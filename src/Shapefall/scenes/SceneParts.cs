@@ -17,7 +17,8 @@ public static class SceneParts
     /// <summary>
     /// A camera that shows a board of <paramref name="width"/> by <paramref name="height"/>
     /// cells (centred on cell (0,0) at the origin) with a margin at the sides and
-    /// <paramref name="headerRows"/> rows of room above the board for texts.
+    /// <paramref name="headerRows"/> rows of room above the board for texts; its
+    /// <see cref="CameraHelper"/> fits that view into the screen's safe area.
     /// </summary>
     public static Camera CameraFor(World world, int width, int height, float headerRows)
     {
@@ -35,6 +36,7 @@ public static class SceneParts
         var bottom = -0.5f - footerRows;
         var top = height - 0.5f + headerRows;
         camera.Transform.Position = new Vector3((width - 1) / 2f, (bottom + top) / 2f, -10f);
+        camera.SceneObject.AddComponent<CameraHelper>();
         return camera;
     }
 

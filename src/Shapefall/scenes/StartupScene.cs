@@ -11,7 +11,9 @@ public static class StartupScene
     {
         SceneParts.ConfigurationHolder(world);
         new SceneObject(world, "AdManagerStart").AddComponent<AdManagerStart>();
-        new SceneObject(world, "Main Camera").AddComponent(new Camera { BackgroundColor = SceneStyle.FadeCover });
+        var camera = new SceneObject(world, "Main Camera");
+        camera.AddComponent(new Camera { BackgroundColor = SceneStyle.FadeCover });
+        camera.AddComponent<CameraHelper>();
         new SceneObject(world, "StartupController").AddComponent(new StartupController
         {
             NextScene = nextScene,

@@ -14,9 +14,12 @@ public static class AdPage
         return frame;
     }
 
-    public static Vector2 CloseButton(int width, int height)
+    /// <summary>A 540 × 960 screen.</summary>
+    public static ScreenInfo Screen => new();
+
+    public static Vector2 CloseButton(ScreenInfo screen)
     {
-        var close = AdScreen.Layout(width, height).CloseButton;
-        return new Vector2(close.X + close.Width / 2, height - (close.Y + close.Height / 2));
+        var close = AdScreen.Layout(screen).CloseButton;
+        return new Vector2(close.X + close.Width / 2, screen.Height - (close.Y + close.Height / 2));
     }
 }

@@ -6,9 +6,6 @@ namespace Shapefall.Tests;
 
 public class AdScreenTests
 {
-    private const int Width = 540;
-    private const int Height = 960;
-
     private readonly List<string> events = new();
 
     private ShowingAd Ad(bool rewarded) =>
@@ -30,9 +27,9 @@ public class AdScreenTests
     {
         var screen = new AdScreen();
         screen.Present(Ad(rewarded));
-        for (var t = 0f; t < seconds - 1e-4f; t += 0.1f) screen.Update(0.1f, new InputFrame(), Width, Height);
+        for (var t = 0f; t < seconds - 1e-4f; t += 0.1f) screen.Update(0.1f, new InputFrame(), AdPage.Screen);
 
-        screen.Update(0f, AdPage.Click(AdPage.CloseButton(Width, Height)), Width, Height);
+        screen.Update(0f, AdPage.Click(AdPage.CloseButton(AdPage.Screen)), AdPage.Screen);
 
         Assert.Equal(expected, events);
         Assert.Equal(expected.Contains("closed"), screen.Showing is null);
@@ -42,17 +39,34 @@ public class AdScreenTests
     public void While_an_ad_shows_the_game_gets_no_input_and_a_click_beside_the_button_does_nothing()
     {
         var screen = new AdScreen();
-        var click = AdPage.Click(new Vector2(Width / 2f, Height / 2f));
+        var click = AdPage.Click(new Vector2(270, 480));
         click.Touches.Add(new Touch(1, TouchPhase.Ended, new Vector2(10, 10)));
-        Assert.Same(click, screen.Update(0.1f, click, Width, Height));
+        Assert.Same(click, screen.Update(0.1f, click, AdPage.Screen));
 
         Assert.True(screen.Present(Ad(rewarded: true)));
         Assert.False(screen.Present(Ad(rewarded: false)));
-        var passed = screen.Update(0.1f, click, Width, Height);
+        var passed = screen.Update(0.1f, click, AdPage.Screen);
 
         Assert.Empty(passed.MouseButtonsReleased);
         Assert.Empty(passed.Touches);
         Assert.NotNull(screen.Showing);
         Assert.Empty(events);
+    }
+
+    [Fact]
+    public void On_a_notched_screen_the_page_keeps_its_label_and_close_button_in_the_safe_area()
+    {
+        var screen = new ScreenInfo();
+        screen.Resize(1080, 1920);
+        screen.SafeArea = new RectF(0, 60, 1080, 1760);
+        var layout = AdScreen.Layout(screen);
+        Assert.True(layout.CloseButton.Y >= 1920 - 1820 && layout.Label.Y >= 1920 - 1820);
+        Assert.True(layout.CloseButton.XMax <= 1080 && layout.Panel.YMax <= 1920 - 60);
+
+        var ad = new ShowingAd(true, "Title", 1, 0, () => { }, () => events.Add("closed"));
+        var tapped = new AdScreen();
+        tapped.Present(ad);
+        tapped.Update(0.1f, AdPage.Click(AdPage.CloseButton(screen)), screen);
+        Assert.Equal(["closed"], events);
     }
 }

@@ -57,8 +57,8 @@ public class SimulatedMobileAdsTests
         RunUntil(ads, () => manager.MobileAdsIsInitialized && Acting.In(ads.Host, manager.CheckIfCanShowRewardedAndAndLoadIfNecessary));
         Acting.In(ads.Host, () => manager.ShowRewardedAd(() => Callback("shown"), () => Callback("closed"), amount => Callback($"reward {amount}")));
         Assert.NotNull(screen.Showing);
-        foreach (var _ in Enumerable.Range(0, 11)) screen.Update(0.1f, new InputFrame(), 540, 960);
-        screen.Update(0.01f, AdPage.Click(AdPage.CloseButton(540, 960)), 540, 960);
+        foreach (var _ in Enumerable.Range(0, 11)) screen.Update(0.1f, new InputFrame(), AdPage.Screen);
+        screen.Update(0.01f, AdPage.Click(AdPage.CloseButton(AdPage.Screen)), AdPage.Screen);
         RunUntil(ads, () => callbacks.Count == 3);
 
         Assert.Null(screen.Showing);
