@@ -23,6 +23,5 @@ catch (DataFileException e)
 }
 
 return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.FirstScene,
-    world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log, DesktopVibrator.For(world),
-        DesktopPlatform.CreateMobileAds(options.DataDirectory, world, AdsConfigFile.Read(gameDataDirectory).Network)), gameDataDirectory),
+    world => ShapefallGame.Boot(world, DesktopPlatform.ForGame(world, options.DataDirectory, gameDataDirectory), gameDataDirectory),
     ShapefallGame.Enter, screen);

@@ -47,7 +47,7 @@ public sealed class AdOverlay
         Fill(layout.Panel, Panel);
         Fill(layout.Label, LabelBack);
         texts.Draw(batch, "Ad", layout.Label, 24 * u, TextAlignment.Center, LabelText);
-        texts.Draw(batch, ad.Title, layout.Title, 40 * u, TextAlignment.Center, Title);
+        texts.Draw(batch, Wrap(ad.Title, layout.Title.Width, 40 * u), layout.Title, 40 * u, TextAlignment.Center, Title);
         texts.Draw(batch, Countdown(ad), layout.Countdown, 28 * u, TextAlignment.Center, Subtitle);
         var closeOpacity = ad.CanClose ? 1f : 0.4f;
         Fill(layout.CloseButton, Button * closeOpacity);
@@ -61,7 +61,29 @@ public sealed class AdOverlay
     {
         var left = Math.Ceiling(ad.SecondsLeft);
         if (!ad.IsRewarded) return left > 0 ? $"Ad ends in {left:0}" : "Ad over";
-        return ad.RewardEarned ? "Reward earned: close to go on" : $"Reward in {left:0}: closing now earns nothing";
+        return ad.RewardEarned ? "Reward earned\nClose to go on" : $"Reward in {left:0}\nClosing now earns nothing";
+    }
+
+    /// <summary>
+    /// Breaks <paramref name="text"/> between words into lines that fit <paramref name="width"/>,
+    /// reckoning a character at a little over half the font size (the drawer does not wrap).
+    /// </summary>
+    public static string Wrap(string text, float width, float fontSize)
+    {
+        var perLine = Math.Max(1, (int)(width / (fontSize * 0.58f)));
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > perLine)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = line.Length == 0 ? word : line + " " + word;
+        }
+        lines.Add(line);
+        return string.Join('\n', lines);
     }
 
     private void Fill(RectF rect, XnaColor color) =>

@@ -113,7 +113,7 @@ public sealed class AdScreen
             CloseButton: new RectF(safe.XMax - margin - closeWidth, top + margin, closeWidth, closeHeight),
             Panel: new RectF(safe.X + margin, panelTop, width - 2 * margin, 320 * unit),
             Title: new RectF(safe.X + 2 * margin, panelTop + 48 * unit, width - 4 * margin, 160 * unit),
-            Countdown: new RectF(safe.X + margin, panelTop + 224 * unit, width - 2 * margin, 56 * unit));
+            Countdown: new RectF(safe.X + margin, panelTop + 216 * unit, width - 2 * margin, 80 * unit));
     }
 
     private static IEnumerable<Vector2> Pointers(InputFrame input)
