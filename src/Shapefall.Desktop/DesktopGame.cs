@@ -48,6 +48,7 @@ public sealed class DesktopGame : Game
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
     private FramePacer pacer = null!;
+    private AdOverlay ads = null!;
     private int drawnFrames;
     private bool screenshotKeyReleased;
 
@@ -119,6 +120,7 @@ public sealed class DesktopGame : Game
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
         pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
+        ads = new AdOverlay(batch, textures.White, texts, AdScreen.Of(world));
         var pointer = new PointerEvents();
         mouseWatch = new SdlMouseWatch(pointer);
         input = new InputMapper(pointer);
@@ -132,7 +134,7 @@ public sealed class DesktopGame : Game
     {
         FollowWindow();
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
-        world.Step(frameTime, input.Poll(view.Layout));
+        world.Step(frameTime, ads.Update(frameTime, input.Poll(view.Layout), world.Screen));
         base.Update(gameTime);
     }
 
@@ -140,6 +142,7 @@ public sealed class DesktopGame : Game
     {
         GraphicsDevice.SetRenderTarget(view.Target);
         renderer.Draw(world.BuildRenderList());
+        ads.Draw(world.Screen);
         DrawInsetBands();
         GraphicsDevice.SetRenderTarget(null);
         // Frames count from the first one of the scene asked for, not from the start-up screen.

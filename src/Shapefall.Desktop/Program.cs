@@ -7,7 +7,7 @@ try
     var options = DesktopOptions.Parse(args, Environment.GetEnvironmentVariable);
     var screen = SimulatedScreen.Resolve(options, gameDataDirectory);
     return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.StartScenes, Path.Combine(gameDataDirectory, "fonts"),
-        world => ShapefallGame.Boot(world, DesktopPlatform.Create(options.DataDirectory, world.Log, DesktopVibrator.For(world)), gameDataDirectory),
+        world => ShapefallGame.Boot(world, DesktopPlatform.ForGame(world, options.DataDirectory, gameDataDirectory), gameDataDirectory),
         ShapefallGame.Enter, screen);
 }
 catch (UsageException e)

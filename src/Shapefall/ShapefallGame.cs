@@ -43,6 +43,7 @@ public static class ShapefallGame
         platform.ConnectTo(world);
         ConfigurationFiles.Load(world, gameDataDirectory);
         AnalyticsSettings.Load(world, gameDataDirectory);
+        AdsConfigFile.Load(world, gameDataDirectory);
         ScenesData.Load(world, gameDataDirectory, DataScenes);
     }
 }
