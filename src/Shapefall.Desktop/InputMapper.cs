@@ -8,7 +8,7 @@ namespace Shapefall.Desktop;
 
 /// <summary>
 /// Turns the window's mouse, touch and keyboard state into the engine's input of one frame:
-/// releases of the left button, touches and key releases, with positions in game-view
+/// presses and releases of the left button, wheel notches, touches and key releases, with positions in game-view
 /// pixels (origin bottom-left, y up). Buttons and keys are polled once per frame, so a press
 /// and release that both fall between two frames (a synthetic click) is not seen: hold the
 /// button across a frame.
@@ -16,6 +16,9 @@ namespace Shapefall.Desktop;
 public sealed class InputMapper
 {
     private static readonly (Keys Desktop, Key Engine)[] KeyMap = BuildKeyMap();
+
+    /// <summary>Wheel units of one notch.</summary>
+    private const float WheelNotch = 120f;
 
     private readonly InputFrame frame = new();
     private MouseState previousMouse = Mouse.GetState();
@@ -28,8 +31,11 @@ public sealed class InputMapper
         var mouse = Mouse.GetState();
         var mousePoint = ToScreen(new NumericsVector2(mouse.X, mouse.Y), view);
         frame.MousePosition = mousePoint;
+        if (previousMouse.LeftButton == ButtonState.Released && mouse.LeftButton == ButtonState.Pressed && IsInside(mousePoint, view))
+            frame.MouseButtonsPressed.Add(0);
         if (previousMouse.LeftButton == ButtonState.Pressed && mouse.LeftButton == ButtonState.Released && IsInside(mousePoint, view))
             frame.MouseButtonsReleased.Add(0);
+        frame.MouseScrollDelta = new NumericsVector2(0f, (mouse.ScrollWheelValue - previousMouse.ScrollWheelValue) / WheelNotch);
         previousMouse = mouse;
 
         foreach (var touch in TouchPanel.GetState())
