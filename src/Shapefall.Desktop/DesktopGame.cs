@@ -90,6 +90,7 @@ public sealed class DesktopGame : Game
         FollowWindow();
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
         world.Step(frameTime, input.Poll(view.Layout));
+        if (world.Application is DesktopApplication { QuitRequested: true }) Exit();
         base.Update(gameTime);
     }
 

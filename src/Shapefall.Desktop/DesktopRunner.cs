@@ -22,6 +22,7 @@ public static class DesktopRunner
         if (!startScenes.Contains(sceneName))
             throw new UsageException($"Scene \"{sceneName}\" cannot be started. Scenes to start in: {string.Join(", ", startScenes)}.");
         var world = new World(scenes);
+        world.Application = new DesktopApplication(world.Log, DesktopApplication.SystemOpener);
         DevelopmentLogOutput logOutput;
         try
         {
