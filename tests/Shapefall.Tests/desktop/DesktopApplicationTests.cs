@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Shapefall.Desktop;
 using Shapefall.Engine;
 
@@ -11,6 +12,7 @@ public sealed class DesktopApplicationTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     /// <summary>An opener that writes how many arguments it got and each of them, one a line, then a last line.</summary>
+    [UnsupportedOSPlatform("windows")]
     private string RecordingOpener()
     {
         var script = folder.File("opener.sh");
