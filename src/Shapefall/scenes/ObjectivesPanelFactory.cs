@@ -6,7 +6,9 @@ namespace Shapefall;
 /// <summary>The objectives panel in the shared look: a centred row of colour dots, each with its count beside it.</summary>
 public static class ObjectivesPanelFactory
 {
-    public const float ItemWidth = 112f;
+    /// <summary>Room for a target of two digits, and for a progress such as "10/10".</summary>
+    public const float GoalItemWidth = 80f;
+    public const float ProgressItemWidth = 128f;
     public const float ItemHeight = 48f;
     public const float DotSize = 36f;
     public const float ItemSpacing = 16f;
@@ -25,15 +27,15 @@ public static class ObjectivesPanelFactory
         obj.AddComponent(new HorizontalLayoutGroup { spacing = ItemSpacing });
         return obj.AddComponent(new ObjectivesPanel
         {
-            objectiveItemPrototype = ItemPrototype(world),
+            objectiveItemPrototype = ItemPrototype(world, mode == ObjectiveItemDisplayMode.GoalOnly ? GoalItemWidth : ProgressItemWidth),
             ItemsDisplayMode = mode,
         });
     }
 
-    private static ObjectiveItem ItemPrototype(World world)
+    private static ObjectiveItem ItemPrototype(World world, float width)
     {
         var obj = SceneObject.Create(world, "ObjectiveItem", PrototypeShelf.Get(world));
-        obj.AddComponent(new RectTransform { sizeDelta = new Vector2(ItemWidth, ItemHeight) });
+        obj.AddComponent(new RectTransform { sizeDelta = new Vector2(width, ItemHeight) });
 
         var dot = SceneObject.Create(world, "Color", obj.Transform);
         dot.AddComponent(new RectTransform
