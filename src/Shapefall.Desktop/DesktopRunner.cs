@@ -40,7 +40,7 @@ public static class DesktopRunner
         using var _ = logOutput;
         using var store = FilePersistentStore.Open(options.DataDirectory, world.Log);
         world.Store = store;
-        var application = new DesktopApplication(options.Platform, options.DebugBuild, world.Log);
+        var application = new DesktopApplication(options.Platform, options.DebugBuild, world.Log, DesktopApplication.SystemOpener);
         world.Application = application;
         GameFonts fonts;
         try

@@ -1,20 +1,18 @@
+using System.ComponentModel;
 using System.Diagnostics;
 using Shapefall.Engine;
 
 namespace Shapefall.Desktop;
 
 /// <summary>
-/// The application as the command line simulates it. Addresses open with the system's opener
-/// (xdg-open), the address passed as one argument and never through a shell; only http,
-/// https and mailto addresses are opened.
+/// The application as the command line simulates it (platform and build), ending the window
+/// on quit and opening web and mail addresses with the system's opener.
 /// </summary>
-public sealed class DesktopApplication(RuntimePlatform platform, bool isDebugBuild, DevelopmentLog log, Action<ProcessStartInfo>? start = null) : IApplication
+public sealed class DesktopApplication(RuntimePlatform platform, bool isDebugBuild, DevelopmentLog log, string opener) : IApplication
 {
-    public const string Opener = "xdg-open";
-
-    private static readonly string[] OpenedSchemes = [Uri.UriSchemeHttp, Uri.UriSchemeHttps, Uri.UriSchemeMailto];
-
-    private readonly Action<ProcessStartInfo> start = start ?? (info => Process.Start(info)?.Dispose());
+    /// <summary>The opener of the desktop the program runs on.</summary>
+    public static string SystemOpener =>
+        OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
 
     public RuntimePlatform Platform { get; } = platform;
 
@@ -27,22 +25,26 @@ public sealed class DesktopApplication(RuntimePlatform platform, bool isDebugBui
 
     public void Quit() => OnQuit?.Invoke();
 
+    /// <summary>
+    /// Starts the opener with the address as its one argument, never through a shell, so no
+    /// character of the address can become a command; anything but http, https and mailto is refused.
+    /// </summary>
     public void OpenURL(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !OpenedSchemes.Contains(uri.Scheme))
+        if (!AddressOpener.IsAllowed(url))
         {
-            log.Write($"Not opening \"{url}\": only http, https and mailto addresses are opened.");
+            log.Write(AddressOpener.RefusalLine(url));
             return;
         }
-        var info = new ProcessStartInfo(Opener) { UseShellExecute = false };
-        info.ArgumentList.Add(url);
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(url);
         try
         {
-            start(info);
+            using var process = Process.Start(start);
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            log.Write($"Could not open \"{url}\" with {Opener}: {e.Message}");
+            log.Write($"Could not open \"{url}\" with {opener}: {e.Message}");
         }
     }
 }
