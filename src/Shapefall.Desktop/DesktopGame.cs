@@ -72,7 +72,7 @@ public sealed class DesktopGame : Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        textures = new SpriteTextures(GraphicsDevice, world.Log);
+        textures = new SpriteTextures(GraphicsDevice, world.Sprites, world.Log);
         texts = new TextDrawer(fonts);
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);

@@ -43,7 +43,7 @@ public static class TestWorlds
         world.Objects.Batch(() =>
         {
             var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
-            board = BoardFactory.Create(world, new BoardLayout(width, height, blanks), prototype, new Color(0.1f, 0.1f, 0.1f));
+            board = BoardFactory.Create(world, new BoardLayout(width, height, blanks), new Color(0.1f, 0.1f, 0.1f));
         });
         return board;
     }

@@ -1,10 +1,20 @@
 using System.Numerics;
 using Shapefall.Desktop;
+using Shapefall.Engine;
 
 namespace Shapefall.Tests.Desktop;
 
-public sealed class ItemArtRasterTests
+public sealed class SpriteRasterTests
 {
+    private static readonly SpriteCatalogue Catalogue = CreateCatalogue();
+
+    private static SpriteCatalogue CreateCatalogue()
+    {
+        var catalogue = new SpriteCatalogue();
+        GameArt.Register(catalogue);
+        return catalogue;
+    }
+
     public static TheoryData<string> PieceNames() => new(ItemArtLayout.Pieces.Select(p => p.Name));
 
     private static ItemPiece PieceNamed(string name) => ItemArtLayout.Pieces.Single(p => p.Name == name);
@@ -14,7 +24,7 @@ public sealed class ItemArtRasterTests
     public void A_piece_is_opaque_wherever_its_border_lies_outside_its_cut_disc(string name)
     {
         var piece = PieceNamed(name);
-        var mask = ItemArtRaster.Piece(piece, pixelsPerUnit: 400f);
+        var mask = SpriteRaster.Paint(Catalogue.Find(name)!, pixelsPerUnit: 400f);
 
         Assert.Equal((int)MathF.Round(piece.Size.X * 400f), mask.Width);
         foreach (var (x, y) in BorderPixels(mask))
@@ -31,7 +41,7 @@ public sealed class ItemArtRasterTests
     {
         var piece = PieceNamed(name);
         if (piece.CutCentre is not { } cut) return;
-        var mask = ItemArtRaster.Piece(piece, pixelsPerUnit: 400f);
+        var mask = SpriteRaster.Paint(Catalogue.Find(name)!, pixelsPerUnit: 400f);
 
         var inside = Enumerable.Range(0, mask.Width * mask.Height)
             .Select(i => (X: i % mask.Width, Y: i / mask.Width))
@@ -45,10 +55,10 @@ public sealed class ItemArtRasterTests
     [Fact]
     public void The_square_has_straight_opaque_sides_and_soft_rounded_corners()
     {
-        var mask = ItemArtRaster.RoundedSquare(ItemArtLayout.SquareSize, ItemArtLayout.CornerRadius);
+        var mask = SpriteRaster.Paint(Catalogue.Find(ItemPrototypeFactory.SquareSprite)!);
         var last = mask.Width - 1;
 
-        Assert.Equal((int)MathF.Round(ItemArtLayout.SquareSize * ItemArtRaster.PixelsPerUnit), mask.Width);
+        Assert.Equal((int)MathF.Round(ItemArtLayout.SquareSize * GameArt.ItemPixelsPerUnit), mask.Width);
         Assert.Equal(255, mask[mask.Width / 2, 0]);
         Assert.Equal(255, mask[0, mask.Height / 2]);
         Assert.Equal(255, mask[last, mask.Height / 2]);
@@ -63,20 +73,20 @@ public sealed class ItemArtRasterTests
     [Fact]
     public void Mip_levels_halve_down_to_one_pixel_and_keep_opaque_art_opaque()
     {
-        var mask = ItemArtRaster.Piece(PieceNamed("leftBorder"));
+        var mask = SpriteRaster.Paint(Catalogue.Find("leftBorder")!);
         var sizes = new List<(int, int)>();
         while (true)
         {
             Assert.All(mask.Alpha, a => Assert.Equal(255, a));
             sizes.Add((mask.Width, mask.Height));
             if (mask.Width == 1 && mask.Height == 1) break;
-            mask = ItemArtRaster.Downsample(mask);
+            mask = SpriteRaster.Downsample(mask);
         }
 
         Assert.Equal([(42, 161), (21, 80), (10, 40), (5, 20), (2, 10), (1, 5), (1, 2), (1, 1)], sizes);
     }
 
-    private static IEnumerable<(int X, int Y)> BorderPixels(AlphaMask mask)
+    private static IEnumerable<(int X, int Y)> BorderPixels(SpritePixels mask)
     {
         for (var x = 0; x < mask.Width; x++)
         {
@@ -90,7 +100,7 @@ public sealed class ItemArtRasterTests
         }
     }
 
-    private static Vector2 PixelCentre(Vector2 min, Vector2 max, AlphaMask mask, int x, int y) => new(
+    private static Vector2 PixelCentre(Vector2 min, Vector2 max, SpritePixels mask, int x, int y) => new(
         min.X + (x + 0.5f) * (max.X - min.X) / mask.Width,
         max.Y - (y + 0.5f) * (max.Y - min.Y) / mask.Height);
 }
