@@ -19,6 +19,7 @@ public sealed class FrameRenderer
     private readonly SpriteTextures textures;
     private readonly TextDrawer texts;
     private readonly AlphaTestEffect maskEffect;
+    private readonly List<SlicePiece> slices = new(9);
 
     // Linear filtering across mip levels keeps art drawn smaller than its texture smooth.
     private static readonly SamplerState Sampling = SamplerState.LinearClamp;
@@ -158,31 +159,13 @@ public sealed class FrameRenderer
         batch.Draw(texture, new Vector2(element.Rect.X, element.Rect.Y), null, color, 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
     }
 
-    /// <summary>
-    /// Nine pieces: the corners at the border's size, the edges stretched along, the middle both
-    /// ways. A rectangle too small for its border shrinks the border evenly to fit.
-    /// </summary>
     private void DrawSliced(SpriteTexture sprite, RectF rect, SpriteBorder border, XnaColor color)
     {
         var texture = sprite.Texture;
-        var fitX = Math.Min(1f, rect.Width / MathF.Max(border.Left + border.Right, 1e-6f));
-        var fitY = Math.Min(1f, rect.Height / MathF.Max(border.Top + border.Bottom, 1e-6f));
-        border = border.Scaled(fitX, fitY);
-        var texels = sprite.Border;
-        Span<float> destinationX = [rect.X, rect.X + border.Left, rect.XMax - border.Right, rect.XMax];
-        Span<float> destinationY = [rect.Y, rect.Y + border.Top, rect.YMax - border.Bottom, rect.YMax];
-        Span<int> sourceX = [0, (int)MathF.Round(texels.Left), texture.Width - (int)MathF.Round(texels.Right), texture.Width];
-        Span<int> sourceY = [0, (int)MathF.Round(texels.Top), texture.Height - (int)MathF.Round(texels.Bottom), texture.Height];
-        for (var row = 0; row < 3; row++)
-            for (var column = 0; column < 3; column++)
-            {
-                var source = new Rectangle(sourceX[column], sourceY[row], sourceX[column + 1] - sourceX[column], sourceY[row + 1] - sourceY[row]);
-                var width = destinationX[column + 1] - destinationX[column];
-                var height = destinationY[row + 1] - destinationY[row];
-                if (source.Width <= 0 || source.Height <= 0 || width <= 0f || height <= 0f) continue;
-                batch.Draw(texture, new Vector2(destinationX[column], destinationY[row]), source, color, 0f, Vector2.Zero,
-                    new Vector2(width / source.Width, height / source.Height), SpriteEffects.None, 0f);
-            }
+        NineSlice.Cut(rect, border, sprite.Border, texture.Width, texture.Height, slices);
+        foreach (var (source, to) in slices)
+            batch.Draw(texture, new Vector2(to.X, to.Y), source, color, 0f, Vector2.Zero,
+                new Vector2(to.Width / source.Width, to.Height / source.Height), SpriteEffects.None, 0f);
     }
 
     /// <summary>The engine's straight-alpha colour as the premultiplied tint that <see cref="BlendState.AlphaBlend"/> expects.</summary>

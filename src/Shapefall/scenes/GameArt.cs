@@ -135,12 +135,12 @@ public static class GameArt
 
     /// <summary>
     /// A panel's shape with an edge blurred over twice <paramref name="spread"/>, its half-dark
-    /// outline <paramref name="spread"/> inside the sprite's edge; sliced where the blur and the
-    /// corner end.
+    /// outline <paramref name="spread"/> inside the sprite's edge; sliced where the corner ends
+    /// (the blur ends sooner).
     /// </summary>
     private static SpriteArt Shadow(float radius, float spread)
     {
-        var border = spread + radius + spread / 2f;
+        var border = spread + radius;
         var size = new Vector2(2f * border + 2f);
         var shape = new RoundedBox(Vector2.Zero, size - new Vector2(2f * spread), radius);
         // Soft art needs few texels.

@@ -133,7 +133,6 @@ public class BoardTests
         SceneObject plain = null!;
         world.Objects.Batch(() =>
         {
-            var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
             board = BoardFactory.Create(world, new BoardLayout(4, 3, []), Color.Black);
             // Still inside the batch: the board is created once these exist, as in a scene.
             first = PlaceUnder(board.items, new Vector3(2.4f, 0.6f, 0), TestWorlds.Red);

@@ -86,6 +86,49 @@ public sealed class SpriteRasterTests
         Assert.Equal([(42, 161), (21, 80), (10, 40), (5, 20), (2, 10), (1, 5), (1, 2), (1, 1)], sizes);
     }
 
+    [Fact]
+    public void Layers_paint_in_grey_over_each_other_erase_and_keep_within_their_limit()
+    {
+        var art = new SpriteArt(new Vector2(4f), 4f,
+        [
+            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(4f), 0f)) { Shade = 0.5f },
+            new ArtLayer(new Disc(new Vector2(-1f, 1f), 0.9f)) { Erase = true },
+            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(4f), 0f)) { Within = new RoundedBox(new Vector2(1f, -1f), new Vector2(1.8f), 0f) },
+        ]);
+
+        var image = SpriteRaster.Paint(art);
+
+        // Texel (x, y) has its centre at (x + 0.5) / 4 - 2 units across, 2 - (y + 0.5) / 4 up.
+        Assert.Equal((0, 0), (image[3, 3], image.LightAt(3, 3)));
+        Assert.Equal((255, 128), (image[12, 3], image.LightAt(12, 3)));
+        Assert.Equal((255, 128), (image[3, 12], image.LightAt(3, 12)));
+        Assert.Equal((255, 255), (image[12, 12], image.LightAt(12, 12)));
+        Assert.All(Enumerable.Range(0, image.Alpha.Length), i => Assert.True(image.Light[i] <= image.Alpha[i]));
+    }
+
+    public static TheoryData<string> SlicedNames() => new(Catalogue.Entries.Where(e => !e.Value.Border.IsZero).Select(e => e.Key));
+
+    [Theory]
+    [MemberData(nameof(SlicedNames))]
+    public void A_sliced_sprite_is_the_same_all_along_what_slicing_stretches(string name)
+    {
+        var art = Catalogue.Find(name)!;
+        var image = SpriteRaster.Paint(art);
+        var left = (int)MathF.Round(art.Border.Left * art.PixelsPerUnit);
+        var right = image.Width - (int)MathF.Round(art.Border.Right * art.PixelsPerUnit);
+        var top = (int)MathF.Round(art.Border.Top * art.PixelsPerUnit);
+        var bottom = image.Height - (int)MathF.Round(art.Border.Bottom * art.PixelsPerUnit);
+        Assert.True(left < right && top < bottom, $"{name}: no middle between its borders.");
+
+        for (var y = 0; y < image.Height; y++)
+            for (var x = left; x < right; x++)
+                Assert.True(image[x, y] == image[left, y], $"{name}: texel ({x}, {y}) differs from ({left}, {y}) across the stretched middle.");
+        for (var x = 0; x < image.Width; x++)
+            for (var y = top; y < bottom; y++)
+                Assert.True(image[x, y] == image[x, top], $"{name}: texel ({x}, {y}) differs from ({x}, {top}) down the stretched middle.");
+        Assert.Equal(255, image[image.Width / 2, image.Height / 2]);
+    }
+
     private static IEnumerable<(int X, int Y)> BorderPixels(SpritePixels mask)
     {
         for (var x = 0; x < mask.Width; x++)
