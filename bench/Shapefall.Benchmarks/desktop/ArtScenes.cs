@@ -100,7 +100,8 @@ public static class ArtScenes
                 visit(new GridPosition(row, column), picture[height - 1 - row][column]);
     }
 
-    internal static Color ColorOf(char letter) => letter switch
+    /// <summary>The colour of a picture letter.</summary>
+    public static Color ColorOf(char letter) => letter switch
     {
         'R' => new Color(0.91f, 0.30f, 0.30f),
         'G' => new Color(0.30f, 0.78f, 0.42f),

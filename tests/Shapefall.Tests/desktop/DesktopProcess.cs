@@ -34,8 +34,18 @@ public sealed class DesktopProcess : IDisposable
 
     public string Errors { get { lock (errors) return errors.ToString(); } }
 
+    /// <summary>The benchmarks' build, whose "preview" command opens the art scenes in the desktop program's window.</summary>
+    public static string ArtPreviewPath { get; } = Path.GetFullPath(typeof(DesktopProcess).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ArtPreview").Value!);
+
     /// <summary>Starts the program with <paramref name="args"/>; <paramref name="display"/> null runs it with no display at all.</summary>
-    public static DesktopProcess Start(string? display, params string[] args)
+    public static DesktopProcess Start(string? display, params string[] args) => StartProgram(ProgramPath, display, args);
+
+    /// <summary>Starts the art preview's scene <paramref name="scene"/> with the desktop options <paramref name="args"/>.</summary>
+    public static DesktopProcess StartArtPreview(string display, string scene, params string[] args) =>
+        StartProgram(ArtPreviewPath, display, ["preview", "--scene", scene, .. args]);
+
+    private static DesktopProcess StartProgram(string programPath, string? display, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -43,7 +53,7 @@ public sealed class DesktopProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ProgramPath);
+        start.ArgumentList.Add(programPath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null)
         {
