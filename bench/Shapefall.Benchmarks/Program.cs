@@ -4,7 +4,7 @@ using Shapefall.Desktop;
 
 // "preview" opens the desktop program on the art scenes, with the desktop's own options.
 if (args is ["preview", .. var options])
-    return DesktopRunner.Run(DesktopOptions.Parse(options, Environment.GetEnvironmentVariable), ArtScenes.Create(), [ArtScenes.Shapes, ArtScenes.Dialog],
+    return DesktopRunner.Run(DesktopOptions.Parse(options, Environment.GetEnvironmentVariable), ArtScenes.Create(), ArtScenes.StartScenes,
         ArtScenes.FontsFolder, ArtScenes.Boot,
         (world, scene) => world.Scenes.LoadScene(scene));
 

@@ -39,7 +39,6 @@ public sealed class DesktopGame : Game
     private readonly ScreenshotRequest? screenshot;
     private readonly string dataDirectory;
     private readonly GraphicsDeviceManager graphics;
-    private Texture2D pixel = null!;
     private InputMapper input = null!;
     private SdlMouseWatch mouseWatch = null!;
     private GameView view = null!;
@@ -113,14 +112,12 @@ public sealed class DesktopGame : Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        pixel = new Texture2D(GraphicsDevice, 1, 1);
-        pixel.SetData([XnaColor.White]);
-        textures = new SpriteTextures(GraphicsDevice, world.Log);
+        textures = new SpriteTextures(GraphicsDevice, world.Sprites, world.Log);
         texts = new TextDrawer(fonts);
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
         pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
-        ads = new AdOverlay(batch, textures.White, texts, AdScreen.Of(world));
+        ads = new AdOverlay(batch, textures.White.Texture, texts, AdScreen.Of(world));
         var pointer = new PointerEvents();
         mouseWatch = new SdlMouseWatch(pointer);
         input = new InputMapper(pointer);
@@ -211,10 +208,10 @@ public sealed class DesktopGame : Game
         var right = (int)MathF.Round(width - safe.XMax);
         if (top <= 0 && bottom <= 0 && left <= 0 && right <= 0) return;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque);
-        batch.Draw(pixel, new Rectangle(0, 0, width, top), InsetBand);
-        batch.Draw(pixel, new Rectangle(0, height - bottom, width, bottom), InsetBand);
-        batch.Draw(pixel, new Rectangle(0, 0, left, height), InsetBand);
-        batch.Draw(pixel, new Rectangle(width - right, 0, right, height), InsetBand);
+        batch.Draw(textures.White.Texture, new Rectangle(0, 0, width, top), InsetBand);
+        batch.Draw(textures.White.Texture, new Rectangle(0, height - bottom, width, bottom), InsetBand);
+        batch.Draw(textures.White.Texture, new Rectangle(0, 0, left, height), InsetBand);
+        batch.Draw(textures.White.Texture, new Rectangle(width - right, 0, right, height), InsetBand);
         batch.End();
     }
 
@@ -236,7 +233,6 @@ public sealed class DesktopGame : Game
     {
         mouseWatch.Dispose();
         view.Dispose();
-        pixel.Dispose();
         textures.Dispose();
         texts.Dispose();
         batch.Dispose();

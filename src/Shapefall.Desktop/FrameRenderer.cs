@@ -5,16 +5,40 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Shapefall.Desktop;
 
-/// <summary>Turns a frame's render list into pixels on the current render target.</summary>
+/// <summary>
+/// Turns a frame's render list into pixels on the current render target. Sprite masks are
+/// written into the target's stencil first (value 1 where a mask's texels pass its alpha
+/// cut-off, nothing drawn in colour); masked sprites then test the stencil.
+/// </summary>
 public sealed class FrameRenderer
 {
+    private const int MaskedStencil = 1;
+
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
     private readonly SpriteTextures textures;
     private readonly TextDrawer texts;
+    private readonly AlphaTestEffect maskEffect;
+    private readonly List<SlicePiece> slices = new(9);
 
     // Linear filtering across mip levels keeps art drawn smaller than its texture smooth.
     private static readonly SamplerState Sampling = SamplerState.LinearClamp;
+
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    private static readonly BlendState NoColour = new() { ColorWriteChannels = ColorWriteChannels.None };
+
+    private static readonly DepthStencilState WriteMask = new()
+    {
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace,
+        ReferenceStencil = MaskedStencil,
+    };
+
+    private static readonly DepthStencilState InsideMask = Test(CompareFunction.Equal);
+    private static readonly DepthStencilState OutsideMask = Test(CompareFunction.NotEqual);
 
     public FrameRenderer(GraphicsDevice device, SpriteBatch batch, SpriteTextures textures, TextDrawer texts)
     {
@@ -22,28 +46,78 @@ public sealed class FrameRenderer
         this.batch = batch;
         this.textures = textures;
         this.texts = texts;
+        maskEffect = new AlphaTestEffect(device) { AlphaFunction = CompareFunction.Greater, VertexColorEnabled = true };
     }
 
     public void Draw(RenderList frame)
     {
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.Background), 1f, 0);
-        Begin(null);
-        foreach (var sprite in frame.Sprites) DrawSprite(sprite);
+        if (frame.Masks.Count > 0) DrawMasks(frame.Masks);
+        var masking = SpriteMaskInteraction.None;
+        Begin(null, DepthStencilState.None);
+        foreach (var sprite in frame.Sprites)
+        {
+            if (sprite.Mask != masking)
+            {
+                batch.End();
+                masking = sprite.Mask;
+                Begin(null, StencilFor(masking));
+            }
+            DrawSprite(sprite);
+        }
+        batch.End();
         RectF? clip = null;
+        Begin(null, DepthStencilState.None);
         foreach (var element in frame.UI)
         {
             if (element.Clip != clip)
             {
                 batch.End();
                 clip = element.Clip;
-                Begin(clip);
+                Begin(clip, DepthStencilState.None);
             }
             DrawElement(element);
         }
         batch.End();
     }
 
-    private void Begin(RectF? clip)
+    private static DepthStencilState Test(CompareFunction function) => new()
+    {
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = function,
+        StencilPass = StencilOperation.Keep,
+        ReferenceStencil = MaskedStencil,
+    };
+
+    private static DepthStencilState StencilFor(SpriteMaskInteraction interaction) => interaction switch
+    {
+        SpriteMaskInteraction.VisibleInsideMask => InsideMask,
+        SpriteMaskInteraction.VisibleOutsideMask => OutsideMask,
+        _ => DepthStencilState.None,
+    };
+
+    /// <summary>Marks every mask's shape in the stencil; a batch per run of masks with one cut-off.</summary>
+    private void DrawMasks(List<MaskDraw> masks)
+    {
+        var viewport = device.Viewport;
+        maskEffect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, 0, 1);
+        float? cutoff = null;
+        foreach (var mask in masks)
+        {
+            if (mask.AlphaCutoff != cutoff)
+            {
+                if (cutoff is not null) batch.End();
+                cutoff = mask.AlphaCutoff;
+                maskEffect.ReferenceAlpha = Math.Clamp((int)MathF.Floor(mask.AlphaCutoff * 255f), 0, 255);
+                batch.Begin(SpriteSortMode.Deferred, NoColour, Sampling, WriteMask, RasterizerState.CullNone, maskEffect);
+            }
+            Place(textures.Sprite(mask.Sprite).Texture, mask.Center, mask.Size, mask.Rotation, XnaColor.White);
+        }
+        batch.End();
+    }
+
+    private void Begin(RectF? clip, DepthStencilState stencil)
     {
         if (clip is { } r)
         {
@@ -53,19 +127,17 @@ public sealed class FrameRenderer
             device.ScissorRectangle = Rectangle.Intersect(bounds,
                 new Rectangle(x, y, (int)MathF.Ceiling(r.XMax) - x, (int)MathF.Ceiling(r.YMax) - y));
         }
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampling, DepthStencilState.None,
-            clip is null ? RasterizerState.CullNone : Scissored);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampling, stencil, clip is null ? RasterizerState.CullNone : Scissored);
     }
 
-    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private void DrawSprite(in SpriteDraw sprite) =>
+        Place(textures.Sprite(sprite.Sprite).Texture, sprite.Center, sprite.Size, sprite.Rotation, Premultiplied(sprite.Color));
 
-    private void DrawSprite(in SpriteDraw sprite)
+    private void Place(Texture2D texture, System.Numerics.Vector2 centre, System.Numerics.Vector2 size, float rotation, XnaColor color)
     {
-        var texture = textures.Sprite(sprite.Sprite);
         var textureSize = new Vector2(texture.Width, texture.Height);
-        var scale = new Vector2(sprite.Size.X, sprite.Size.Y) / textureSize;
-        batch.Draw(texture, new Vector2(sprite.Center.X, sprite.Center.Y), null, Premultiplied(sprite.Color),
-            sprite.Rotation, textureSize / 2f, scale, SpriteEffects.None, 0f);
+        batch.Draw(texture, new Vector2(centre.X, centre.Y), null, color, rotation, textureSize / 2f,
+            new Vector2(size.X, size.Y) / textureSize, SpriteEffects.None, 0f);
     }
 
     private void DrawElement(in UIDraw element)
@@ -76,9 +148,24 @@ public sealed class FrameRenderer
             texts.Draw(batch, element.Text, new Vector2(element.Rect.X, element.Rect.Y), element.FontSize, element.Bold, color);
             return;
         }
-        var texture = textures.Image(element.Sprite);
+        var sprite = textures.Image(element.Sprite);
+        if (!element.Border.IsZero && !sprite.Border.IsZero)
+        {
+            DrawSliced(sprite, element.Rect, element.Border, color);
+            return;
+        }
+        var texture = sprite.Texture;
         var scale = new Vector2(element.Rect.Width / texture.Width, element.Rect.Height / texture.Height);
         batch.Draw(texture, new Vector2(element.Rect.X, element.Rect.Y), null, color, 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
+    }
+
+    private void DrawSliced(SpriteTexture sprite, RectF rect, SpriteBorder border, XnaColor color)
+    {
+        var texture = sprite.Texture;
+        NineSlice.Cut(rect, border, sprite.Border, texture.Width, texture.Height, slices);
+        foreach (var (source, to) in slices)
+            batch.Draw(texture, new Vector2(to.X, to.Y), source, color, 0f, Vector2.Zero,
+                new Vector2(to.Width / source.Width, to.Height / source.Height), SpriteEffects.None, 0f);
     }
 
     /// <summary>The engine's straight-alpha colour as the premultiplied tint that <see cref="BlendState.AlphaBlend"/> expects.</summary>

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Shapefall.Engine;
 
-/// <summary>One sprite to draw, in screen pixels with the origin at the top-left (y down).</summary>
-public record struct SpriteDraw(string Sprite, Vector2 Center, Vector2 Size, float Rotation, Color Color, int Order, int Sequence);
+/// <summary>One sprite to draw, in screen pixels with the origin at the top-left (y down), limited by the frame's masks as <paramref name="Mask"/> says.</summary>
+public record struct SpriteDraw(string Sprite, Vector2 Center, Vector2 Size, float Rotation, Color Color, int Order, int Sequence, SpriteMaskInteraction Mask = SpriteMaskInteraction.None);
+
+/// <summary>One sprite mask's shape, in the same pixels as <see cref="SpriteDraw"/>: the texels of the sprite whose alpha exceeds <paramref name="AlphaCutoff"/>.</summary>
+public record struct MaskDraw(string Sprite, Vector2 Center, Vector2 Size, float Rotation, float AlphaCutoff);
 
 public enum UIDrawKind
 {
@@ -17,12 +20,14 @@ public enum UIDrawKind
 /// <summary>
 /// One record of the interface, in screen pixels with the origin at the top-left: an image, or
 /// a run of text at a pixel size in the regular or bold face, clipped to <paramref name="Clip"/> if set.
+/// An image with a non-zero <paramref name="Border"/> (pixels) is drawn nine-sliced: its corners
+/// keep that size whatever the rectangle's.
 /// </summary>
-public record struct UIDraw(UIDrawKind Kind, RectF Rect, Color Color, string Sprite, string Text, float FontSize, bool Bold, RectF? Clip);
+public record struct UIDraw(UIDrawKind Kind, RectF Rect, Color Color, string Sprite, string Text, float FontSize, bool Bold, RectF? Clip, SpriteBorder Border = default);
 
 /// <summary>
-/// Everything a frame shows, flattened: the background, the sprites seen by the main camera
-/// in drawing order, then the interface as its canvases draw it. Rebuilt in place every frame without allocating.
+/// Everything a frame shows, flattened: the background, the shapes of the active sprite masks,
+/// the sprites seen by the main camera in drawing order, then the interface as its canvases draw it. Rebuilt in place every frame without allocating.
 /// </summary>
 public sealed class RenderList
 {
@@ -33,12 +38,16 @@ public sealed class RenderList
 
     public Color Background { get; private set; } = Color.Black;
 
+    /// <summary>The union of these shapes is where masked sprites show (or do not); drawn before every sprite.</summary>
+    public List<MaskDraw> Masks { get; } = new();
+
     public List<SpriteDraw> Sprites { get; } = new();
 
     public List<UIDraw> UI { get; } = new();
 
     internal void Build(World world)
     {
+        Masks.Clear();
         Sprites.Clear();
         UI.Clear();
         var screen = world.Screen;
@@ -52,15 +61,29 @@ public sealed class RenderList
             {
                 var r = renderers[i];
                 if (r.IsDestroyed || !r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
-                var t = r.Transform;
-                var p = camera.WorldToScreenPoint(t.Position);
-                var scale = t.LossyScale;
-                var size = new Vector2(r.Size.X * Math.Abs(scale.X), r.Size.Y * Math.Abs(scale.Y)) * pixelsPerUnit;
-                Sprites.Add(new SpriteDraw(r.Sprite, new Vector2(p.X, screen.Height - p.Y), size, -t.Rotation, r.Color, r.Order, i));
+                var (centre, size, rotation) = Place(camera, screen, r.Transform, r.Size, pixelsPerUnit);
+                Sprites.Add(new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, r.Order, i, r.MaskInteraction));
             }
             Sprites.Sort(SpriteOrder);
+            var masks = world.Objects.SpriteMasks;
+            for (var i = 0; i < masks.Count; i++)
+            {
+                var m = masks[i];
+                if (m.IsDestroyed || !m.Enabled || !m.SceneObject.ActiveInHierarchy) continue;
+                var (centre, size, rotation) = Place(camera, screen, m.Transform, world.Sprites.NaturalSize(m.Sprite), pixelsPerUnit);
+                Masks.Add(new MaskDraw(m.Sprite, centre, size, rotation, m.AlphaCutoff));
+            }
         }
 
         world.UI.Draw(UI);
+    }
+
+    /// <summary>Where an object's sprite of <paramref name="localSize"/> units shows: centre and size in top-left pixels, rotation.</summary>
+    private static (Vector2 Centre, Vector2 Size, float Rotation) Place(Camera camera, ScreenInfo screen, Transform t, Vector2 localSize, float pixelsPerUnit)
+    {
+        var p = camera.WorldToScreenPoint(t.Position);
+        var scale = t.LossyScale;
+        var size = new Vector2(localSize.X * Math.Abs(scale.X), localSize.Y * Math.Abs(scale.Y)) * pixelsPerUnit;
+        return (new Vector2(p.X, screen.Height - p.Y), size, -t.Rotation);
     }
 }

@@ -18,6 +18,7 @@ public sealed class SceneObjects
     private readonly List<Component> startBuffer = new();
     private readonly List<SpriteRenderer> spriteRenderers = new();
     private readonly List<Camera> cameras = new();
+    private readonly List<SpriteMask> spriteMasks = new();
     private readonly HashSet<SceneObject> keptAcrossScenes = new();
     private readonly List<SceneObject> awakeStack = new();
     private long attachments;
@@ -34,6 +35,8 @@ public sealed class SceneObjects
     internal IReadOnlyList<SpriteRenderer> SpriteRenderers => spriteRenderers;
 
     internal IReadOnlyList<Camera> Cameras => cameras;
+
+    internal IReadOnlyList<SpriteMask> SpriteMasks => spriteMasks;
 
     /// <summary>Runs <paramref name="build"/> with creation calls held back, then awakes what it made.</summary>
     public void Batch(Action build)
@@ -130,6 +133,7 @@ public sealed class SceneObjects
         if (component is SpriteRenderer sr) spriteRenderers.Add(sr);
         if (component is Canvas canvas) world.UI.Register(canvas);
         if (component is Camera camera) cameras.Add(camera);
+        if (component is SpriteMask mask) spriteMasks.Add(mask);
     }
 
     internal void AwakeHierarchy(SceneObject root)
@@ -244,6 +248,7 @@ public sealed class SceneObjects
         spriteRenderers.RemoveAll(c => c.IsDestroyed);
         world.UI.Compact();
         cameras.RemoveAll(c => c.IsDestroyed);
+        spriteMasks.RemoveAll(c => c.IsDestroyed);
     }
 
     /// <summary>

@@ -18,4 +18,7 @@ public sealed class SpriteRenderer : Component
 
     /// <summary>Higher orders are drawn on top; equal orders keep creation order.</summary>
     public int Order { get; set; }
+
+    /// <summary>Whether the sprite masks of the world limit where this sprite shows.</summary>
+    public SpriteMaskInteraction MaskInteraction { get; set; }
 }

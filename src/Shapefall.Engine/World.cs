@@ -57,6 +57,9 @@ public sealed class World
     public MainThreadQueue MainThread { get; } = new();
     public UserInterface UI { get; }
 
+    /// <summary>How every sprite name is drawn; the game registers its art here before the host starts drawing.</summary>
+    public SpriteCatalogue Sprites { get; } = new();
+
     /// <summary>The font measures text layout uses; the desktop sets the real font's.</summary>
     public ITextMetrics TextMetrics { get; set; } = new FixedTextMetrics();
 

@@ -33,7 +33,7 @@ public static class ShapefallGame
     }
 
     /// <summary>
-    /// Connects the platform's services to <paramref name="world"/> and loads the configuration
+    /// Connects the platform's services to <paramref name="world"/>, registers the game's art and loads the configuration
     /// and the scenes' data into it; call once per world before loading a scene. A broken data file raises a
     /// <see cref="DataFileException"/> naming the file and the field.
     /// </summary>
@@ -41,6 +41,7 @@ public static class ShapefallGame
     {
         using var scope = world.Enter();
         platform.ConnectTo(world);
+        GameArt.Register(world.Sprites);
         ConfigurationFiles.Load(world, gameDataDirectory);
         AnalyticsSettings.Load(world, gameDataDirectory);
         AdsConfigFile.Load(world, gameDataDirectory);

@@ -60,7 +60,7 @@ public sealed class LevelPlayer
     private void Build(World world)
     {
         var prototype = BareItemPrototype(world);
-        boards = level.Boards.Select((board, i) => BoardFactory.Create(world, board.Layout, prototype, Color.Black, $"Board{i}")).ToList();
+        boards = level.Boards.Select((board, i) => BoardFactory.Create(world, board.Layout, Color.Black, $"Board{i}")).ToList();
         spawner = new SceneObject(world, "ItemSpawner").AddComponent(new ItemSpawner
         {
             itemPrototype = prototype,

@@ -36,7 +36,7 @@ public static class BenchBoards
         world.Objects.Batch(() =>
         {
             var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
-            board = BoardFactory.Create(world, new BoardLayout(int.Parse(parts[0]), int.Parse(parts[1]), []), prototype, Color.Black);
+            board = BoardFactory.Create(world, new BoardLayout(int.Parse(parts[0]), int.Parse(parts[1]), []), Color.Black);
             spawner = new SceneObject(world, "Spawner").AddComponent(new ItemSpawner { itemPrototype = prototype });
         });
         world.Random.InitState(seed);

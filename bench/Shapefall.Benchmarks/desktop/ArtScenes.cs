@@ -33,11 +33,15 @@ public static class ArtScenes
     /// <summary>The game's shipped fonts, copied next to this program with the game's data.</summary>
     public static string FontsFolder => Path.Combine(AppContext.BaseDirectory, "data", "fonts");
 
-    public static SceneRegistry Create() => new SceneRegistry().Add(Shapes, BuildShapes).Add(Dialog, BuildDialog);
+    public static SceneRegistry Create() => new SceneRegistry().Add(Shapes, BuildShapes).Add(Dialog, BuildDialog).Add(CatalogueScene.Name, CatalogueScene.Build);
 
-    /// <summary>Loads the configuration assets that boards read.</summary>
+    /// <summary>The scenes the preview can start in, the default first.</summary>
+    public static IReadOnlyList<string> StartScenes { get; } = [Shapes, Dialog, CatalogueScene.Name];
+
+    /// <summary>Registers the game's art and loads the configuration assets that boards read.</summary>
     public static void Boot(World world)
     {
+        GameArt.Register(world.Sprites);
         world.Assets.Load(new ColorConfig
         {
             BackgroundColor = Blank,
@@ -58,8 +62,8 @@ public static class ArtScenes
 
         var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
         var blanks = new List<GridPosition>();
-        ForEachCell((position, letter) => { if (letter == '#') blanks.Add(position); });
-        var board = BoardFactory.Create(world, new BoardLayout(width, height, blanks), prototype, new Color(0.14f, 0.14f, 0.18f));
+        ForEachCell(ShapesPicture, (position, letter) => { if (letter == '#') blanks.Add(position); });
+        var board = BoardFactory.Create(world, new BoardLayout(width, height, blanks), new Color(0.14f, 0.14f, 0.18f));
         board.SceneObject.AddComponent(new PictureFiller { board = board, prototype = prototype });
 
         var canvas = Canvas.Create(world);
@@ -102,15 +106,17 @@ public static class ArtScenes
         obj.AddComponent(new Text { text = text, fontSize = size, alignment = alignment });
     }
 
-    private static void ForEachCell(Action<GridPosition, char> visit)
+    /// <summary>Every cell of a letter picture (top row first), bottom row first, left to right.</summary>
+    internal static void ForEachCell(string[] picture, Action<GridPosition, char> visit)
     {
-        var height = ShapesPicture.Length;
+        var height = picture.Length;
         for (var row = 0; row < height; row++)
-            for (var column = 0; column < ShapesPicture[0].Length; column++)
-                visit(new GridPosition(row, column), ShapesPicture[height - 1 - row][column]);
+            for (var column = 0; column < picture[0].Length; column++)
+                visit(new GridPosition(row, column), picture[height - 1 - row][column]);
     }
 
-    private static Color ColorOf(char letter) => letter switch
+    /// <summary>The colour of a picture letter.</summary>
+    public static Color ColorOf(char letter) => letter switch
     {
         'R' => new Color(0.91f, 0.30f, 0.30f),
         'G' => new Color(0.30f, 0.78f, 0.42f),
@@ -133,14 +139,15 @@ public static class ArtScenes
     }
 
     /// <summary>Puts the picture's coloured items on the board once the board exists, as a level's spawner would.</summary>
-    private sealed class PictureFiller : Component
+    internal sealed class PictureFiller : Component
     {
         public Board board = null!;
         public GridItem prototype = null!;
+        public string[] picture = ShapesPicture;
 
         protected override void Start()
         {
-            ForEachCell((position, letter) =>
+            ForEachCell(picture, (position, letter) =>
             {
                 if (letter is '#' or '.') return;
                 var item = World.Objects.Instantiate(prototype);

@@ -57,7 +57,7 @@ public class RenderBenchmarks
         host.RunFor(2f * Constants.DEFAULT_FADE_TIME);
 
         var fonts = GameFonts.In(ArtScenes.FontsFolder);
-        textures = new SpriteTextures(device, host.World.Log);
+        textures = new SpriteTextures(device, host.World.Sprites, host.World.Log);
         texts = new TextDrawer(fonts);
         // The frame is laid out with the fonts it is drawn with, as in the window.
         host.World.TextMetrics = texts;
@@ -98,7 +98,7 @@ public class RenderBenchmarks
         var draws = new List<(Texture2D, Vector2, XnaColor, float, Vector2, Vector2)>();
         foreach (var s in frame.Sprites)
         {
-            var texture = textures.Sprite(s.Sprite);
+            var texture = textures.Sprite(s.Sprite).Texture;
             var size = new Vector2(texture.Width, texture.Height);
             draws.Add((texture, new Vector2(s.Center.X, s.Center.Y), FrameRenderer.Premultiplied(s.Color), s.Rotation, size / 2f, new Vector2(s.Size.X, s.Size.Y) / size));
         }
@@ -110,7 +110,7 @@ public class RenderBenchmarks
                 lines.Add(((e.Bold ? replayBoldFonts : replayFonts).GetFont(e.FontSize), e.Text, new Vector2(e.Rect.X, e.Rect.Y), FrameRenderer.Premultiplied(e.Color)));
                 continue;
             }
-            var texture = textures.Image(e.Sprite);
+            var texture = textures.Image(e.Sprite).Texture;
             draws.Add((texture, new Vector2(e.Rect.X, e.Rect.Y), FrameRenderer.Premultiplied(e.Color), 0f, Vector2.Zero, new Vector2(e.Rect.Width / texture.Width, e.Rect.Height / texture.Height)));
         }
         replayDraws = [.. draws];

@@ -30,8 +30,9 @@ public sealed class UIDrawContext
     /// <summary>Multiplies the alpha of everything drawn.</summary>
     internal float Opacity { get; set; } = 1f;
 
-    public void AddImage(RectF screenRect, Color color, string sprite) =>
-        records.Add(new UIDraw(UIDrawKind.Image, ToTopLeft(screenRect), Faded(color), sprite, "", 0f, false, Clip));
+    /// <summary>An image over <paramref name="screenRect"/>; a non-zero <paramref name="border"/> (screen pixels) draws it nine-sliced.</summary>
+    public void AddImage(RectF screenRect, Color color, string sprite, SpriteBorder border = default) =>
+        records.Add(new UIDraw(UIDrawKind.Image, ToTopLeft(screenRect), Faded(color), sprite, "", 0f, false, Clip, border.Scaled(Scale, Scale)));
 
     /// <summary>One run of glyphs, its line box's top-left corner at <paramref name="topLeft"/> (screen pixels, y up).</summary>
     public void AddText(Vector2 topLeft, string run, float pixelSize, bool bold, Color color)

@@ -16,7 +16,7 @@ public static class BoardFactory
     /// Builds a board at the world origin, so that its background cells (world points) and its
     /// items (local points of the items parent) line up cell for cell.
     /// </summary>
-    public static Board Create(World world, BoardLayout layout, GridItem itemPrototype, Color cellColor, string name = "Board")
+    public static Board Create(World world, BoardLayout layout, Color cellColor, string name = "Board")
     {
         var root = new SceneObject(world, name);
         var grid = SceneObject.Create(world, "Grid", root.Transform);
@@ -31,9 +31,10 @@ public static class BoardFactory
             Order = CellOrder,
         });
 
+        var blankPrototype = ItemPrototypeFactory.CreateBlank(world, PrototypeShelf.Get(world));
         foreach (var blank in layout.BlankCells)
         {
-            var item = world.Objects.Instantiate(itemPrototype.SceneObject, items.Transform);
+            var item = world.Objects.Instantiate(blankPrototype.SceneObject, items.Transform);
             item.Transform.LocalPosition = new Vector3(blank.Column, blank.Row, 0);
         }
 

@@ -3,7 +3,7 @@ using Shapefall.Engine;
 
 namespace Shapefall;
 
-/// <summary>Builds the item prototype: a square with its twenty border pieces, all hidden.</summary>
+/// <summary>Builds the item prototypes: a square with its twenty border pieces, all hidden.</summary>
 public static class ItemPrototypeFactory
 {
     /// <summary>Sprite of the item's square; each piece's sprite is named after its field.</summary>
@@ -11,12 +11,20 @@ public static class ItemPrototypeFactory
 
     public const int ItemOrder = 10;
 
-    public static GridItem Create(World world, Transform? parent, string name = "Item")
+    public static GridItem Create(World world, Transform? parent, string name = "Item") => Build(world, parent, name, SquareSprite, drawnPieces: true);
+
+    /// <summary>
+    /// The item a fixed blank cell holds: to the board an item like any other, drawn as a
+    /// recessed cell. Its border pieces draw nothing, so neighbouring blank cells never join.
+    /// </summary>
+    public static GridItem CreateBlank(World world, Transform? parent, string name = "Blank Item") => Build(world, parent, name, GameArt.BlankCell, drawnPieces: false);
+
+    private static GridItem Build(World world, Transform? parent, string name, string sprite, bool drawnPieces)
     {
         var obj = SceneObject.Create(world, name, parent);
         obj.AddComponent(new SpriteRenderer
         {
-            Sprite = SquareSprite,
+            Sprite = sprite,
             Size = new Vector2(ItemArtLayout.SquareSize),
             Order = ItemOrder,
         });
@@ -25,7 +33,7 @@ public static class ItemPrototypeFactory
         {
             var pieceObject = SceneObject.Create(world, piece.Name, obj.Transform);
             pieceObject.Transform.LocalPosition = new Vector3(piece.Centre, 0f);
-            pieceObject.AddComponent(new SpriteRenderer { Sprite = piece.Name, Size = piece.Size, Order = ItemOrder });
+            if (drawnPieces) pieceObject.AddComponent(new SpriteRenderer { Sprite = piece.Name, Size = piece.Size, Order = ItemOrder });
             pieceObject.SetActive(false);
             typeof(GridItem).GetField(piece.Name)!.SetValue(item, pieceObject);
         }

@@ -19,7 +19,7 @@ public static class Tutorial1Scene
         SceneParts.Text(canvas, "Hint", "Touching squares of one colour\nform a shape. Tap one to clear it.", fromTop: 190f, fontSize: 26f, SceneStyle.Subtitle);
 
         var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
-        var board = BoardFactory.Create(world, layout, prototype, SceneStyle.EmptyCell);
+        var board = BoardFactory.Create(world, layout, SceneStyle.EmptyCell);
         var spawner = new SceneObject(world, "ItemSpawner").AddComponent(new ItemSpawner
         {
             itemPrototype = prototype,

@@ -47,8 +47,9 @@ public static class TestWorlds
         Board board = null!;
         world.Objects.Batch(() =>
         {
-            var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
-            board = BoardFactory.Create(world, new BoardLayout(width, height, blanks), prototype, new Color(0.1f, 0.1f, 0.1f));
+            // Put copies the prototype that lies on the shelf.
+            ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
+            board = BoardFactory.Create(world, new BoardLayout(width, height, blanks), new Color(0.1f, 0.1f, 0.1f));
         });
         return board;
     }

@@ -133,8 +133,7 @@ public class BoardTests
         SceneObject plain = null!;
         world.Objects.Batch(() =>
         {
-            var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
-            board = BoardFactory.Create(world, new BoardLayout(4, 3, []), prototype, Color.Black);
+            board = BoardFactory.Create(world, new BoardLayout(4, 3, []), Color.Black);
             // Still inside the batch: the board is created once these exist, as in a scene.
             first = PlaceUnder(board.items, new Vector3(2.4f, 0.6f, 0), TestWorlds.Red);
             second = PlaceUnder(board.items, new Vector3(2.5f, 0.5f, 0), TestWorlds.Green);
@@ -212,8 +211,7 @@ public class BoardTests
         Board board = null!;
         world.Objects.Batch(() =>
         {
-            var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
-            board = BoardFactory.Create(world, new BoardLayout(2, 2, []), prototype, Color.Black);
+            board = BoardFactory.Create(world, new BoardLayout(2, 2, []), Color.Black);
             board.Transform.Position = new Vector3(5, 3, 0);
         });
 

@@ -34,13 +34,23 @@ public sealed class DesktopProcess : IDisposable
 
     public string Errors { get { lock (errors) return errors.ToString(); } }
 
+    /// <summary>The benchmarks' build, whose "preview" command opens the art scenes in the desktop program's window.</summary>
+    public static string ArtPreviewPath { get; } = Path.GetFullPath(typeof(DesktopProcess).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ArtPreview").Value!);
+
     /// <summary>Starts the program with <paramref name="args"/>; <paramref name="display"/> null runs it with no display at all.</summary>
-    public static DesktopProcess Start(string? display, params string[] args) => StartUnder([], display, args);
+    public static DesktopProcess Start(string? display, params string[] args) => StartProgram([], ProgramPath, display, args);
 
     /// <summary>Starts the program through <paramref name="wrapper"/>, a command that runs the command line given after it.</summary>
-    public static DesktopProcess StartUnder(IReadOnlyList<string> wrapper, string? display, params string[] args)
+    public static DesktopProcess StartUnder(IReadOnlyList<string> wrapper, string? display, params string[] args) => StartProgram(wrapper, ProgramPath, display, args);
+
+    /// <summary>Starts the art preview's scene <paramref name="scene"/> with the desktop options <paramref name="args"/>.</summary>
+    public static DesktopProcess StartArtPreview(string display, string scene, params string[] args) =>
+        StartProgram([], ArtPreviewPath, display, ["preview", "--scene", scene, .. args]);
+
+    private static DesktopProcess StartProgram(IReadOnlyList<string> wrapper, string programPath, string? display, string[] args)
     {
-        string[] command = [.. wrapper, "dotnet", ProgramPath];
+        string[] command = [.. wrapper, "dotnet", programPath];
         var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,

@@ -36,18 +36,18 @@ public sealed class InputMapperTests
 
     private static PointerEvent Release(int x, int y, int button = 0) => new(PointerEventKind.Release, button, new Vector2(x, y));
 
-    /// <summary>The frames that the events make: the buttons released in each and where the mouse was.</summary>
-    private static List<(int[] Released, Vector2 Mouse)> Frames(int count, params PointerEvent[] events)
+    /// <summary>The frames that the events make: the buttons pressed and released in each and where the mouse was.</summary>
+    private static List<(int[] Pressed, int[] Released, Vector2 Mouse)> Frames(int count, params PointerEvent[] events)
     {
         var pointer = new PointerEvents();
         foreach (var e in events) pointer.Add(e);
-        var frames = new List<(int[], Vector2)>();
+        var frames = new List<(int[], int[], Vector2)>();
         var frame = new InputFrame();
         for (var i = 0; i < count; i++)
         {
             frame.Clear();
             pointer.TakeInto(frame, Letterboxed);
-            frames.Add((frame.MouseButtonsReleased.Order().ToArray(), frame.MousePosition));
+            frames.Add((frame.MouseButtonsPressed.Order().ToArray(), frame.MouseButtonsReleased.Order().ToArray(), frame.MousePosition));
         }
         return frames;
     }
@@ -79,5 +79,15 @@ public sealed class InputMapperTests
         var frames = Frames(3, Press(10, 300), Release(10, 300), Press(500, 300, 1), Release(500, 300, 1));
 
         Assert.Equal([[], [1], []], frames.Select(f => f.Released));
+        Assert.Equal([[], [1], []], frames.Select(f => f.Pressed));
+    }
+
+    [Fact]
+    public void A_press_reaches_the_frame_it_comes_before_so_a_widget_goes_down_while_the_button_is_held()
+    {
+        var frames = Frames(3, Press(500, 300), new PointerEvent(PointerEventKind.Move, 0, new Vector2(505, 305)));
+
+        Assert.Equal([[0], [], []], frames.Select(f => f.Pressed));
+        Assert.All(frames, f => Assert.Empty(f.Released));
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Shapefall.Desktop;
 using Xunit.Abstractions;
@@ -17,7 +16,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     public static readonly string ShotsFolder = Path.Combine(Path.GetTempPath(), "shapefall-tutorial-window");
 
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
-    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan StepTimeout = ProgramLog.StepTimeout;
 
     /// <summary>Longer than the reveal's fade, so that the before view shows the board uncovered.</summary>
     private const int RevealMilliseconds = 1000;
@@ -32,7 +31,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     private string Standard => Path.Combine(folder, "analytics-standard.jsonl");
     private string Typed => Path.Combine(folder, "analytics-typed.jsonl");
     private string Text => Path.Combine(folder, "analytics-text.jsonl");
-    private string LogFile => Path.Combine(folder, DevelopmentLogOutput.FileName);
+    private ProgramLog Log => new(folder);
 
     [DisplayFact("xdotool")]
     public void A_click_clears_one_shape_then_the_tutorial_reports_its_step_and_asks_for_the_next_scene()
@@ -64,7 +63,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
 
         var notLoaded = $"Scene \"{Tutorial1Controller.NextScene}\" cannot be loaded";
         WaitFor(program, StepTimeout, $"\"tutorial_step\" and the log line '{notLoaded}'",
-            () => EventNames(Standard).Contains("tutorial_step") && LogMessages().Any(line => line.StartsWith(notLoaded, StringComparison.Ordinal)));
+            () => EventNames(Standard).Contains("tutorial_step") && Log.Messages().Any(line => line.StartsWith(notLoaded, StringComparison.Ordinal)));
         Assert.Equal(["tutorial_start", "tutorial_step"], TutorialEvents(Standard));
         Assert.Equal([ITypedAnalytics.EventTutorialBegin, "tutorial_step"], TutorialEvents(Typed));
         Assert.Equal(["tutorial_start", "tutorial_step"], TutorialEvents(Text));
@@ -91,40 +90,9 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         return emptied.OrderBy(c => c.Row).ThenBy(c => c.Column).ToList();
     }
 
-    /// <summary>Releases the screenshot key and waits for the program to say where it saved the view; keeps a copy in <see cref="ShotsFolder"/>.</summary>
-    private PngImage TakeScreenshot(DesktopProcess program, XDoTool xdo, string window, string copyName)
-    {
-        const string saved = "Saved screenshot ";
-        var earlier = LogMessages().Count(line => line.StartsWith(saved, StringComparison.Ordinal));
-        xdo.Key(window, "F12");
-        string? path = null;
-        WaitFor(program, StepTimeout, "a \"Saved screenshot\" line in the development log", () =>
-        {
-            path = LogMessages().Where(line => line.StartsWith(saved, StringComparison.Ordinal)).Skip(earlier).FirstOrDefault()?[saved.Length..];
-            return path is not null;
-        });
-        Assert.Matches(@"/screenshots/shapefall-\d{8}-\d{6}-\d{3}\.png$", path);
-        Assert.StartsWith(folder, path);
-        var copy = Path.Combine(ShotsFolder, copyName);
-        File.Copy(path!, copy, overwrite: true);
-        output.WriteLine($"{copyName}: {copy}");
-        return PngImage.Read(copy);
-    }
-
-    private static void WaitFor(DesktopProcess program, TimeSpan timeout, string what, Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (program.HasExited) Assert.Fail($"The program ended before {what}. Standard error:\n{program.Errors}");
-            if (clock.Elapsed > timeout) Assert.Fail($"No {what} within {timeout.TotalSeconds} s. Standard error:\n{program.Errors}");
-            Thread.Sleep(50);
-        }
-    }
-
     /// <summary>The names of the events in a JSON Lines file, in order; a line still being written is left out.</summary>
     private static List<string> EventNames(string path) =>
-        CompleteLines(path).Select(line => JsonDocument.Parse(line).RootElement)
+        ProgramLog.CompleteLines(path).Select(line => JsonDocument.Parse(line).RootElement)
             .Where(e => e.TryGetProperty("name", out _))
             .Select(e => e.GetProperty("name").GetString()!).ToList();
 
@@ -132,19 +100,17 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     private static List<string> TutorialEvents(string path) =>
         EventNames(path).Where(name => name.StartsWith("tutorial_", StringComparison.Ordinal)).ToList();
 
-    /// <summary>The lines of a file that another process is writing, up to its last line break.</summary>
-    private static IEnumerable<string> CompleteLines(string path)
+    private static string Show(IEnumerable<Cell> cells) => "[" + string.Join(" ", cells.Select(c => $"({c.Row},{c.Column})")) + "]";
+
+    private PngImage TakeScreenshot(DesktopProcess program, XDoTool xdo, string window, string copyName)
     {
-        if (!File.Exists(path)) return [];
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var text = new StreamReader(stream).ReadToEnd();
-        return text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var copy = Path.Combine(ShotsFolder, copyName);
+        output.WriteLine($"{copyName}: {copy}");
+        return Log.TakeScreenshot(program, xdo, window, copy);
     }
 
-    /// <summary>The development log's complete lines without the time each starts with.</summary>
-    private IEnumerable<string> LogMessages() => CompleteLines(LogFile).Select(line => line[(line.IndexOf(' ') + 1)..]);
-
-    private static string Show(IEnumerable<Cell> cells) => "[" + string.Join(" ", cells.Select(c => $"({c.Row},{c.Column})")) + "]";
+    private static void WaitFor(DesktopProcess program, TimeSpan timeout, string what, Func<bool> condition) =>
+        ProgramLog.WaitFor(program, timeout, what, condition);
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }

@@ -11,7 +11,7 @@ public sealed class XDoTool(string display)
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
-    /// <summary>The program's window, once it is mapped: the one of that process with exactly that title.</summary>
+    /// <summary>The program's window, once it is mapped and can take the keyboard: the one of that process with exactly that title.</summary>
     public string FindWindow(int processId, string title) =>
         Run("search", "--sync", "--onlyvisible", "--all", "--pid", Text(processId), "--name", $"^{title}$").Split('\n')[0].Trim();
 

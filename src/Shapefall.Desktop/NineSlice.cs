@@ -1,0 +1,39 @@
+using Microsoft.Xna.Framework;
+using Shapefall.Engine;
+
+namespace Shapefall.Desktop;
+
+/// <summary>One piece of a nine-sliced draw: the texels it takes and the pixels it covers.</summary>
+public readonly record struct SlicePiece(Rectangle Source, RectF Destination);
+
+/// <summary>
+/// Cuts a sliced draw into its nine pieces: the corners at the border's size, the edges
+/// stretched along, the middle both ways. A rectangle too small for its border shrinks the
+/// border evenly to fit, so the corners meet instead of overlapping.
+/// </summary>
+public static class NineSlice
+{
+    /// <param name="rect">Destination in top-left pixels.</param>
+    /// <param name="border">Insets of the destination, pixels.</param>
+    /// <param name="texels">Insets of the texture, texels.</param>
+    public static void Cut(RectF rect, SpriteBorder border, SpriteBorder texels, int textureWidth, int textureHeight, List<SlicePiece> pieces)
+    {
+        pieces.Clear();
+        var fitX = Math.Min(1f, rect.Width / MathF.Max(border.Left + border.Right, 1e-6f));
+        var fitY = Math.Min(1f, rect.Height / MathF.Max(border.Top + border.Bottom, 1e-6f));
+        border = border.Scaled(fitX, fitY);
+        Span<float> destinationX = [rect.X, rect.X + border.Left, rect.XMax - border.Right, rect.XMax];
+        Span<float> destinationY = [rect.Y, rect.Y + border.Top, rect.YMax - border.Bottom, rect.YMax];
+        Span<int> sourceX = [0, (int)MathF.Round(texels.Left), textureWidth - (int)MathF.Round(texels.Right), textureWidth];
+        Span<int> sourceY = [0, (int)MathF.Round(texels.Top), textureHeight - (int)MathF.Round(texels.Bottom), textureHeight];
+        for (var row = 0; row < 3; row++)
+            for (var column = 0; column < 3; column++)
+            {
+                var source = new Rectangle(sourceX[column], sourceY[row], sourceX[column + 1] - sourceX[column], sourceY[row + 1] - sourceY[row]);
+                var destination = new RectF(destinationX[column], destinationY[row],
+                    destinationX[column + 1] - destinationX[column], destinationY[row + 1] - destinationY[row]);
+                if (source.Width > 0 && source.Height > 0 && destination.Width > 0f && destination.Height > 0f)
+                    pieces.Add(new SlicePiece(source, destination));
+            }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Shapefall.Engine;
+
+namespace Shapefall.Desktop;
+
+/// <summary>
+/// A sprite's pixels, rows top first, premultiplied: <see cref="Alpha"/> is the coverage and
+/// <see cref="Light"/> the grey (never above the alpha) that a draw's colour tints.
+/// </summary>
+public sealed record SpritePixels(int Width, int Height, byte[] Alpha, byte[] Light)
+{
+    public byte this[int x, int y] => Alpha[y * Width + x];
+
+    public byte LightAt(int x, int y) => Light[y * Width + x];
+}
+
+/// <summary>
+/// Paints a sprite's art: every layer's shape is sampled as a signed distance at each texel
+/// centre and turned into coverage over one texel's width (or the layer's softness). A shape
+/// edge on the sprite's own edge stays fully opaque there, so pieces drawn edge to edge join
+/// without a seam.
+/// </summary>
+public static class SpriteRaster
+{
+    public static SpritePixels Paint(SpriteArt art) => Paint(art, art.PixelsPerUnit);
+
+    public static SpritePixels Paint(SpriteArt art, float pixelsPerUnit)
+    {
+        var width = Math.Max(1, (int)MathF.Round(art.Size.X * pixelsPerUnit));
+        var height = Math.Max(1, (int)MathF.Round(art.Size.Y * pixelsPerUnit));
+        var texel = new Vector2(art.Size.X / width, art.Size.Y / height);
+        var texelLength = (texel.X + texel.Y) / 2f;
+        var corner = new Vector2(-art.Size.X / 2f, art.Size.Y / 2f);
+        var alpha = new byte[width * height];
+        var light = new byte[width * height];
+        Parallel.For(0, height, y =>
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var p = corner + new Vector2((x + 0.5f) * texel.X, -(y + 0.5f) * texel.Y);
+                float a = 0f, l = 0f;
+                foreach (var layer in art.Layers)
+                {
+                    var c = Coverage(layer.Shape.Distance(p), MathF.Max(texelLength, layer.Softness));
+                    if (layer.Within is { } within) c *= Coverage(within.Distance(p), texelLength);
+                    if (layer.Erase)
+                    {
+                        a *= 1f - c;
+                        l *= 1f - c;
+                    }
+                    else
+                    {
+                        a = c + a * (1f - c);
+                        l = layer.Shade * c + l * (1f - c);
+                    }
+                }
+                alpha[y * width + x] = (byte)MathF.Round(a * 255f);
+                light[y * width + x] = (byte)MathF.Round(MathF.Min(l, a) * 255f);
+            }
+        });
+        return new SpritePixels(width, height, alpha, light);
+    }
+
+    /// <summary>Coverage of a texel whose centre lies <paramref name="distance"/> from an edge blurred over <paramref name="edge"/>.</summary>
+    private static float Coverage(float distance, float edge) => Math.Clamp(0.5f - distance / edge, 0f, 1f);
+
+    /// <summary>The next mip level: half the size (rounded down, at least 1) by a 2 by 2 box filter.</summary>
+    public static SpritePixels Downsample(SpritePixels image)
+    {
+        var width = Math.Max(1, image.Width / 2);
+        var height = Math.Max(1, image.Height / 2);
+        var alpha = new byte[width * height];
+        var light = new byte[width * height];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                int x0 = Math.Min(2 * x, image.Width - 1), x1 = Math.Min(2 * x + 1, image.Width - 1);
+                int y0 = Math.Min(2 * y, image.Height - 1), y1 = Math.Min(2 * y + 1, image.Height - 1);
+                alpha[y * width + x] = Box(image.Alpha, image.Width, x0, x1, y0, y1);
+                light[y * width + x] = Box(image.Light, image.Width, x0, x1, y0, y1);
+            }
+        return new SpritePixels(width, height, alpha, light);
+    }
+
+    private static byte Box(byte[] values, int stride, int x0, int x1, int y0, int y1) =>
+        (byte)((values[y0 * stride + x0] + values[y0 * stride + x1] + values[y1 * stride + x0] + values[y1 * stride + x1] + 2) / 4);
+}

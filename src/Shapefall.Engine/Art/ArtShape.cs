@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Shapefall.Engine;
+
+/// <summary>A plane shape of a sprite's art, in the sprite's units (centred on 0, y up).</summary>
+public abstract record ArtShape
+{
+    /// <summary>Signed distance from <paramref name="point"/> to the shape's edge: negative inside, positive outside.</summary>
+    public abstract float Distance(Vector2 point);
+}

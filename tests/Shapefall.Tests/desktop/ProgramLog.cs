@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Shapefall.Tests.Desktop;
+
+/// <summary>
+/// What a running program has written into its data folder, read while it runs: its
+/// development log, its JSON Lines files, and the views it saves when the screenshot key is
+/// released.
+/// </summary>
+public sealed class ProgramLog(string dataFolder)
+{
+    public static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(15);
+
+    public string LogFile => Path.Combine(dataFolder, Shapefall.Desktop.DevelopmentLogOutput.FileName);
+
+    /// <summary>The development log's complete lines without the time each starts with.</summary>
+    public IEnumerable<string> Messages() => CompleteLines(LogFile).Select(line => line[(line.IndexOf(' ') + 1)..]);
+
+    /// <summary>Releases the screenshot key, waits for the program to say where it saved the view and copies the view to <paramref name="copy"/>.</summary>
+    public PngImage TakeScreenshot(DesktopProcess program, XDoTool xdo, string window, string copy)
+    {
+        const string saved = "Saved screenshot ";
+        var earlier = Messages().Count(line => line.StartsWith(saved, StringComparison.Ordinal));
+        xdo.Key(window, "F12");
+        string? path = null;
+        WaitFor(program, StepTimeout, "a \"Saved screenshot\" line in the development log", () =>
+        {
+            path = Messages().Where(line => line.StartsWith(saved, StringComparison.Ordinal)).Skip(earlier).FirstOrDefault()?[saved.Length..];
+            return path is not null;
+        });
+        Assert.Matches(@"/screenshots/shapefall-\d{8}-\d{6}-\d{3}\.png$", path);
+        Assert.StartsWith(dataFolder, path);
+        File.Copy(path!, copy, overwrite: true);
+        return PngImage.Read(copy);
+    }
+
+    public static void WaitFor(DesktopProcess program, TimeSpan timeout, string what, Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (program.HasExited) Assert.Fail($"The program ended before {what}. Standard error:\n{program.Errors}");
+            if (clock.Elapsed > timeout) Assert.Fail($"No {what} within {timeout.TotalSeconds} s. Standard error:\n{program.Errors}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>The lines of a file that another process is writing, up to its last line break.</summary>
+    public static IEnumerable<string> CompleteLines(string path)
+    {
+        if (!File.Exists(path)) return [];
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var text = new StreamReader(stream).ReadToEnd();
+        return text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}
