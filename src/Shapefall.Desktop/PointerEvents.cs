@@ -32,8 +32,8 @@ public sealed class PointerEvents
 
     /// <summary>
     /// Moves the pending events into <paramref name="frame"/> up to and including the first
-    /// release; the mouse position is where the last event taken happened. A release outside
-    /// the view is taken and dropped.
+    /// release; the mouse position is where the last event taken happened. A press or release
+    /// outside the view is taken and dropped.
     /// </summary>
     public void TakeInto(InputFrame frame, ViewLayout view)
     {
@@ -43,6 +43,7 @@ public sealed class PointerEvents
             {
                 var point = InputMapper.ToScreen(next.WindowPixel, view);
                 frame.MousePosition = point;
+                if (next.Kind == PointerEventKind.Press && InputMapper.IsInside(point, view)) frame.MouseButtonsPressed.Add(next.Button);
                 if (next.Kind != PointerEventKind.Release) continue;
                 if (InputMapper.IsInside(point, view)) frame.MouseButtonsReleased.Add(next.Button);
                 return;
