@@ -34,6 +34,8 @@ public sealed class DesktopGame : Game
     private readonly GameFonts fonts;
     private readonly ScreenshotRequest? screenshot;
     private readonly string dataDirectory;
+    private readonly GraphicsDeviceManager graphics;
+    private Texture2D pixel = null!;
     private InputMapper input = null!;
     private SdlMouseWatch mouseWatch = null!;
     private GameView view = null!;
@@ -51,7 +53,7 @@ public sealed class DesktopGame : Game
         this.fonts = fonts;
         this.screenshot = screenshot;
         this.dataDirectory = dataDirectory;
-        _ = new GraphicsDeviceManager(this)
+        graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWindowWidth,
             PreferredBackBufferHeight = DefaultWindowHeight,
@@ -69,9 +71,26 @@ public sealed class DesktopGame : Game
         Window.KeyUp += (_, e) => screenshotKeyReleased |= e.Key == ScreenshotKey;
     }
 
+    /// <summary>The phone screen simulated: the view keeps its aspect ratio and the insets show as dark bands.</summary>
+    public SimulatedScreen SimulatedScreen { get; init; } = SimulatedScreen.Desktop;
+
+    /// <summary>The colour of the parts of a simulated phone's screen outside the safe area.</summary>
+    public static readonly XnaColor InsetBand = new(4, 5, 9);
+
+    protected override void Initialize()
+    {
+        // A phone's shape: as tall as the default window, as wide as its aspect ratio asks.
+        graphics.PreferredBackBufferWidth = (int)Math.Round(DefaultWindowHeight * (double)SimulatedScreen.Width / SimulatedScreen.Height);
+        graphics.PreferredBackBufferHeight = DefaultWindowHeight;
+        graphics.ApplyChanges();
+        base.Initialize();
+    }
+
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
+        pixel = new Texture2D(GraphicsDevice, 1, 1);
+        pixel.SetData([XnaColor.White]);
         textures = new SpriteTextures(GraphicsDevice, world.Log);
         texts = new TextDrawer(fonts);
         world.TextMetrics = texts;
@@ -80,8 +99,8 @@ public sealed class DesktopGame : Game
         mouseWatch = new SdlMouseWatch(pointer);
         input = new InputMapper(pointer);
         var window = Window.ClientBounds;
-        view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height));
-        world.Screen.Resize(view.Layout.Width, view.Layout.Height);
+        view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height, SimulatedScreen.Width, SimulatedScreen.Height));
+        ReportScreen();
         enterFirstScene(world);
     }
 
@@ -97,6 +116,7 @@ public sealed class DesktopGame : Game
     {
         GraphicsDevice.SetRenderTarget(view.Target);
         renderer.Draw(world.BuildRenderList());
+        DrawInsetBands();
         GraphicsDevice.SetRenderTarget(null);
         // Frames count from the first one of the scene asked for, not from the start-up screen.
         if (drawnFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) drawnFrames++;
@@ -130,14 +150,39 @@ public sealed class DesktopGame : Game
         }
     }
 
-    /// <summary>Keeps the view, and the screen the engine reports, the largest 9:16 size the window holds.</summary>
+    /// <summary>Keeps the view, and the screen the engine reports, the largest size of the screen's shape that the window holds.</summary>
     private void FollowWindow()
     {
         var window = Window.ClientBounds;
         // A minimised window reports no area; the game keeps the view it had.
         if (window.Width <= 0 || window.Height <= 0) return;
-        view.Fit(window.Width, window.Height);
+        view.Fit(window.Width, window.Height, SimulatedScreen.Width, SimulatedScreen.Height);
+        ReportScreen();
+    }
+
+    private void ReportScreen()
+    {
         world.Screen.Resize(view.Layout.Width, view.Layout.Height);
+        world.Screen.SafeArea = SimulatedScreen.SafeAreaIn(view.Layout.Width, view.Layout.Height);
+    }
+
+    /// <summary>Covers what a notch, rounded corners or system bars would cover, so a screenshot shows what the phone shows.</summary>
+    private void DrawInsetBands()
+    {
+        var safe = world.Screen.SafeArea;
+        int width = view.Layout.Width, height = view.Layout.Height;
+        // The target's rows run from the top; the safe area's from the bottom.
+        var top = (int)MathF.Round(height - safe.YMax);
+        var bottom = (int)MathF.Round(safe.Y);
+        var left = (int)MathF.Round(safe.X);
+        var right = (int)MathF.Round(width - safe.XMax);
+        if (top <= 0 && bottom <= 0 && left <= 0 && right <= 0) return;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque);
+        batch.Draw(pixel, new Rectangle(0, 0, width, top), InsetBand);
+        batch.Draw(pixel, new Rectangle(0, height - bottom, width, bottom), InsetBand);
+        batch.Draw(pixel, new Rectangle(0, 0, left, height), InsetBand);
+        batch.Draw(pixel, new Rectangle(width - right, 0, right, height), InsetBand);
+        batch.End();
     }
 
     private void ShowView()
@@ -148,7 +193,9 @@ public sealed class DesktopGame : Game
         GraphicsDevice.Clear(XnaColor.Black);
         // The view is drawn one texel per pixel, so plain sampling keeps it sharp.
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        batch.Draw(view.Target, view.Layout.Destination, XnaColor.White);
+        var destination = view.Layout.Destination;
+        destination.Offset(DesktopVibrator.For(world).Offset(), 0);
+        batch.Draw(view.Target, destination, XnaColor.White);
         batch.End();
     }
 
@@ -156,6 +203,7 @@ public sealed class DesktopGame : Game
     {
         mouseWatch.Dispose();
         view.Dispose();
+        pixel.Dispose();
         textures.Dispose();
         texts.Dispose();
         batch.Dispose();

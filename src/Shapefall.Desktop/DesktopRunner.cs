@@ -8,10 +8,12 @@ public static class DesktopRunner
     /// <summary>
     /// Runs the scenes of <paramref name="scenes"/> with the fonts of <paramref name="fontsFolder"/>, with <paramref name="boot"/> done once on
     /// the new world and <paramref name="enter"/> starting the chosen scene, one of
-    /// <paramref name="startScenes"/> (the first unless the options name another); answers
-    /// the exit code. A scene that cannot be started raises a <see cref="UsageException"/>.
+    /// <paramref name="startScenes"/> (the first unless the options name another), on
+    /// <paramref name="screen"/> (the desktop's own view when null); answers the exit code.
+    /// The preferences store of the data folder is saved when the window closes. A scene that
+    /// cannot be started raises a <see cref="UsageException"/>.
     /// </summary>
-    public static int Run(DesktopOptions options, SceneRegistry scenes, IReadOnlyList<string> startScenes, string fontsFolder, Action<World> boot, Action<World, string> enter)
+    public static int Run(DesktopOptions options, SceneRegistry scenes, IReadOnlyList<string> startScenes, string fontsFolder, Action<World> boot, Action<World, string> enter, SimulatedScreen? screen = null)
     {
         if (options.ShowHelp)
         {
@@ -35,6 +37,10 @@ public static class DesktopRunner
         }
         // From here on, every message reaches standard error and the log file alike.
         using var _ = logOutput;
+        using var store = FilePersistentStore.Open(options.DataDirectory, world.Log);
+        world.Store = store;
+        var application = new DesktopApplication(options.Platform, options.DebugBuild, world.Log);
+        world.Application = application;
         GameFonts fonts;
         try
         {
@@ -57,8 +63,13 @@ public static class DesktopRunner
                 world.Log.Write(problem);
                 return 1;
             }
-            using var game = new DesktopGame(world, w => enter(w, sceneName), fonts, screenshot, options.DataDirectory);
+            using var game = new DesktopGame(world, w => enter(w, sceneName), fonts, screenshot, options.DataDirectory)
+            {
+                SimulatedScreen = screen ?? SimulatedScreen.Desktop,
+            };
+            application.OnQuit = game.Exit;
             game.Run();
+            store.Save();
             return 0;
         }
         catch (DataFileException e)

@@ -26,6 +26,8 @@ public sealed class GamePlatform
 
     public ICrashReporter CrashReporter { get; init; } = SilentServices.Instance;
 
+    public IVibrator Vibrator { get; init; } = SilentServices.Instance;
+
     /// <summary>The platform <paramref name="world"/> was connected to, or the silent one.</summary>
     public static GamePlatform Of(World world) => Connected.TryGetValue(world, out var platform) ? platform : Silent;
 
