@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Shapefall.Desktop;
 using Xunit.Abstractions;
 
@@ -39,7 +38,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     {
         Directory.CreateDirectory(ShotsFolder);
         output.WriteLine($"Before and after views: {ShotsFolder}");
-        using var program = DesktopProcess.Start(display.Name, "--data-dir", folder);
+        using var program = DesktopProcess.Start(display.Name, "--data-dir", folder, "--scene", Tutorial1Scene.Name);
         var xdo = new XDoTool(display.Name);
         var window = xdo.FindWindow(program.Id, DesktopGame.WindowTitle);
         WaitFor(program, StartTimeout, "\"tutorial_start\" in analytics-standard.jsonl", () => EventNames(Standard).Contains("tutorial_start"));
@@ -111,38 +110,16 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         return PngImage.Read(copy);
     }
 
-    private static void WaitFor(DesktopProcess program, TimeSpan timeout, string what, Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (program.HasExited) Assert.Fail($"The program ended before {what}. Standard error:\n{program.Errors}");
-            if (clock.Elapsed > timeout) Assert.Fail($"No {what} within {timeout.TotalSeconds} s. Standard error:\n{program.Errors}");
-            Thread.Sleep(50);
-        }
-    }
+    private static void WaitFor(DesktopProcess program, TimeSpan timeout, string what, Func<bool> condition) =>
+        ProgramFiles.WaitFor(program, timeout, what, condition);
 
-    /// <summary>The names of the events in a JSON Lines file, in order; a line still being written is left out.</summary>
-    private static List<string> EventNames(string path) =>
-        CompleteLines(path).Select(line => JsonDocument.Parse(line).RootElement)
-            .Where(e => e.TryGetProperty("name", out _))
-            .Select(e => e.GetProperty("name").GetString()!).ToList();
+    private static List<string> EventNames(string path) => ProgramFiles.EventNames(path);
 
     /// <summary>The tutorial's events in a file; other scenes' events (screen visits) may come between them.</summary>
     private static List<string> TutorialEvents(string path) =>
         EventNames(path).Where(name => name.StartsWith("tutorial_", StringComparison.Ordinal)).ToList();
 
-    /// <summary>The lines of a file that another process is writing, up to its last line break.</summary>
-    private static IEnumerable<string> CompleteLines(string path)
-    {
-        if (!File.Exists(path)) return [];
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var text = new StreamReader(stream).ReadToEnd();
-        return text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries);
-    }
-
-    /// <summary>The development log's complete lines without the time each starts with.</summary>
-    private IEnumerable<string> LogMessages() => CompleteLines(LogFile).Select(line => line[(line.IndexOf(' ') + 1)..]);
+    private IEnumerable<string> LogMessages() => ProgramFiles.LogMessages(LogFile);
 
     private static string Show(IEnumerable<Cell> cells) => "[" + string.Join(" ", cells.Select(c => $"({c.Row},{c.Column})")) + "]";
 
