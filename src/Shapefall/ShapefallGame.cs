@@ -6,18 +6,21 @@ namespace Shapefall;
 public static class ShapefallGame
 {
     /// <summary>The scene that a run starts in unless told otherwise.</summary>
-    public const string FirstScene = "Tutorial1";
+    public const string FirstScene = MainMenuScene.Name;
 
     /// <summary>The scenes a run may start in, the first scene first; the start-up screen only leads into one of them.</summary>
-    public static IReadOnlyList<string> StartScenes { get; } = [FirstScene];
+    public static IReadOnlyList<string> StartScenes { get; } = [FirstScene, LevelsScene.Name, SettingsScene.Name, Tutorial1Scene.Name];
 
     /// <summary>Scenes whose contents come from a file under data/scenes/.</summary>
-    private static readonly string[] DataScenes = [Tutorial1Scene.Name];
+    private static readonly string[] DataScenes = [MainMenuScene.Name, Tutorial1Scene.Name];
 
     /// <summary>Every scene of the game, by name.</summary>
     public static SceneRegistry CreateScenes() =>
         new SceneRegistry()
             .Add(StartupScene.Name, world => StartupScene.Build(world, StartupRoute.NextScene(world)))
+            .Add(MainMenuScene.Name, MainMenuScene.Build)
+            .Add(LevelsScene.Name, LevelsScene.Build)
+            .Add(SettingsScene.Name, SettingsScene.Build)
             .Add(Tutorial1Scene.Name, Tutorial1Scene.Build);
 
     /// <summary>
