@@ -3,7 +3,7 @@ using Shapefall.Engine;
 
 namespace Shapefall;
 
-/// <summary>The pieces most scenes share: the configuration holder, the camera, texts and the fader.</summary>
+/// <summary>The pieces most scenes share: the configuration holder, the camera, the interface panel, texts and the fader.</summary>
 public static class SceneParts
 {
     /// <summary>Keeps the configuration assets referenced by the scene.</summary>
@@ -40,14 +40,25 @@ public static class SceneParts
         return camera;
     }
 
-    /// <summary>The scene's interface root: a canvas over the whole screen.</summary>
-    public static Canvas Canvas(World world) => Engine.Canvas.Create(world);
-
-    /// <summary>A line of text across the canvas, its centre <paramref name="fromTop"/> canvas units below the top edge.</summary>
-    public static Text Text(Canvas canvas, string name, string text, float fromTop, float fontSize, Color color, bool bold = false)
+    /// <summary>
+    /// The scene's interface root: a canvas over the whole screen and, stretched over it, the
+    /// panel that holds the scene's texts and buttons, pinned inside the screen's safe area.
+    /// </summary>
+    public static RectTransform SafeAreaPanel(World world)
     {
-        var world = canvas.World;
-        var obj = SceneObject.Create(world, name, canvas.Transform);
+        var canvas = Canvas.Create(world);
+        var panel = SceneObject.Create(world, "SafeArea", canvas.Transform);
+        var rect = panel.AddComponent(new RectTransform());
+        rect.StretchFull();
+        panel.AddComponent<PinToSafeArea>();
+        return rect;
+    }
+
+    /// <summary>A line of text across the panel, its centre <paramref name="fromTop"/> canvas units below the panel's top edge.</summary>
+    public static Text Text(RectTransform panel, string name, string text, float fromTop, float fontSize, Color color, bool bold = false)
+    {
+        var world = panel.World;
+        var obj = SceneObject.Create(world, name, panel.Transform);
         // The box is two font sizes high: room for the line's ascent and descent, or two lines.
         var rect = obj.AddComponent(new RectTransform
         {
@@ -63,7 +74,7 @@ public static class SceneParts
     /// <summary>The full-screen fade cover on a canvas of its own above every other, opaque in the cover colour and switched off until a controller needs it.</summary>
     public static ScreenFader Fader(World world)
     {
-        var canvas = Engine.Canvas.Create(world, "ScreenFader", SceneStyle.FaderOrder);
+        var canvas = Canvas.Create(world, "ScreenFader", SceneStyle.FaderOrder);
         var obj = canvas.SceneObject;
         obj.AddComponent(new Image { color = SceneStyle.FadeCover, raycastTarget = false });
         var fader = obj.AddComponent<ScreenFader>();
