@@ -13,10 +13,12 @@ public sealed record ScreenshotRequest(string Path, int AfterFrames, string Scen
 
 /// <summary>
 /// The window's frame loop around one world: every update takes the window's input and steps
-/// the world by the real frame time; every draw renders the world into the game view and
-/// shows the view letterboxed in the window, paced to the display's refresh rate (60 frames
-/// a second where the display does not say, as a virtual one does not). Releasing <see cref="ScreenshotKey"/> saves the
-/// view into the data folder's screenshots.
+/// the world by the real frame time; a frame that shows something new renders the world into
+/// the game view and shows the view letterboxed in the window, while a frame that would show
+/// the same as the last drawn one is not drawn at all (the window keeps it). Frames are paced
+/// to the display's refresh rate (60 a second where the display does not say, as a virtual
+/// one does not), drawn or not. Releasing <see cref="ScreenshotKey"/> saves the view into the
+/// data folder's screenshots.
 /// </summary>
 public sealed class DesktopGame : Game
 {
@@ -41,6 +43,10 @@ public sealed class DesktopGame : Game
     private readonly GraphicsDeviceManager graphics;
     private InputMapper input = null!;
     private SdlMouseWatch mouseWatch = null!;
+    private SdlWindowWatch windowWatch = null!;
+    private readonly FrameChange frameChange = new();
+    private RenderList frame = null!;
+    private FrameSurroundings surroundings;
     private GameView view = null!;
     private SpriteBatch batch = null!;
     private SpriteTextures textures = null!;
@@ -48,7 +54,7 @@ public sealed class DesktopGame : Game
     private FrameRenderer renderer = null!;
     private FramePacer pacer = null!;
     private AdOverlay ads = null!;
-    private int drawnFrames;
+    private int sceneFrames;
     private bool screenshotKeyReleased;
 
     public DesktopGame(World world, Action<World> enterFirstScene, GameFonts fonts, ScreenshotRequest? screenshot, string dataDirectory)
@@ -121,6 +127,7 @@ public sealed class DesktopGame : Game
         var pointer = new PointerEvents();
         mouseWatch = new SdlMouseWatch(pointer);
         input = new InputMapper(pointer);
+        windowWatch = new SdlWindowWatch(frameChange.Invalidate);
         var window = Window.ClientBounds;
         view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height, SimulatedScreen.Width, SimulatedScreen.Height));
         ReportScreen();
@@ -132,22 +139,35 @@ public sealed class DesktopGame : Game
         FollowWindow();
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
         world.Step(frameTime, ads.Update(frameTime, input.Poll(view.Layout), world.Screen));
+        // Frames count from the first one of the scene asked for, not from the start-up screen.
+        if (sceneFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) sceneFrames++;
         base.Update(gameTime);
+        frame = world.BuildRenderList();
+        // The ad page counts down over a still game: it is drawn every frame while it shows.
+        if (ScreenshotDue || screenshotKeyReleased || ads.IsShowing) frameChange.Invalidate();
+        var window = Window.ClientBounds;
+        surroundings = new FrameSurroundings(window.Width, window.Height, world.Screen.SafeArea, DesktopVibrator.For(world).Offset());
+        if (!frameChange.NeedsDraw(frame, surroundings))
+        {
+            // An undrawn frame never reaches EndDraw: it ends here, on the same schedule.
+            SuppressDraw();
+            pacer.EndFrame();
+        }
     }
+
+    private bool ScreenshotDue => screenshot is not null && sceneFrames == screenshot.AfterFrames;
 
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.SetRenderTarget(view.Target);
-        renderer.Draw(world.BuildRenderList());
+        renderer.Draw(frame);
         ads.Draw(world.Screen);
         DrawInsetBands();
         GraphicsDevice.SetRenderTarget(null);
-        // Frames count from the first one of the scene asked for, not from the start-up screen.
-        if (drawnFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) drawnFrames++;
-        if (screenshot is not null && drawnFrames == screenshot.AfterFrames)
+        if (ScreenshotDue)
         {
-            Screenshot.Save(GraphicsDevice, view.Target, screenshot.Path);
-            world.Log.Write($"Saved the game view after {drawnFrames} frames to {screenshot.Path}.");
+            Screenshot.Save(GraphicsDevice, view.Target, screenshot!.Path);
+            world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
             Exit();
         }
         if (screenshotKeyReleased)
@@ -224,7 +244,7 @@ public sealed class DesktopGame : Game
         // The view is drawn one texel per pixel, so plain sampling keeps it sharp.
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         var destination = view.Layout.Destination;
-        destination.Offset(DesktopVibrator.For(world).Offset(), 0);
+        destination.Offset(surroundings.ShakeOffset, 0);
         batch.Draw(view.Target, destination, XnaColor.White);
         batch.End();
     }
@@ -232,6 +252,7 @@ public sealed class DesktopGame : Game
     protected override void UnloadContent()
     {
         mouseWatch.Dispose();
+        windowWatch.Dispose();
         view.Dispose();
         textures.Dispose();
         texts.Dispose();

@@ -15,8 +15,8 @@ public sealed record DesktopOptions
           --scene NAME        start in scene NAME (default: the game's first scene)
           --data-dir DIR      folder for preferences, logs and analytics
                               (default: $XDG_DATA_HOME/shapefall or ~/.local/share/shapefall)
-          --screenshot FILE   with --frames N: after N drawn frames of the starting
-          --frames N          scene, save the game view as a PNG file and exit
+          --screenshot FILE   with --frames N: after N frames of the starting scene,
+          --frames N          save the game view as a PNG file and exit
           --platform NAME     the platform the game reports: desktop (default),
                               android or ios
           --debug-build       the game reports a debug build

@@ -5,13 +5,14 @@ namespace Shapefall.Desktop;
 
 /// <summary>
 /// The few calls into SDL, the library under MonoGame's desktop window, that MonoGame does
-/// not offer: which displays can be opened, the display's refresh rate and the raw mouse
-/// button events.
+/// not offer: which displays can be opened, the display's refresh rate, the raw mouse
+/// button events and the window's own events.
 /// </summary>
 internal static class Sdl
 {
     private const string Library = "SDL2";
 
+    public const uint WindowEvent = 0x200;
     public const uint MouseMotion = 0x400;
     public const uint MouseButtonDown = 0x401;
     public const uint MouseButtonUp = 0x402;

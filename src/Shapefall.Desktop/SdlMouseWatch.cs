@@ -8,37 +8,25 @@ namespace Shapefall.Desktop;
 /// only offers the mouse's state once a frame, in which a press and release that both fall
 /// between two frames (a touchpad tap) never show.
 /// </summary>
-public sealed class SdlMouseWatch : IDisposable
+public sealed class SdlMouseWatch(PointerEvents events) : SdlEventWatch
 {
     /// <summary>SDL's device number for mouse events it makes up from touches, which arrive as touches already.</summary>
     private const uint TouchMouse = uint.MaxValue;
     private const int WhichOffset = 12;
 
-    private readonly PointerEvents events;
-    // Kept in a field: SDL holds only the function pointer, and the delegate must outlive it.
-    private readonly Sdl.EventFilter watch;
-
-    public SdlMouseWatch(PointerEvents events)
-    {
-        this.events = events;
-        watch = OnEvent;
-        Sdl.AddEventWatch(watch, IntPtr.Zero);
-    }
-
-    private int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    protected override void OnEvent(IntPtr sdlEvent)
     {
         var type = (uint)Marshal.ReadInt32(sdlEvent);
-        if (type is < Sdl.MouseMotion or > Sdl.MouseButtonUp) return 1;
-        if ((uint)Marshal.ReadInt32(sdlEvent, WhichOffset) == TouchMouse) return 1;
+        if (type is < Sdl.MouseMotion or > Sdl.MouseButtonUp) return;
+        if ((uint)Marshal.ReadInt32(sdlEvent, WhichOffset) == TouchMouse) return;
         if (type == Sdl.MouseMotion)
         {
             events.Add(new PointerEvent(PointerEventKind.Move, 0, Pixel(sdlEvent, Sdl.MotionXOffset, Sdl.MotionYOffset)));
-            return 1;
+            return;
         }
-        if (EngineButton(Marshal.ReadByte(sdlEvent, Sdl.ButtonOffset)) is not { } button) return 1;
+        if (EngineButton(Marshal.ReadByte(sdlEvent, Sdl.ButtonOffset)) is not { } button) return;
         var kind = type == Sdl.MouseButtonDown ? PointerEventKind.Press : PointerEventKind.Release;
         events.Add(new PointerEvent(kind, button, Pixel(sdlEvent, Sdl.ButtonXOffset, Sdl.ButtonYOffset)));
-        return 1;
     }
 
     private static NumericsVector2 Pixel(IntPtr sdlEvent, int xOffset, int yOffset) =>
@@ -52,6 +40,4 @@ public sealed class SdlMouseWatch : IDisposable
         2 => 2,
         _ => null,
     };
-
-    public void Dispose() => Sdl.DelEventWatch(watch, IntPtr.Zero);
 }

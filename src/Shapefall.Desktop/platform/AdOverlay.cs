@@ -33,6 +33,9 @@ public sealed class AdOverlay
         this.screen = screen;
     }
 
+    /// <summary>Whether an ad is on screen.</summary>
+    public bool IsShowing => screen.Showing is not null;
+
     /// <summary>The input the game gets this frame: none while an ad shows.</summary>
     public InputFrame Update(float frameTime, InputFrame input, ScreenInfo view) => screen.Update(frameTime, input, view);
 

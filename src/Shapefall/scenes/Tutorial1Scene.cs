@@ -14,9 +14,9 @@ public static class Tutorial1Scene
 
         SceneParts.ConfigurationHolder(world);
         SceneParts.CameraFor(world, layout.Width, layout.Height, headerRows: 3.5f);
-        var canvas = SceneParts.Canvas(world);
-        SceneParts.Text(canvas, "Title", "Tap a shape", fromTop: 110f, fontSize: 60f, SceneStyle.Title, bold: true);
-        SceneParts.Text(canvas, "Hint", "Touching squares of one colour\nform a shape. Tap one to clear it.", fromTop: 190f, fontSize: 26f, SceneStyle.Subtitle);
+        var panel = WidgetParts.SafeArea(SceneParts.Canvas(world));
+        SceneParts.Text(panel.Transform, "Title", "Tap a shape", fromTop: 110f, fontSize: 60f, SceneStyle.Title, bold: true);
+        SceneParts.Text(panel.Transform, "Hint", "Touching squares of one colour\nform a shape. Tap one to clear it.", fromTop: 190f, fontSize: 26f, SceneStyle.Subtitle);
 
         var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
         var board = BoardFactory.Create(world, layout, SceneStyle.EmptyCell);

@@ -3,7 +3,10 @@ using Shapefall.Engine;
 
 namespace Shapefall;
 
-/// <summary>Keeps an interface panel's edges inside the screen's safe area, whenever the safe area changes.</summary>
+/// <summary>
+/// Keeps an interface panel's edges inside the screen's safe area: whenever the safe area
+/// changes, each edge of the panel moves inwards from its anchors by the inset on its side.
+/// </summary>
 public sealed class PinToSafeArea : Component
 {
     private RectF lastSafeArea;
@@ -18,12 +21,13 @@ public sealed class PinToSafeArea : Component
         if (World.Screen.SafeArea != lastSafeArea) ApplySafeArea();
     }
 
-    /// <summary>Moves each edge of the panel inwards by the screen's inset on that side, in the panel's units.</summary>
     public void ApplySafeArea()
     {
-        var safeArea = World.Screen.SafeArea;
         var screen = World.Screen;
-        var k = parentRectTransform.rect.Width / screen.Width;
+        var safeArea = screen.SafeArea;
+        // Panel units per pixel, from the width the panel's anchors give it: the width it has
+        // now is already narrowed by the last pinning, and would shrink every later inset.
+        var k = (parentRectTransform.rect.Width - parentRectTransform.sizeDelta.X) / screen.Width;
         var left = safeArea.X * k;
         var right = (screen.Width - safeArea.XMax) * k;
         var bottom = safeArea.Y * k;

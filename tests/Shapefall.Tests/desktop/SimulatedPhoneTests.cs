@@ -67,6 +67,14 @@ public sealed class SimulatedPhoneTests(VirtualDisplay display) : IDisposable
             // Just inside the safe area only the backdrop and the texts show: the board is clear of the edge.
             Assert.Equal(backdrop, image.Pixel(x, image.Height - bottom - 4));
         }
+        // Texts and board keep the screen's side margins.
+        var margin = (int)Math.Ceiling(SceneStyle.SideMargin * image.Height / 960f);
+        for (var y = top; y < image.Height - bottom; y++)
+            for (var x = 0; x < margin; x++)
+            {
+                Assert.True(backdrop == image.Pixel(x, y), $"({x}, {y}) is inside the left margin");
+                Assert.True(backdrop == image.Pixel(image.Width - 1 - x, y), $"({image.Width - 1 - x}, {y}) is inside the right margin");
+            }
     }
 
     private static uint Pixel(byte r, byte g, byte b) => BitConverter.ToUInt32([r, g, b, 255]);

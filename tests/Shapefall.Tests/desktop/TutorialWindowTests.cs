@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Shapefall.Desktop;
 using Xunit.Abstractions;
@@ -67,6 +68,34 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         Assert.Equal(["tutorial_start", "tutorial_step"], TutorialEvents(Standard));
         Assert.Equal([ITypedAnalytics.EventTutorialBegin, "tutorial_step"], TutorialEvents(Typed));
         Assert.Equal(["tutorial_start", "tutorial_step"], TutorialEvents(Text));
+    }
+
+    [DisplayFact("xdotool", "import")]
+    public void A_board_at_rest_stays_on_screen_and_a_window_shown_again_is_drawn_again()
+    {
+        using var program = DesktopProcess.Start(display.Name, "--data-dir", folder);
+        var xdo = new XDoTool(display.Name);
+        var window = xdo.FindWindow(program.Id, DesktopGame.WindowTitle);
+        WaitFor(program, StartTimeout, "\"tutorial_start\" in analytics-standard.jsonl", () => EventNames(Standard).Contains("tutorial_start"));
+        Thread.Sleep(RevealMilliseconds);
+        var backdrop = BitConverter.ToUInt32([0x14, 0x17, 0x22, 255]);
+
+        Assert.Equal(backdrop, WindowPixels(window).Pixel(8, 8));
+        xdo.Remap(window);
+        Thread.Sleep(FallMilliseconds);
+        Assert.Equal(backdrop, WindowPixels(window).Pixel(8, 8));
+    }
+
+    /// <summary>What the display shows of the window, as a person would see it.</summary>
+    private PngImage WindowPixels(string window)
+    {
+        var path = Path.Combine(folder, "window.png");
+        var start = new ProcessStartInfo("import", ["-window", window, path]) { UseShellExecute = false, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display.Name;
+        using var import = Process.Start(start)!;
+        Assert.True(import.WaitForExit(XDoTool.Timeout), "import did not finish");
+        Assert.True(import.ExitCode == 0, import.StandardError.ReadToEnd());
+        return PngImage.Read(path);
     }
 
     /// <summary>

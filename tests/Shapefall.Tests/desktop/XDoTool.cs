@@ -37,6 +37,9 @@ public sealed class XDoTool(string display)
     public void Click(string window, int x, int y) =>
         Run("mousemove", "--window", window, Text(x), Text(y), "click", "1");
 
+    /// <summary>Hides the window and shows it again: what it showed is gone and it must draw anew.</summary>
+    public void Remap(string window) => Run("windowunmap", "--sync", window, "windowmap", "--sync", window);
+
     private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
 
     private string Run(params string[] args)

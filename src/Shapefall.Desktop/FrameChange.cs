@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+using Shapefall.Engine;
+
+namespace Shapefall.Desktop;
+
+/// <summary>What the window adds around a frame's render list: its size, the covered bands of a simulated phone and the vibration's shake.</summary>
+public readonly record struct FrameSurroundings(int WindowWidth, int WindowHeight, RectF SafeArea, int ShakeOffset);
+
+/// <summary>
+/// Tells whether a frame would show anything the last drawn one did not, so that a board at
+/// rest is not drawn again sixty times a second: the window keeps showing the last frame.
+/// Compares every record of the render list exactly, and the window's surroundings.
+/// </summary>
+public sealed class FrameChange
+{
+    private readonly List<SpriteDraw> sprites = [];
+    private readonly List<UIDraw> ui = [];
+    private Color background;
+    private FrameSurroundings surroundings;
+    private bool onScreen;
+
+    /// <summary>The window no longer shows the last drawn frame (uncovered, shown again) or a frame must be drawn anyway: the next one is.</summary>
+    public void Invalidate() => onScreen = false;
+
+    /// <summary>True when <paramref name="frame"/> in <paramref name="around"/> differs from the last drawn frame; it is then taken as drawn.</summary>
+    public bool NeedsDraw(RenderList frame, FrameSurroundings around)
+    {
+        if (onScreen && around == surroundings && background.Equals(frame.Background)
+            && Same(sprites, frame.Sprites) && Same(ui, frame.UI))
+            return false;
+        background = frame.Background;
+        surroundings = around;
+        Copy(frame.Sprites, sprites);
+        Copy(frame.UI, ui);
+        onScreen = true;
+        return true;
+    }
+
+    private static bool Same<T>(List<T> drawn, List<T> now) where T : IEquatable<T> =>
+        CollectionsMarshal.AsSpan(drawn).SequenceEqual(CollectionsMarshal.AsSpan(now));
+
+    private static void Copy<T>(List<T> from, List<T> to)
+    {
+        to.Clear();
+        to.AddRange(from);
+    }
+}

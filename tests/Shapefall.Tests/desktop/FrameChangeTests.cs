@@ -1,0 +1,75 @@
+using System.Numerics;
+using Shapefall.Desktop;
+using Shapefall.Engine;
+
+namespace Shapefall.Tests.Desktop;
+
+public sealed class FrameChangeTests
+{
+    private static readonly FrameSurroundings Window = new(540, 960, new RectF(0, 0, 540, 960), 0);
+
+    private sealed record Scene(HeadlessHost Host, SpriteRenderer Item, Text Label, FrameChange Change);
+
+    /// <summary>A camera, one sprite and one text; the first frame has been drawn.</summary>
+    private static Scene Drawn()
+    {
+        SpriteRenderer item = null!;
+        Text label = null!;
+        var host = TestWorlds.Host(world =>
+        {
+            new SceneObject(world, "Main Camera").AddComponent(new Camera { OrthographicSize = 5f }).Transform.Position = new Vector3(0f, 0f, -10f);
+            item = new SceneObject(world, "Item").AddComponent(new SpriteRenderer { Color = TestWorlds.Red });
+            var canvas = Canvas.Create(world);
+            var obj = SceneObject.Create(world, "Label", canvas.Transform);
+            obj.AddComponent(new RectTransform());
+            label = obj.AddComponent(new Text { text = "Tap a shape" });
+        });
+        var change = new FrameChange();
+        host.Step();
+        Assert.True(change.NeedsDraw(host.World.BuildRenderList(), Window), "the first frame is drawn");
+        return new Scene(host, item, label, change);
+    }
+
+    [Fact]
+    public void Frames_that_show_what_the_last_drawn_one_showed_are_not_drawn()
+    {
+        var scene = Drawn();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            scene.Host.Step();
+            Assert.False(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), Window));
+        }
+    }
+
+    private static readonly Dictionary<string, Func<Scene, FrameSurroundings>> Changes = new()
+    {
+        { "a moving item", s => { s.Item.Transform.Position += new Vector3(0.01f, 0f, 0f); return Window; } },
+        { "a colour change", s => { s.Item.Color = TestWorlds.Blue; return Window; } },
+        { "a text change", s => { s.Label.text = "Tap another"; return Window; } },
+        { "a fading text", s => { s.Label.color = s.Label.color.WithAlpha(0.5f); return Window; } },
+        { "a resized window", _ => Window with { WindowWidth = 541 } },
+        { "another safe area", _ => Window with { SafeArea = new RectF(0, 40, 540, 880) } },
+        { "the view shaking", _ => Window with { ShakeOffset = 3 } },
+        { "a window shown again", s => { s.Change.Invalidate(); return Window; } },
+    };
+
+    [Theory]
+    [InlineData("a moving item")]
+    [InlineData("a colour change")]
+    [InlineData("a text change")]
+    [InlineData("a fading text")]
+    [InlineData("a resized window")]
+    [InlineData("another safe area")]
+    [InlineData("the view shaking")]
+    [InlineData("a window shown again")]
+    public void A_change_is_drawn_once_and_the_frame_after_it_is_not(string change)
+    {
+        var scene = Drawn();
+        var around = Changes[change](scene);
+        scene.Host.Step();
+
+        Assert.True(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), around), $"{change} is drawn");
+        scene.Host.Step();
+        Assert.False(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), around), $"the frame after {change} is not drawn");
+    }
+}
