@@ -8,5 +8,9 @@ if (args is ["preview", .. var options])
         ArtScenes.FontsFolder, ArtScenes.Boot,
         (world, scene) => world.Scenes.LoadScene(scene));
 
+// "preview-ad" starts the game and shows a rewarded ad over it as soon as one is ready.
+if (args is ["preview-ad", .. var adOptions])
+    return AdPreview.Run(DesktopOptions.Parse(adOptions, Environment.GetEnvironmentVariable));
+
 BenchmarkSwitcher.FromAssembly(typeof(ArtScenes).Assembly).Run(args);
 return 0;

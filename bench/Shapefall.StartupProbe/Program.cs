@@ -1,23 +1,27 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Shapefall.Desktop;
 
-// The floor for the desktop program's start-up: the same window and one cleared frame,
-// saved as a PNG like a screenshot run, then exit. Usage: Shapefall.StartupProbe FILE.png
+// The floor for the desktop program: the same window, paced the same way. With a file it
+// draws one cleared frame, saves it as a PNG like a screenshot run and exits (start-up
+// time); with --idle it keeps clearing frames until it is closed (processor time at rest).
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("Usage: Shapefall.StartupProbe FILE.png");
+    Console.Error.WriteLine("Usage: Shapefall.StartupProbe FILE.png | --idle");
     return 2;
 }
-using var probe = new StartupProbe(args[0]);
+using var probe = new StartupProbe(args[0] == "--idle" ? null : args[0]);
 probe.Run();
 return 0;
 
-/// <summary>A bare MonoGame window of the desktop program's size that draws one frame.</summary>
+/// <summary>A bare MonoGame window of the desktop program's size that draws one frame, or every frame when <c>screenshot</c> is null.</summary>
 internal sealed class StartupProbe : Game
 {
-    private readonly string screenshot;
+    private readonly string? screenshot;
+    private RenderTarget2D view = null!;
+    private FramePacer pacer = null!;
 
-    public StartupProbe(string screenshot)
+    public StartupProbe(string? screenshot)
     {
         this.screenshot = screenshot;
         _ = new GraphicsDeviceManager(this)
@@ -32,13 +36,27 @@ internal sealed class StartupProbe : Game
         Window.AllowUserResizing = true;
     }
 
+    protected override void LoadContent()
+    {
+        view = new RenderTarget2D(GraphicsDevice, 540, 960, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
+    }
+
     protected override void Draw(GameTime gameTime)
     {
-        using var view = new RenderTarget2D(GraphicsDevice, 540, 960, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
         GraphicsDevice.SetRenderTarget(view);
         GraphicsDevice.Clear(Color.CornflowerBlue);
         GraphicsDevice.SetRenderTarget(null);
+        if (screenshot is null) return;
         using (var file = File.Create(screenshot)) view.SaveAsPng(file, view.Width, view.Height);
         Exit();
     }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        pacer.EndFrame();
+    }
+
+    protected override void UnloadContent() => view.Dispose();
 }

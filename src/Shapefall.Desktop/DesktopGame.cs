@@ -14,13 +14,17 @@ public sealed record ScreenshotRequest(string Path, int AfterFrames, string Scen
 /// <summary>
 /// The window's frame loop around one world: every update takes the window's input and steps
 /// the world by the real frame time; every draw renders the world into the game view and
-/// shows the view letterboxed in the window. Releasing <see cref="ScreenshotKey"/> saves the
+/// shows the view letterboxed in the window, paced to the display's refresh rate (60 frames
+/// a second where the display does not say, as a virtual one does not). Releasing <see cref="ScreenshotKey"/> saves the
 /// view into the data folder's screenshots.
 /// </summary>
 public sealed class DesktopGame : Game
 {
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
+
+    /// <summary>Screen height left for a title bar and border above and below the window.</summary>
+    public const int FrameAllowance = 64;
 
     /// <summary>Longest frame time handed to the world, so a stall does not jump animations.</summary>
     public const float MaxFrameTime = 0.1f;
@@ -34,6 +38,7 @@ public sealed class DesktopGame : Game
     private readonly GameFonts fonts;
     private readonly ScreenshotRequest? screenshot;
     private readonly string dataDirectory;
+    private readonly GraphicsDeviceManager graphics;
     private InputMapper input = null!;
     private SdlMouseWatch mouseWatch = null!;
     private GameView view = null!;
@@ -41,6 +46,8 @@ public sealed class DesktopGame : Game
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
+    private FramePacer pacer = null!;
+    private AdOverlay ads = null!;
     private int drawnFrames;
     private bool screenshotKeyReleased;
 
@@ -51,10 +58,13 @@ public sealed class DesktopGame : Game
         this.fonts = fonts;
         this.screenshot = screenshot;
         this.dataDirectory = dataDirectory;
-        _ = new GraphicsDeviceManager(this)
+        // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
+        var usable = Sdl.UsableBounds();
+        var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
+        graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = DefaultWindowWidth,
-            PreferredBackBufferHeight = DefaultWindowHeight,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             // The game view has its own depth and stencil; the window only shows it.
             PreferredDepthStencilFormat = DepthFormat.None,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -69,6 +79,36 @@ public sealed class DesktopGame : Game
         Window.KeyUp += (_, e) => screenshotKeyReleased |= e.Key == ScreenshotKey;
     }
 
+    /// <summary>The phone screen simulated: the view keeps its aspect ratio and the insets show as dark bands.</summary>
+    public SimulatedScreen SimulatedScreen { get; init; } = SimulatedScreen.Desktop;
+
+    /// <summary>The colour of the parts of a simulated phone's screen outside the safe area.</summary>
+    public static readonly XnaColor InsetBand = new(4, 5, 9);
+
+    protected override void Initialize()
+    {
+        // A phone's shape: as tall as the start size, as wide as its aspect ratio asks.
+        var width = (int)Math.Round(graphics.PreferredBackBufferHeight * (double)SimulatedScreen.Width / SimulatedScreen.Height);
+        if (width != graphics.PreferredBackBufferWidth)
+        {
+            graphics.PreferredBackBufferWidth = width;
+            graphics.ApplyChanges();
+        }
+        base.Initialize();
+    }
+
+    /// <summary>
+    /// The window's first size: the default where the screen has room for it, else the
+    /// largest 9:16 size that leaves <see cref="FrameAllowance"/> of the usable screen's
+    /// height for the window's frame, so that no window manager has to shrink it after it appears.
+    /// </summary>
+    public static (int Width, int Height) StartSize(int usableWidth, int usableHeight)
+    {
+        var height = Math.Min(DefaultWindowHeight, Math.Min(usableHeight - FrameAllowance, usableWidth * ViewLayout.AspectHeight / ViewLayout.AspectWidth));
+        height = Math.Max(ViewLayout.AspectHeight, height / ViewLayout.AspectHeight * ViewLayout.AspectHeight);
+        return (height * ViewLayout.AspectWidth / ViewLayout.AspectHeight, height);
+    }
+
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
@@ -76,12 +116,14 @@ public sealed class DesktopGame : Game
         texts = new TextDrawer(fonts);
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
+        pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
+        ads = new AdOverlay(batch, textures.White.Texture, texts, AdScreen.Of(world));
         var pointer = new PointerEvents();
         mouseWatch = new SdlMouseWatch(pointer);
         input = new InputMapper(pointer);
         var window = Window.ClientBounds;
-        view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height));
-        world.Screen.Resize(view.Layout.Width, view.Layout.Height);
+        view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height, SimulatedScreen.Width, SimulatedScreen.Height));
+        ReportScreen();
         enterFirstScene(world);
     }
 
@@ -89,7 +131,7 @@ public sealed class DesktopGame : Game
     {
         FollowWindow();
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
-        world.Step(frameTime, input.Poll(view.Layout));
+        world.Step(frameTime, ads.Update(frameTime, input.Poll(view.Layout), world.Screen));
         base.Update(gameTime);
     }
 
@@ -97,6 +139,8 @@ public sealed class DesktopGame : Game
     {
         GraphicsDevice.SetRenderTarget(view.Target);
         renderer.Draw(world.BuildRenderList());
+        ads.Draw(world.Screen);
+        DrawInsetBands();
         GraphicsDevice.SetRenderTarget(null);
         // Frames count from the first one of the scene asked for, not from the start-up screen.
         if (drawnFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) drawnFrames++;
@@ -115,6 +159,12 @@ public sealed class DesktopGame : Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        pacer.EndFrame();
+    }
+
     private void SavePlayerScreenshot()
     {
         var path = Screenshot.PlayerPath(dataDirectory, DateTime.Now);
@@ -130,14 +180,39 @@ public sealed class DesktopGame : Game
         }
     }
 
-    /// <summary>Keeps the view, and the screen the engine reports, the largest 9:16 size the window holds.</summary>
+    /// <summary>Keeps the view, and the screen the engine reports, the largest size of the screen's shape that the window holds.</summary>
     private void FollowWindow()
     {
         var window = Window.ClientBounds;
         // A minimised window reports no area; the game keeps the view it had.
         if (window.Width <= 0 || window.Height <= 0) return;
-        view.Fit(window.Width, window.Height);
+        view.Fit(window.Width, window.Height, SimulatedScreen.Width, SimulatedScreen.Height);
+        ReportScreen();
+    }
+
+    private void ReportScreen()
+    {
         world.Screen.Resize(view.Layout.Width, view.Layout.Height);
+        world.Screen.SafeArea = SimulatedScreen.SafeAreaIn(view.Layout.Width, view.Layout.Height);
+    }
+
+    /// <summary>Covers what a notch, rounded corners or system bars would cover, so a screenshot shows what the phone shows.</summary>
+    private void DrawInsetBands()
+    {
+        var safe = world.Screen.SafeArea;
+        int width = view.Layout.Width, height = view.Layout.Height;
+        // The target's rows run from the top; the safe area's from the bottom.
+        var top = (int)MathF.Round(height - safe.YMax);
+        var bottom = (int)MathF.Round(safe.Y);
+        var left = (int)MathF.Round(safe.X);
+        var right = (int)MathF.Round(width - safe.XMax);
+        if (top <= 0 && bottom <= 0 && left <= 0 && right <= 0) return;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque);
+        batch.Draw(textures.White.Texture, new Rectangle(0, 0, width, top), InsetBand);
+        batch.Draw(textures.White.Texture, new Rectangle(0, height - bottom, width, bottom), InsetBand);
+        batch.Draw(textures.White.Texture, new Rectangle(0, 0, left, height), InsetBand);
+        batch.Draw(textures.White.Texture, new Rectangle(width - right, 0, right, height), InsetBand);
+        batch.End();
     }
 
     private void ShowView()
@@ -148,7 +223,9 @@ public sealed class DesktopGame : Game
         GraphicsDevice.Clear(XnaColor.Black);
         // The view is drawn one texel per pixel, so plain sampling keeps it sharp.
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        batch.Draw(view.Target, view.Layout.Destination, XnaColor.White);
+        var destination = view.Layout.Destination;
+        destination.Offset(DesktopVibrator.For(world).Offset(), 0);
+        batch.Draw(view.Target, destination, XnaColor.White);
         batch.End();
     }
 

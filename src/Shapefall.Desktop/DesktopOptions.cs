@@ -1,3 +1,6 @@
+using System.Globalization;
+using Shapefall.Engine;
+
 namespace Shapefall.Desktop;
 
 /// <summary>A command line that cannot be run; the message says which option and why.</summary>
@@ -14,6 +17,13 @@ public sealed record DesktopOptions
                               (default: $XDG_DATA_HOME/shapefall or ~/.local/share/shapefall)
           --screenshot FILE   with --frames N: after N drawn frames of the starting
           --frames N          scene, save the game view as a PNG file and exit
+          --platform NAME     the platform the game reports: desktop (default),
+                              android or ios
+          --debug-build       the game reports a debug build
+          --device NAME       simulate a phone's screen and safe area from
+                              data/devices.json (for example iphone-x, iphone-8)
+          --safe-area X,Y,W,H the safe area in the screen's pixels, origin
+                              bottom-left (overrides the device's)
           --help              show this text and exit
 
         While playing, release F12 to save the game view as a PNG file in the data
@@ -32,12 +42,27 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>What the application reports as its platform.</summary>
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
+
+    public bool DebugBuild { get; init; }
+
+    /// <summary>Name of a simulated phone in the device table; null for the desktop's own view.</summary>
+    public string? Device { get; init; }
+
+    /// <summary>A safe area given directly, in the simulated screen's pixels.</summary>
+    public RectF? SafeArea { get; init; }
+
     /// <summary>Reads a command line; <paramref name="environment"/> answers variable lookups.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment)
     {
         string? scene = null, dataDirectory = null, screenshot = null;
         int? frames = null;
         var help = false;
+        var platform = RuntimePlatform.Desktop;
+        var debugBuild = false;
+        string? device = null;
+        RectF? safeArea = null;
         for (var i = 0; i < args.Count; i++)
         {
             var option = args[i];
@@ -61,6 +86,18 @@ public sealed record DesktopOptions
                         throw new UsageException($"--frames needs a whole number of at least 1, not \"{text}\".");
                     frames = n;
                     break;
+                case "--platform":
+                    platform = ParsePlatform(Value(args, ref i));
+                    break;
+                case "--debug-build":
+                    debugBuild = true;
+                    break;
+                case "--device":
+                    device = Value(args, ref i);
+                    break;
+                case "--safe-area":
+                    safeArea = ParseRect(Value(args, ref i));
+                    break;
                 default:
                     throw new UsageException($"Unknown option \"{option}\".");
             }
@@ -74,7 +111,28 @@ public sealed record DesktopOptions
             ScreenshotPath = screenshot,
             ScreenshotFrames = frames ?? 0,
             ShowHelp = help,
+            Platform = platform,
+            DebugBuild = debugBuild,
+            Device = device,
+            SafeArea = safeArea,
         };
+    }
+
+    private static RuntimePlatform ParsePlatform(string text) => text switch
+    {
+        "desktop" => RuntimePlatform.Desktop,
+        "android" => RuntimePlatform.Android,
+        "ios" => RuntimePlatform.IPhonePlayer,
+        _ => throw new UsageException($"--platform is desktop, android or ios, not \"{text}\"."),
+    };
+
+    private static RectF ParseRect(string text)
+    {
+        var parts = text.Split(',');
+        var numbers = new int[4];
+        if (parts.Length != 4 || !parts.Select((p, k) => int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out numbers[k])).All(ok => ok))
+            throw new UsageException($"--safe-area needs four whole pixel numbers X,Y,W,H, not \"{text}\".");
+        return new RectF(numbers[0], numbers[1], numbers[2], numbers[3]);
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -10,8 +10,11 @@ public static class DesktopRunner
     /// the new world and <paramref name="enter"/> starting the chosen scene, one of
     /// <paramref name="startScenes"/> (the first unless the options name another); answers
     /// the exit code. A scene that cannot be started raises a <see cref="UsageException"/>.
+    /// The game is shown on <paramref name="screen"/> (the desktop's own view when null); the
+    /// preferences store of the data folder is saved when the window closes.
     /// </summary>
-    public static int Run(DesktopOptions options, SceneRegistry scenes, IReadOnlyList<string> startScenes, string fontsFolder, Action<World> boot, Action<World, string> enter)
+    public static int Run(DesktopOptions options, SceneRegistry scenes, IReadOnlyList<string> startScenes, string fontsFolder, Action<World> boot,
+        Action<World, string> enter, SimulatedScreen? screen = null)
     {
         if (options.ShowHelp)
         {
@@ -35,6 +38,10 @@ public static class DesktopRunner
         }
         // From here on, every message reaches standard error and the log file alike.
         using var _ = logOutput;
+        using var store = FilePersistentStore.Open(options.DataDirectory, world.Log);
+        world.Store = store;
+        var application = new DesktopApplication(options.Platform, options.DebugBuild, world.Log, DesktopApplication.SystemOpener);
+        world.Application = application;
         GameFonts fonts;
         try
         {
@@ -57,8 +64,13 @@ public static class DesktopRunner
                 world.Log.Write(problem);
                 return 1;
             }
-            using var game = new DesktopGame(world, w => enter(w, sceneName), fonts, screenshot, options.DataDirectory);
+            using var game = new DesktopGame(world, w => enter(w, sceneName), fonts, screenshot, options.DataDirectory)
+            {
+                SimulatedScreen = screen ?? SimulatedScreen.Desktop,
+            };
+            application.OnQuit = game.Exit;
             game.Run();
+            store.Save();
             return 0;
         }
         catch (DataFileException e)

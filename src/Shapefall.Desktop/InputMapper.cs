@@ -7,23 +7,31 @@ using NumericsVector2 = System.Numerics.Vector2;
 namespace Shapefall.Desktop;
 
 /// <summary>
-/// Turns the window's mouse events and its touch and keyboard state into the engine's input
-/// of one frame: button releases, touches and key releases, with positions in game-view
-/// pixels (origin bottom-left, y up). The mouse comes as events, so no click is lost between
-/// frames; touches and keys are polled once per frame.
+/// Turns the window's mouse events and its touch, wheel and keyboard state into the engine's
+/// input of one frame: presses and releases of the mouse buttons, wheel notches, touches and
+/// key releases, with positions in game-view pixels (origin bottom-left, y up). The mouse
+/// buttons come as events, so no click is lost between frames; the wheel, touches and keys
+/// are polled once per frame.
 /// </summary>
 public sealed class InputMapper(PointerEvents pointer)
 {
     private static readonly (Keys Desktop, Key Engine)[] KeyMap = BuildKeyMap();
 
+    /// <summary>Wheel units of one notch.</summary>
+    private const float WheelNotch = 120f;
+
     private readonly InputFrame frame = new();
     private KeyboardState previousKeys = Keyboard.GetState();
+    private int previousWheel = Mouse.GetState().ScrollWheelValue;
 
     /// <summary>The frame's input; the same object is refilled every frame.</summary>
     public InputFrame Poll(ViewLayout view)
     {
         frame.Clear();
         pointer.TakeInto(frame, view);
+        var wheel = Mouse.GetState().ScrollWheelValue;
+        frame.MouseScrollDelta = new NumericsVector2(0f, (wheel - previousWheel) / WheelNotch);
+        previousWheel = wheel;
 
         foreach (var touch in TouchPanel.GetState())
         {

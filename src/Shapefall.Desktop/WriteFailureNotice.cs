@@ -11,6 +11,6 @@ public sealed class WriteFailureNotice(string path, Action<string> say)
     public void Report(Exception error)
     {
         if (Interlocked.Exchange(ref reported, 1) == 1) return;
-        say($"Could not write to {path}: {error.Message} The game goes on; later failures of this file are not reported.");
+        say($"Could not write to {path}: {error.Message.TrimEnd('.')}; the game goes on, and later failures of this file are not reported.");
     }
 }

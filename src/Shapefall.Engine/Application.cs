@@ -8,6 +8,12 @@ public enum RuntimePlatform
     IPhonePlayer,
 }
 
+public static class RuntimePlatformExtensions
+{
+    /// <summary>Android and iOS are the phones; the desktop is not.</summary>
+    public static bool IsMobile(this RuntimePlatform platform) => platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+}
+
 /// <summary>What the game may ask of the application around it.</summary>
 public interface IApplication
 {
@@ -34,7 +40,7 @@ public sealed class HeadlessApplication(RuntimePlatform platform = RuntimePlatfo
 
     public RuntimePlatform Platform { get; } = platform;
 
-    public bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+    public bool IsMobilePlatform => Platform.IsMobile();
 
     public bool IsDebugBuild { get; } = isDebugBuild;
 

@@ -33,6 +33,10 @@ public readonly struct Color : IEquatable<Color>
     /// <summary>The same colour with another alpha.</summary>
     public Color WithAlpha(float alpha) => new(R, G, B, alpha);
 
+    /// <summary>Each of the four components moved from <paramref name="from"/> towards <paramref name="to"/> by <paramref name="t"/>, unclamped.</summary>
+    public static Color Lerp(Color from, Color to, float t) =>
+        new(from.R + (to.R - from.R) * t, from.G + (to.G - from.G) * t, from.B + (to.B - from.B) * t, from.A + (to.A - from.A) * t);
+
     /// <summary>A colour from 0..255 channels, as designers write them.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) =>
         new(r / 255f, g / 255f, b / 255f, a / 255f);

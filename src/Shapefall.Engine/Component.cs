@@ -9,7 +9,8 @@ namespace Shapefall.Engine;
 /// built by a scene builder or copied from a prototype: after the whole batch exists, so fields
 /// set by the builder are visible);</item>
 /// <item><see cref="Start"/> once, at the start of the first frame in which the component is
-/// enabled and its object active;</item>
+/// enabled and its object active; components built by a scene load start at the end of the
+/// load instead, so the scene's first drawn frame shows what their starts set up;</item>
 /// <item><see cref="Update"/> every frame while enabled and active;</item>
 /// <item><see cref="OnDestroy"/> when the object is destroyed, if <see cref="Awake"/> ran.</item>
 /// </list>

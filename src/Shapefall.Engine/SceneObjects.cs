@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 
 namespace Shapefall.Engine;
@@ -62,7 +61,8 @@ public sealed class SceneObjects
 
     /// <summary>
     /// Copies <paramref name="prototype"/> with its whole hierarchy and components. Component
-    /// fields that point into the prototype's hierarchy point into the copy. The copy is
+    /// fields that point into the prototype's hierarchy point into the copy, and the copy shares
+    /// no collection or other mutable state with the prototype (see <see cref="ComponentCopier"/>). The copy is
     /// placed under <paramref name="parent"/> keeping the prototype's world placement.
     /// </summary>
     public SceneObject Instantiate(SceneObject prototype, Transform? parent = null)
@@ -70,10 +70,10 @@ public sealed class SceneObjects
         SceneObject copy = null!;
         Batch(() =>
         {
-            var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-            var pairs = new List<(Component Original, Component Copy)>();
-            copy = CopyTree(prototype, map, pairs);
-            foreach (var (original, clone) in pairs) RemapFields(original.GetType(), clone, map);
+            var copier = new ComponentCopier();
+            var clones = new List<Component>();
+            copy = CopyTree(prototype, copier, clones);
+            foreach (var clone in clones) copier.CopyFields(clone);
             var pos = prototype.Transform.Position;
             var rot = prototype.Transform.Rotation;
             var scale = prototype.Transform.LossyScale;
@@ -110,13 +110,18 @@ public sealed class SceneObjects
         foreach (var child in parent.DetachChildren()) DestroyTree(child.SceneObject);
     }
 
-    /// <summary>Every live object of type <typeparamref name="T"/>: loaded assets first, then components, active or not.</summary>
-    public IEnumerable<T> FindObjectsOfType<T>() where T : class
+    /// <summary>
+    /// Every live object of type <typeparamref name="T"/>: loaded assets first, then components,
+    /// active or not. A snapshot: objects made or destroyed while the caller walks it leave it as it is.
+    /// </summary>
+    public T[] FindObjectsOfType<T>() where T : class
     {
+        var found = new List<T>();
         foreach (var asset in world.Assets.Loaded)
-            if (asset is T match) yield return match;
+            if (asset is T match) found.Add(match);
         foreach (var c in components)
-            if (!c.IsDestroyed && c is T match) yield return match;
+            if (!c.IsDestroyed && c is T match) found.Add(match);
+        return found.ToArray();
     }
 
     internal void Register(SceneObject obj) => objects.Add(obj);
@@ -280,11 +285,11 @@ public sealed class SceneObjects
         foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.SceneObject);
     }
 
-    private SceneObject CopyTree(SceneObject source, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    private SceneObject CopyTree(SceneObject source, ComponentCopier copier, List<Component> clones)
     {
         var copy = new SceneObject(world, source.Name);
-        map[source] = copy;
-        map[source.Transform] = copy.Transform;
+        copier.Map(source, copy);
+        copier.Map(source.Transform, copy.Transform);
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
@@ -293,66 +298,16 @@ public sealed class SceneObjects
         {
             if (component.IsDestroyed) continue;
             var clone = component.CloneUnattached();
-            map[component] = clone;
-            pairs.Add((component, clone));
+            copier.Map(component, clone);
+            clones.Add(clone);
             copy.AddComponent(clone);
         }
         foreach (var child in source.Transform.Children)
         {
-            var childCopy = CopyTree(child.SceneObject, map, pairs);
+            var childCopy = CopyTree(child.SceneObject, copier, clones);
             childCopy.Transform.SetParent(copy.Transform, worldPositionStays: false);
         }
         return copy;
-    }
-
-    private static void RemapFields(Type type, Component clone, Dictionary<EngineObject, EngineObject> map)
-    {
-        foreach (var field in CopiedFields(type))
-        {
-            var value = field.GetValue(clone);
-            var remapped = Remap(value, map);
-            if (!ReferenceEquals(value, remapped)) field.SetValue(clone, remapped);
-        }
-    }
-
-    private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
-    {
-        switch (value)
-        {
-            case EngineObject obj:
-                return map.TryGetValue(obj, out var mapped) ? mapped : obj;
-            // Copies never share a collection with their prototype.
-            case Array array:
-            {
-                var copy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
-                    for (var i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i), map), i);
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType:
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var e in list) copy.Add(Remap(e, map));
-                return copy;
-            }
-            default:
-                return value;
-        }
-    }
-
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
-
-    private static FieldInfo[] CopiedFields(Type type)
-    {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(type, out var cached)) return cached;
-            var fields = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(f => !f.FieldType.IsValueType));
-            return FieldCache[type] = fields.ToArray();
-        }
     }
 
     private static readonly Dictionary<Type, bool> UpdateOverrides = new();

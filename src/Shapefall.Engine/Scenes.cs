@@ -23,7 +23,10 @@ public sealed class SceneRegistry
         buildIndex >= 0 && buildIndex < scenes.Count ? scenes[buildIndex] : null;
 }
 
-/// <summary>Loads scenes: a load ends every object and routine of the current scene (all but the objects kept across scenes), then builds the next.</summary>
+/// <summary>
+/// Loads scenes: a load ends every object and routine of the current scene (all but the
+/// objects kept across scenes), then builds the next and starts its components.
+/// </summary>
 public sealed class SceneManager
 {
     private readonly World world;
@@ -66,6 +69,9 @@ public sealed class SceneManager
         ActiveScene = scene;
         world.Time.ResetLevelTime();
         world.Objects.Batch(() => scene.Build(world));
+        // Started before the scene is first drawn, so a screen that begins covered is covered
+        // in its first frame.
+        world.Objects.RunPendingStarts();
         SceneLoaded?.Invoke(scene);
     }
 }

@@ -125,7 +125,7 @@ public sealed class World
         return renderList;
     }
 
-    public IEnumerable<T> FindObjectsOfType<T>() where T : class => Objects.FindObjectsOfType<T>();
+    public T[] FindObjectsOfType<T>() where T : class => Objects.FindObjectsOfType<T>();
 
     public void Destroy(SceneObject obj) => Objects.Destroy(obj);
 

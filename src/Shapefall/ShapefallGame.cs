@@ -44,6 +44,7 @@ public static class ShapefallGame
         GameArt.Register(world.Sprites);
         ConfigurationFiles.Load(world, gameDataDirectory);
         AnalyticsSettings.Load(world, gameDataDirectory);
+        AdsConfigFile.Load(world, gameDataDirectory);
         ScenesData.Load(world, gameDataDirectory, DataScenes);
     }
 }

@@ -6,11 +6,12 @@ namespace Shapefall.Benchmarks;
 /// <summary>
 /// Scenes that exercise the desktop's drawing without the game's own scenes: a board painted
 /// from a letter picture (lone items, pairs, L shapes, blocks, blank and empty cells) under a
-/// title and a button.
+/// title and a button, and the goals dialog sliding down over it.
 /// </summary>
 public static class ArtScenes
 {
     public const string Shapes = "Shapes";
+    public const string Dialog = "Dialog";
 
     /// <summary>Top row first: R G B Y P are colours, # a blank item, . an empty cell.</summary>
     public static readonly string[] ShapesPicture =
@@ -32,10 +33,10 @@ public static class ArtScenes
     /// <summary>The game's shipped fonts, copied next to this program with the game's data.</summary>
     public static string FontsFolder => Path.Combine(AppContext.BaseDirectory, "data", "fonts");
 
-    public static SceneRegistry Create() => new SceneRegistry().Add(Shapes, BuildShapes).Add(CatalogueScene.Name, CatalogueScene.Build);
+    public static SceneRegistry Create() => new SceneRegistry().Add(Shapes, BuildShapes).Add(Dialog, BuildDialog).Add(CatalogueScene.Name, CatalogueScene.Build);
 
     /// <summary>The scenes the preview can start in, the default first.</summary>
-    public static IReadOnlyList<string> StartScenes { get; } = [Shapes, CatalogueScene.Name];
+    public static IReadOnlyList<string> StartScenes { get; } = [Shapes, Dialog, CatalogueScene.Name];
 
     /// <summary>Registers the game's art and loads the configuration assets that boards read.</summary>
     public static void Boot(World world)
@@ -78,6 +79,20 @@ public static class ArtScenes
         label.AddComponent(new Text { text = "Play", fontSize = 44f, bold = true });
     }
 
+    /// <summary>The shapes scene with the goals dialog of a level, parked above the screen and sliding in.</summary>
+    private static void BuildDialog(World world)
+    {
+        BuildShapes(world);
+        var canvas = Canvas.Create(world, "Dialogs", sortingOrder: 1);
+        var goals = GoalsDialogFactory.Create(canvas);
+        DialogBuilder.ParkAboveScreen(goals, canvas);
+        new SceneObject(world, "LevelStart").AddComponent(new LevelStart
+        {
+            goals = goals,
+            objectives = [new GameObjective(ColorOf('R'), 12), new GameObjective(ColorOf('B'), 8), new GameObjective(ColorOf('Y'), 15)],
+        });
+    }
+
     private static void AddText(Canvas canvas, string text, Vector2 offsetMin, Vector2 offsetMax, float size, TextAnchor alignment)
     {
         var obj = SceneObject.Create(canvas.World, text, canvas.Transform);
@@ -109,6 +124,19 @@ public static class ArtScenes
         'Y' => new Color(0.96f, 0.80f, 0.25f),
         _ => new Color(0.66f, 0.40f, 0.86f),
     };
+
+    /// <summary>Shows the goals dialog as a level start would: goals set, then the slide.</summary>
+    private sealed class LevelStart : Component
+    {
+        public GoalsDialog goals = null!;
+        public GameObjective[] objectives = [];
+
+        protected override void Start()
+        {
+            goals.SetGoals(7, objectives, 20);
+            StartRoutine(new PresentDialogCommand(goals).Execute());
+        }
+    }
 
     /// <summary>Puts the picture's coloured items on the board once the board exists, as a level's spawner would.</summary>
     internal sealed class PictureFiller : Component

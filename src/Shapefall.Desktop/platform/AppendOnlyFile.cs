@@ -7,15 +7,21 @@ namespace Shapefall.Desktop;
 /// Adds whole lines to the end of a text file that other writers may share. On Linux the
 /// file is opened in append mode, so the system puts every write at the end as it is then;
 /// .NET's own append mode seeks once and could overwrite a line another writer added since.
+/// Each line is added under an exclusive lock of the file, so a line that another writer is
+/// adding at that moment never looks cut short.
 /// </summary>
 public static class AppendOnlyFile
 {
-    private const int WriteOnly = 0x1, Create = 0x40, Append = 0x400, CloseOnExec = 0x80000;
+    private const int ReadWrite = 0x2, Create = 0x40, Append = 0x400, CloseOnExec = 0x80000;
     private const int ReadWriteForOwner = 0x1A4; // 0644
+    private const int ExclusiveLock = 2;
     private const byte LineEnd = (byte)'\n';
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(SafeFileHandle descriptor, int operation);
 
     /// <summary>
     /// Appends <paramref name="line"/>, which ends in a line end. A file whose last line was
@@ -24,31 +30,32 @@ public static class AppendOnlyFile
     /// </summary>
     public static void AppendLine(string path, ReadOnlySpan<byte> line)
     {
-        var bytes = EndsMidLine(path) ? [LineEnd, .. line] : line.ToArray();
-        using var stream = OpenForAppending(path);
-        stream.Write(bytes);
+        using var handle = OpenForAppending(path);
+        var bytes = EndsMidLine(handle) ? [LineEnd, .. line] : line.ToArray();
+        // In append mode the system writes at the end whatever the offset says.
+        RandomAccess.Write(handle, bytes, RandomAccess.GetLength(handle));
     }
 
-    private static bool EndsMidLine(string path)
+    private static bool EndsMidLine(SafeFileHandle handle)
     {
-        if (!File.Exists(path)) return false;
-        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         var length = RandomAccess.GetLength(handle);
         if (length == 0) return false;
         Span<byte> last = stackalloc byte[1];
         return RandomAccess.Read(handle, last, length - 1) == 1 && last[0] != LineEnd;
     }
 
-    private static FileStream OpenForAppending(string path)
+    /// <summary>The file open for reading its end and appending, locked for this writer until the handle closes.</summary>
+    private static SafeFileHandle OpenForAppending(string path)
     {
-        if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        var descriptor = Open(path, WriteOnly | Create | Append | CloseOnExec, ReadWriteForOwner);
-        if (descriptor < 0)
+        if (!OperatingSystem.IsLinux())
+            return File.OpenHandle(path, FileMode.Append, FileAccess.ReadWrite, FileShare.Read);
+        var handle = new SafeFileHandle(Open(path, ReadWrite | Create | Append | CloseOnExec, ReadWriteForOwner), ownsHandle: true);
+        if (handle.IsInvalid || Flock(handle, ExclusiveLock) != 0)
         {
             var error = Marshal.GetLastPInvokeError();
-            throw new IOException($"{Marshal.GetPInvokeErrorMessage(error)} : '{path}'", error);
+            handle.Dispose();
+            throw new IOException(Marshal.GetPInvokeErrorMessage(error), error);
         }
-        // Unbuffered: the whole line goes down in one write, which the append mode keeps together.
-        return new FileStream(new SafeFileHandle(descriptor, ownsHandle: true), FileAccess.Write, bufferSize: 0);
+        return handle;
     }
 }

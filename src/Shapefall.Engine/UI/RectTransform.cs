@@ -103,6 +103,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>A rectangle takes its place as soon as it is part of a live hierarchy.</summary>
+    protected internal override void Awake() => Place();
+
     /// <summary>The rectangle transform of the parent object, or null at the top of an interface.</summary>
     public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
 

@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Runtime.InteropServices;
+using Shapefall.Engine;
 
 namespace Shapefall;
 
 public sealed partial class Board
 {
-    private readonly BoardTurns turns = new();
+    // Runtime state: a copied board has no turns of its own running.
+    [NotCopied] private readonly BoardTurns turns = new();
     private readonly List<MovableGridItem> fallingByRow = new();
     private readonly List<GridPosition> tappedShape = new();
     private int[] gapsByColumn = [];

@@ -26,6 +26,11 @@ public sealed class GamePlatform
 
     public ICrashReporter CrashReporter { get; init; } = SilentServices.Instance;
 
+    public IVibrator Vibrator { get; init; } = SilentServices.Instance;
+
+    /// <summary>The mobile ads SDK; the silent one never completes its start, so no ad is ever loaded.</summary>
+    public IMobileAds MobileAds { get; init; } = SilentServices.Instance;
+
     /// <summary>The platform <paramref name="world"/> was connected to, or the silent one.</summary>
     public static GamePlatform Of(World world) => Connected.TryGetValue(world, out var platform) ? platform : Silent;
 

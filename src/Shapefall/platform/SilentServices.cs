@@ -1,7 +1,7 @@
 namespace Shapefall;
 
 /// <summary>Services of a platform that has none: events go nowhere and the typed platform reports itself missing.</summary>
-internal sealed class SilentServices : IStandardEventAnalytics, ITypedAnalytics, ITextAnalytics, ICrashReporter
+internal sealed class SilentServices : IStandardEventAnalytics, ITypedAnalytics, ITextAnalytics, ICrashReporter, IVibrator, IMobileAds
 {
     public static readonly SilentServices Instance = new();
 
@@ -35,4 +35,11 @@ internal sealed class SilentServices : IStandardEventAnalytics, ITypedAnalytics,
 
     void ICrashReporter.SetCollectionEnabled(bool enabled) { }
     void ICrashReporter.RecordException(Exception exception) { }
+
+    void IVibrator.Vibrate(long milliseconds) { }
+    void IVibrator.HandheldVibrate() { }
+
+    void IMobileAds.Initialize(Action<InitializationStatus> initCompleteAction) { }
+    IInterstitialAd IMobileAds.CreateInterstitialAd(string adUnitId) => throw new NotSupportedException("There is no ads SDK: its start never completes.");
+    IRewardedAd IMobileAds.CreateRewardedAd(string adUnitId) => throw new NotSupportedException("There is no ads SDK: its start never completes.");
 }

@@ -4,9 +4,10 @@ using Shapefall.Engine;
 namespace Shapefall;
 
 /// <summary>
-/// The one timing scheme of every fade and slide: the first advance writes the start and waits
-/// 0.01 s; each later advance adds the frame time, writes the value at the elapsed fraction
-/// (clamped to [0, 1]) and waits again until the fraction reaches 1.
+/// The one timing scheme of every fade and slide: the first advance sets up (writing the start
+/// value, or leaving the value as it is) and waits 0.01 s; each later advance adds the frame
+/// time, writes the value at the elapsed fraction (clamped to [0, 1]) and waits again until
+/// the fraction reaches 1.
 /// </summary>
 public static class TimingScheme
 {
@@ -16,10 +17,13 @@ public static class TimingScheme
     // frames of 0.02 s would not make 0.5 s.
     private const float Tolerance = 1e-6f;
 
-    /// <summary>Calls <paramref name="write"/> with the elapsed fraction, 0 first and exactly 1 last.</summary>
-    public static IEnumerator Run(World world, float duration, Action<float> write)
+    /// <summary>
+    /// Calls <paramref name="write"/> with the elapsed fraction, exactly 1 last; with
+    /// <paramref name="writeAtStart"/> the first advance writes 0, otherwise it changes nothing.
+    /// </summary>
+    public static IEnumerator Run(World world, float duration, Action<float> write, bool writeAtStart = true)
     {
-        write(0f);
+        if (writeAtStart) write(0f);
         var elapsed = 0f;
         yield return Wait.Seconds(StepSeconds);
         while (true)

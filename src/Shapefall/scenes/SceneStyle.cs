@@ -2,7 +2,7 @@ using Shapefall.Engine;
 
 namespace Shapefall;
 
-/// <summary>The look shared by every screen: backdrop, empty cells, texts and the fade cover.</summary>
+/// <summary>The look shared by every screen: backdrop, empty cells, panels, texts, buttons and the fade cover.</summary>
 public static class SceneStyle
 {
     public static readonly Color Backdrop = Color.FromBytes(0x14, 0x17, 0x22);
@@ -10,6 +10,19 @@ public static class SceneStyle
     public static readonly Color Title = Color.FromBytes(0xF2, 0xF4, 0xF8);
     public static readonly Color Subtitle = Color.FromBytes(0x9A, 0xA3, 0xB8);
     public static readonly Color FadeCover = Backdrop;
+
+    /// <summary>Dialogs and panels: one step lighter than the backdrop.</summary>
+    public static readonly Color Panel = Color.FromBytes(0x23, 0x28, 0x38);
+
+    /// <summary>The soft shadow below a panel.</summary>
+    public static readonly Color Shadow = new(0f, 0f, 0f, 0.4f);
+
+    /// <summary>The main button of a screen or dialog, with dark text on it.</summary>
+    public static readonly Color Accent = Color.FromBytes(0xF5, 0xC8, 0x42);
+    public static readonly Color AccentText = Color.FromBytes(0x1C, 0x20, 0x28);
+
+    /// <summary>Secondary buttons: a step lighter than the panel they sit on, with white text.</summary>
+    public static readonly Color Raised = Color.FromBytes(0x36, 0x3D, 0x52);
 
     /// <summary>Sorting order of the fade cover's canvas: above every other canvas.</summary>
     public const int FaderOrder = 1000;

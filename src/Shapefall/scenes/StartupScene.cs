@@ -10,6 +10,7 @@ public static class StartupScene
     public static void Build(World world, string nextScene)
     {
         SceneParts.ConfigurationHolder(world);
+        new SceneObject(world, "AdManagerStart").AddComponent<AdManagerStart>();
         var camera = new SceneObject(world, "Main Camera");
         camera.AddComponent(new Camera { BackgroundColor = SceneStyle.FadeCover });
         camera.AddComponent<CameraHelper>();

@@ -14,12 +14,17 @@ public static class TestWorlds
 
     public static readonly Color[] Palette = [Red, Green, Blue, Yellow, Purple];
 
-    /// <summary>A host whose world has both configuration assets loaded and a scene "Test" built by <paramref name="build"/>.</summary>
-    public static HeadlessHost Host(Action<World>? build = null, float frameTime = 0.01f)
+    /// <summary>
+    /// A host whose world has both configuration assets loaded and a scene "Test" built by
+    /// <paramref name="build"/>; <paramref name="boot"/> runs before the load, as a boot would
+    /// (the scene's components start within the load).
+    /// </summary>
+    public static HeadlessHost Host(Action<World>? build = null, float frameTime = 0.01f, Action<World>? boot = null)
     {
         var scenes = new SceneRegistry().Add("Test", world => build?.Invoke(world));
         var host = new HeadlessHost(scenes, frameTime);
         LoadConfig(host.World);
+        boot?.Invoke(host.World);
         host.Load("Test");
         return host;
     }

@@ -73,20 +73,21 @@ public class DesktopAnalyticsClientsTests
     public void The_testers_error_is_recorded_once_the_desktop_dependency_check_has_passed()
     {
         using var data = new TempDirectory();
+        using var complete = new ManualResetEventSlim();
         var host = TestWorlds.Host(world =>
         {
             var analyticsObject = new SceneObject(world, "Analytics");
             analyticsObject.AddComponent<CrashlyticsInit>();
             analyticsObject.AddComponent<CrashlyticsTester>();
-        });
-        DesktopPlatform.Create(data.Path, host.World.Log).ConnectTo(host.World);
-        using var complete = new ManualResetEventSlim();
-        host.World.Log.LineWritten += line =>
+        }, boot: world =>
         {
-            if (line == "Crashlytics init complete") complete.Set();
-        };
+            DesktopPlatform.Create(data.Path, world.Log).ConnectTo(world);
+            world.Log.LineWritten += line =>
+            {
+                if (line == "Crashlytics init complete") complete.Set();
+            };
+        });
 
-        host.Step();
         Assert.False(File.Exists(data.File("crashes.jsonl")));
         Assert.True(complete.Wait(TimeSpan.FromSeconds(10)), "The desktop dependency check never completed.");
         host.Step();

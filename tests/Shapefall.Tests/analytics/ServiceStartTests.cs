@@ -6,8 +6,17 @@ public class ServiceStartTests
 {
     private const string Key = "KEY-0123456789";
 
-    private static HeadlessHost HostWith<T>() where T : Component, new() =>
-        TestWorlds.Host(world => new SceneObject(world, "Analytics").AddComponent<T>());
+    /// <summary>A scene holding <typeparamref name="T"/>, loaded once the recording platform is connected.</summary>
+    private static (HeadlessHost Host, RecordingAnalytics Analytics) HostWith<T>(bool recordLog = true, AnalyticsSettings? settings = null) where T : Component, new()
+    {
+        RecordingAnalytics analytics = null!;
+        var host = TestWorlds.Host(world => new SceneObject(world, "Analytics").AddComponent<T>(), boot: world =>
+        {
+            analytics = new RecordingAnalytics(world, recordLog);
+            if (settings is not null) world.Assets.Load(settings);
+        });
+        return (host, analytics);
+    }
 
     /// <summary>Waits for the worker thread's last log line; the time-out only keeps a broken build from hanging.</summary>
     private static void WaitForLine(DevelopmentLog log, string line)
@@ -31,9 +40,8 @@ public class ServiceStartTests
     [Fact]
     public void FlurryStart_builds_the_text_service_with_the_settings_key_and_switches_it_on()
     {
-        var host = HostWith<FlurryStart>();
-        host.World.Assets.Load(new AnalyticsSettings { FLURRY_API_KEY = Key });
-        using var analytics = new RecordingAnalytics(host.World);
+        var (host, analytics) = HostWith<FlurryStart>(settings: new AnalyticsSettings { FLURRY_API_KEY = Key });
+        using var _ = analytics;
 
         host.Step();
 
@@ -50,8 +58,7 @@ public class ServiceStartTests
     [Fact]
     public void FlurryStart_without_settings_names_the_file_and_field_and_leaves_the_service_off()
     {
-        var host = HostWith<FlurryStart>();
-        using var analytics = new RecordingAnalytics(host.World, recordLog: false);
+        var (host, analytics) = HostWith<FlurryStart>(recordLog: false);
 
         host.Step();
 
@@ -63,8 +70,8 @@ public class ServiceStartTests
     [Fact]
     public void CrashlyticsInit_switches_on_analytics_and_crashes_from_the_worker_thread_once_dependencies_are_available()
     {
-        var host = HostWith<CrashlyticsInit>();
-        using var analytics = new RecordingAnalytics(host.World);
+        var (host, analytics) = HostWith<CrashlyticsInit>();
+        using var _ = analytics;
 
         host.Step();
         Assert.Equal(["typed.CheckAndFixDependenciesAsync()"], analytics.Journal);
@@ -91,8 +98,8 @@ public class ServiceStartTests
     [InlineData(null, "no platform services")]
     public void CrashlyticsInit_logs_an_unresolved_check_and_switches_nothing_on(DependencyStatus? status, string reason)
     {
-        var host = HostWith<CrashlyticsInit>();
-        using var analytics = new RecordingAnalytics(host.World);
+        var (host, analytics) = HostWith<CrashlyticsInit>();
+        using var _ = analytics;
         host.Step();
 
         if (status is { } result) analytics.DependencyCheck.SetResult(result);
@@ -107,8 +114,7 @@ public class ServiceStartTests
     [Fact]
     public void CrashlyticsTester_raises_in_the_first_frame_after_the_switch_and_then_every_61_frames()
     {
-        var host = HostWith<CrashlyticsTester>();
-        using var analytics = new RecordingAnalytics(host.World, recordLog: false);
+        var (host, analytics) = HostWith<CrashlyticsTester>(recordLog: false);
         var errors = new List<int>();
         var frame = 0;
         host.World.Log.ExceptionLogged += e =>

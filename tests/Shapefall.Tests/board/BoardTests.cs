@@ -184,6 +184,43 @@ public class BoardTests
         Assert.All(items, item => Assert.True(item.SceneObject.IsDestroyed));
     }
 
+    [Fact]
+    public void Reset_during_a_fall_leaves_an_empty_store_that_spawning_fills_whole()
+    {
+        var (host, board) = BoardRuns.Started("G", "R", "R");
+        var spawner = new SceneObject(host.World, "Spawner").AddComponent(new ItemSpawner { itemPrototype = TestWorlds.Item(host.World, TestWorlds.Red) });
+        var entry = board.RemoveItems(new GridPosition(0, 0))!;
+        Probe.In(host).StartRoutine(entry.Command.Execute());
+        host.Step(3);
+
+        board.Reset();
+        host.RunFor(0.5f);
+
+        Assert.Empty(board.GetNonEmptyPositions());
+        Assert.False(board.IsBusy);
+        spawner.SpawnItems(board);
+        Assert.Empty(board.GetVacantPositions());
+        BoardRuns.AssertItemsSitInTheirCells(board);
+    }
+
+    [Fact]
+    public void Background_cells_of_a_board_away_from_the_origin_stand_on_world_points_under_the_grid()
+    {
+        var host = TestWorlds.Host();
+        var world = host.World;
+        Board board = null!;
+        world.Objects.Batch(() =>
+        {
+            board = BoardFactory.Create(world, new BoardLayout(2, 2, []), Color.Black);
+            board.Transform.Position = new Vector3(5, 3, 0);
+        });
+
+        Assert.Equal(
+            [new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 1, 0)],
+            board.grid.Children.Select(cell => cell.Position));
+        Assert.Equal(new Vector3(-5, -3, 0), board.grid.Children[0].LocalPosition);
+    }
+
     private static GridItem PlaceUnder(Transform parent, Vector3 localPosition, Color color)
     {
         var item = TestWorlds.Item(parent.SceneObject.World, color);

@@ -21,6 +21,38 @@ public class BoardTurnsTests
         Assert.NotNull(board.RemoveItems(new GridPosition(0, 0)));
     }
 
+    [Theory]
+    // Made before the first lands, the second tap finds the two fallen reds joined to its own.
+    [InlineData(new[] { "R", "R", "B", "R" }, 1, 0, new[] { ".", ".", ".", "." })]
+    // The second tap's red is gone by its turn and blue has fallen into its cell: it removes nothing.
+    [InlineData(new[] { "G", "B", "R", "R" }, 0, 1, new[] { ".", ".", "G", "B" })]
+    public void A_tap_that_waits_for_its_turn_finds_its_shape_when_the_turn_comes(string[] column, int firstRow, int secondRow, string[] after)
+    {
+        var (host, board) = Started(column);
+        var first = board.RemoveItemsInTurn(new GridPosition(firstRow, 0))!;
+        var second = board.RemoveItemsInTurn(new GridPosition(secondRow, 0))!;
+
+        board.StartRoutine(first.Execute());
+        board.StartRoutine(second.Execute());
+
+        Assert.True(host.RunUntil(() => !board.IsBusy, 100));
+        Assert.Equal(after, BoardPictures.Read(board));
+        AssertItemsSitInTheirCells(board);
+    }
+
+    [Fact]
+    public void A_copy_of_a_board_keeps_turns_of_its_own()
+    {
+        var (host, board) = Started(Stack);
+        var copy = host.World.Objects.Instantiate(board);
+        var entry = board.RemoveItems(new GridPosition(0, 0))!;
+        board.StartRoutine(entry.Command.Execute());
+        host.Step(3);
+
+        Assert.True(board.IsBusy);
+        Assert.False(copy.IsBusy);
+    }
+
     [Fact]
     public void An_undo_during_its_taps_fall_waits_for_the_landing_and_restores_the_store()
     {

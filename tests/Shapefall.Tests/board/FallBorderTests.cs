@@ -72,6 +72,33 @@ public class FallBorderTests
     }
 
     [Fact]
+    public void On_undo_the_items_that_stay_lose_the_joins_to_the_rising_items_and_join_them_again_when_they_are_back()
+    {
+        var (host, board) = Started(
+            "GG",
+            "GG",
+            "RG");
+        var stay = Enumerable.Range(0, 3).Select(r => board[new GridPosition(r, 1)]!).ToArray();
+        var entry = board.RemoveItems(new GridPosition(0, 0))!;
+        RunToEnd(host, board, entry.Command.Execute());
+
+        var undo = board.StartRoutine(entry.Command.Undo());
+        host.Step(2);
+        Assert.Equal(["topBorder", "bottomBorder topBorder", "bottomBorder"], stay.Select(Pieces));
+
+        Assert.True(host.RunUntil(() => undo.IsDone));
+        Assert.Equal(["GG", "GG", "RG"], BoardPictures.Read(board));
+        Assert.Equal(
+            // The L pieces of the first rising item to land stay beside the full square of the second.
+            [
+                "topBorder topLeftVerticalBorderAddition",
+                "bottomBorder bottomLeftBorderAddition leftBorder topBorder topLeftBorder topLeftBorderAddition",
+                "bottomBorder bottomLeftBorder bottomLeftVerticalBorderAddition leftBorder",
+            ],
+            stay.Select(Pieces));
+    }
+
+    [Fact]
     public void Undo_of_a_shape_with_nothing_above_shows_it_again_with_its_borders()
     {
         var (_, board) = Started("RR", "GB");

@@ -18,6 +18,19 @@ public class GridPositionTests
         Assert.Equal((row, column), (position.Row, position.Column));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, float.NaN)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(0f, float.NegativeInfinity)]
+    public void A_point_that_is_not_a_number_or_infinite_is_on_no_cell(float x, float y)
+    {
+        var host = TestWorlds.Host();
+        var board = TestWorlds.FromPicture(host.World, "R");
+
+        Assert.False(board.PositionIsValid(new GridPosition(new Vector3(x, y, 0))));
+    }
+
     [Fact]
     public void SameAs_compares_row_and_column_and_refuses_empty()
     {

@@ -66,6 +66,9 @@ public class MovableGridItemTests
 
     [Theory]
     [InlineData(2f, 2.0000001f, 'R', true)]
+    // Near the bound of a millionth of the longer fall: four float steps above 2 join, sixteen do not.
+    [InlineData(2f, 2.00000095f, 'R', true)]
+    [InlineData(2f, 2.0000038f, 'R', false)]
     [InlineData(2f, 3f, 'R', false)]
     [InlineData(2f, 2f, 'G', false)]
     public void Falling_items_join_when_colours_match_and_fall_distances_are_approximately_equal(

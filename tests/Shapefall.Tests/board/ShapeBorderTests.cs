@@ -81,6 +81,31 @@ public class ShapeBorderTests
         AssertSameShown(tested, reference);
     }
 
+    // Emptied and swapped cells, among plain d items that join falling ones one way only: the
+    // items that join again must reach two cells past the changes.
+    [Property(Arbitrary = [typeof(RandomPictures)], MaxTest = 150)]
+    public void Redrawing_around_the_written_cells_shows_what_a_full_redraw_shows(FallPicture fall, int seed)
+    {
+        var host = TestWorlds.Host();
+        var tested = FallingStore(host, fall.Picture, plainLetter: 'd');
+        var reference = FallingStore(host, fall.Picture, plainLetter: 'd');
+        tested.Store.RedrawChildrenBorders();
+        reference.Store.RedrawChildrenBorders();
+        var random = new Random(seed);
+        GridPosition AnyCell() => new(random.Next(fall.Picture.Height), random.Next(fall.Picture.Width));
+
+        for (var round = 0; round < 4; round++)
+        {
+            var (first, second) = (AnyCell(), AnyCell());
+            var swap = random.Next(2) == 0;
+            foreach (var store in new[] { tested.Store, reference.Store })
+                (store[first], store[second]) = swap ? (store[second], store[first]) : (null, store[second]);
+            tested.Store.RedrawChangedBorders();
+            reference.Store.RedrawChildrenBorders();
+            AssertSameShown(tested, reference);
+        }
+    }
+
     /// <summary>The three operations of each square at the item's corners (given by its diagonal cells), unconditionally.</summary>
     private static void RunEverySquareOperation(GridItemsAppearenceController store, IGridItem item, int row, int column)
     {

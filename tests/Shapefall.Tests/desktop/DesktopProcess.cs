@@ -39,21 +39,25 @@ public sealed class DesktopProcess : IDisposable
         .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ArtPreview").Value!);
 
     /// <summary>Starts the program with <paramref name="args"/>; <paramref name="display"/> null runs it with no display at all.</summary>
-    public static DesktopProcess Start(string? display, params string[] args) => StartProgram(ProgramPath, display, args);
+    public static DesktopProcess Start(string? display, params string[] args) => StartProgram([], ProgramPath, display, args);
+
+    /// <summary>Starts the program through <paramref name="wrapper"/>, a command that runs the command line given after it.</summary>
+    public static DesktopProcess StartUnder(IReadOnlyList<string> wrapper, string? display, params string[] args) => StartProgram(wrapper, ProgramPath, display, args);
 
     /// <summary>Starts the art preview's scene <paramref name="scene"/> with the desktop options <paramref name="args"/>.</summary>
     public static DesktopProcess StartArtPreview(string display, string scene, params string[] args) =>
-        StartProgram(ArtPreviewPath, display, ["preview", "--scene", scene, .. args]);
+        StartProgram([], ArtPreviewPath, display, ["preview", "--scene", scene, .. args]);
 
-    private static DesktopProcess StartProgram(string programPath, string? display, string[] args)
+    private static DesktopProcess StartProgram(IReadOnlyList<string> wrapper, string programPath, string? display, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        string[] command = [.. wrapper, "dotnet", programPath];
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(programPath);
+        foreach (var arg in command.Skip(1)) start.ArgumentList.Add(arg);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null)
         {

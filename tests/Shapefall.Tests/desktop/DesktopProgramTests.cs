@@ -23,6 +23,18 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
         Assert.Contains("Saved the game view", File.ReadAllText(Path.Combine(folder, DevelopmentLogOutput.FileName)));
     }
 
+    [DisplayFact("xdotool")]
+    public void On_a_small_screen_the_window_first_shows_at_a_size_that_fits_centred()
+    {
+        using var smallScreen = VirtualDisplay.WithScreen(1024, 600);
+        using var program = DesktopProcess.Start(smallScreen.Name, "--data-dir", folder);
+        var xdo = new XDoTool(smallScreen.Name);
+
+        var geometry = xdo.Geometry(xdo.FindWindow(program.Id, DesktopGame.WindowTitle));
+
+        Assert.Equal(((1024 - 297) / 2, (600 - 528) / 2, 297, 528), geometry);
+    }
+
     [Theory]
     [InlineData(new[] { "--scene", "NoSuchScene" }, "Scene \"NoSuchScene\" cannot be started. Scenes to start in: Tutorial1.")]
     [InlineData(new[] { "--scene", "Startup" }, "Scene \"Startup\" cannot be started")]

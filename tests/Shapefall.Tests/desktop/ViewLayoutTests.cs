@@ -24,3 +24,19 @@ public sealed class ViewLayoutTests
         Assert.Equal(new Rectangle(x, y, width, height), layout.Destination);
     }
 }
+
+public sealed class WindowStartSizeTests
+{
+    [Theory]
+    [InlineData(1920, 1050, 540, 960)]
+    [InlineData(1280, 1024, 540, 960)]
+    [InlineData(1366, 740, 378, 672)]
+    [InlineData(1024, 600, 297, 528)]
+    [InlineData(300, 1000, 297, 528)]
+    [InlineData(10, 10, 9, 16)]
+    public void The_window_opens_at_the_default_size_or_the_largest_9_by_16_that_the_screen_holds_with_its_frame(
+        int usableWidth, int usableHeight, int width, int height)
+    {
+        Assert.Equal((width, height), DesktopGame.StartSize(usableWidth, usableHeight));
+    }
+}

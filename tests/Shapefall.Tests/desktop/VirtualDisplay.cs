@@ -22,8 +22,22 @@ public sealed class VirtualDisplay : IDisposable
             Name = existing;
             return;
         }
+        (xvfb, Name) = StartXvfb(ScreenWidth, ScreenHeight);
+    }
+
+    /// <summary>An Xvfb of its own with a screen of the given size, whatever DISPLAY says.</summary>
+    public static VirtualDisplay WithScreen(int screenWidth, int screenHeight)
+    {
+        var (xvfb, name) = StartXvfb(screenWidth, screenHeight);
+        return new VirtualDisplay(xvfb, name);
+    }
+
+    private VirtualDisplay(Process xvfb, string name) => (this.xvfb, Name) = (xvfb, name);
+
+    private static (Process, string) StartXvfb(int screenWidth, int screenHeight)
+    {
         // -displayfd makes Xvfb choose a free display and write its number once it accepts clients.
-        xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24"])
+        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", $"{screenWidth}x{screenHeight}x24"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -33,14 +47,14 @@ public sealed class VirtualDisplay : IDisposable
         var number = xvfb.StandardOutput.ReadLineAsync();
         if (!number.Wait(StartTimeout) || string.IsNullOrWhiteSpace(number.Result))
         {
-            Stop();
+            Stop(xvfb);
             throw new InvalidOperationException($"Xvfb did not start within {StartTimeout.TotalSeconds} s: {(errors.Wait(1000) ? errors.Result : "")}");
         }
-        Name = ":" + number.Result.Trim();
+        return (xvfb, ":" + number.Result.Trim());
     }
 
     /// <summary>The display to put in a program's DISPLAY.</summary>
-    public string Name { get; } = "";
+    public string Name { get; }
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
     public static string? Unavailable { get; } = FindUnavailability();
@@ -60,7 +74,7 @@ public sealed class VirtualDisplay : IDisposable
         return path.Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
     }
 
-    private void Stop()
+    private static void Stop(Process? xvfb)
     {
         if (xvfb is null || xvfb.HasExited) return;
         xvfb.Kill();
@@ -69,7 +83,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        Stop();
+        Stop(xvfb);
         xvfb?.Dispose();
     }
 }

@@ -17,10 +17,17 @@ public sealed class XDoTool(string display)
 
     public (int Width, int Height) ClientSize(string window)
     {
+        var (_, _, width, height) = Geometry(window);
+        return (width, height);
+    }
+
+    /// <summary>Where the window's client area is on the screen, and its size.</summary>
+    public (int X, int Y, int Width, int Height) Geometry(string window)
+    {
         var fields = Run("getwindowgeometry", "--shell", window).Split('\n')
             .Select(line => line.Split('=', 2)).Where(pair => pair.Length == 2)
-            .ToDictionary(pair => pair[0], pair => pair[1].Trim());
-        return (int.Parse(fields["WIDTH"], CultureInfo.InvariantCulture), int.Parse(fields["HEIGHT"], CultureInfo.InvariantCulture));
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1].Trim(), CultureInfo.InvariantCulture));
+        return (fields["X"], fields["Y"], fields["WIDTH"], fields["HEIGHT"]);
     }
 
     /// <summary>Gives the window the keyboard, then presses and releases <paramref name="key"/> in it.</summary>

@@ -48,7 +48,7 @@ public class ActingWorldTests
         var firstWitness = first.World.FindObjectsOfType<Witness>().Single();
         first.Step();
 
-        Assert.Equal(["Awake:own", "Start:own", "routine begins:own", "Update:own", "Update:own", "routine resumes:own"], firstWitness.Seen);
+        Assert.Equal(["Awake:own", "Start:own", "routine begins:own", "Update:own", "routine resumes:own", "Update:own"], firstWitness.Seen);
         Assert.Null(World.Current);
     }
 

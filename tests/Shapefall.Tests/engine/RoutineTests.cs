@@ -62,6 +62,44 @@ public class RoutineTests
         for (var i = 0; i < count; i++) yield return null;
     }
 
+    /// <summary>Starts a one-frame routine from its Start or its first Update and notes the frames it began and resumed in.</summary>
+    private sealed class Starter : Component
+    {
+        public bool FromUpdate;
+        public readonly List<long> Frames = new();
+
+        protected override void Start()
+        {
+            if (!FromUpdate) StartRoutine(OneFrame());
+        }
+
+        protected override void Update()
+        {
+            if (FromUpdate && Frames.Count == 0) StartRoutine(OneFrame());
+        }
+
+        private IEnumerator OneFrame()
+        {
+            Frames.Add(World.Time.FrameCount);
+            yield return null;
+            Frames.Add(World.Time.FrameCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_started_in_a_frame_resumes_from_one_frame_in_the_next(bool fromUpdate)
+    {
+        var host = TestWorlds.Host();
+        var starter = new SceneObject(host.World, "Starter").AddComponent(new Starter { FromUpdate = fromUpdate });
+
+        host.Step(3);
+
+        Assert.Equal(2, starter.Frames.Count);
+        Assert.Equal(starter.Frames[0] + 1, starter.Frames[1]);
+    }
+
     [Fact]
     public void Starting_runs_the_first_advance_before_returning()
     {

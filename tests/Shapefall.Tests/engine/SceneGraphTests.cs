@@ -172,6 +172,59 @@ public class SceneGraphTests
         Assert.Equal(new Vector3(1, 2, 0), parent.Transform.InverseTransformPoint(new Vector3(12, 9, 0)));
     }
 
+    private sealed class Holder : Component
+    {
+        public SceneObject Child = null!;
+        public Dictionary<SceneObject, int> ByObject = new();
+        public HashSet<string> Names = new(StringComparer.OrdinalIgnoreCase);
+        public Queue<int> Waiting = new();
+        public Stack<int> Piles = new();
+        public List<int[]> Rows = new();
+        public Tally First = new();
+        public Tally Same = null!;
+        [NotCopied] public List<int> Running = new();
+    }
+
+    private sealed class Tally
+    {
+        public List<int> Counts = new();
+    }
+
+    [Fact]
+    public void A_copy_shares_no_collection_or_plain_object_with_its_prototype()
+    {
+        var host = TestWorlds.Host();
+        var prototype = new SceneObject(host.World, "Prototype").AddComponent<Holder>();
+        prototype.Child = SceneObject.Create(host.World, "Child", prototype.Transform);
+        prototype.ByObject[prototype.Child] = 7;
+        prototype.Names.Add("Red");
+        prototype.Waiting.Enqueue(1);
+        prototype.Waiting.Enqueue(2);
+        prototype.Piles.Push(1);
+        prototype.Piles.Push(2);
+        prototype.Rows.Add([1, 2]);
+        prototype.First.Counts.Add(3);
+        prototype.Same = prototype.First;
+        prototype.Running.Add(9);
+
+        var copy = host.World.Objects.Instantiate(prototype);
+
+        Assert.Equal(7, copy.ByObject[copy.Child]);
+        Assert.Contains("RED", copy.Names);
+        Assert.Equal([1, 2], copy.Waiting);
+        Assert.Equal([2, 1], copy.Piles);
+        Assert.Equal([3], copy.First.Counts);
+        Assert.Same(copy.First, copy.Same);
+        Assert.Empty(copy.Running);
+        Assert.NotSame(prototype.ByObject, copy.ByObject);
+        Assert.NotSame(prototype.Names, copy.Names);
+        Assert.NotSame(prototype.Waiting, copy.Waiting);
+        Assert.NotSame(prototype.Piles, copy.Piles);
+        Assert.NotSame(prototype.Rows[0], copy.Rows[0]);
+        Assert.NotSame(prototype.First, copy.First);
+        Assert.NotSame(prototype.First.Counts, copy.First.Counts);
+    }
+
     [Fact]
     public void Loaded_object_search_sees_assets_and_inactive_components_but_not_destroyed_ones()
     {
@@ -185,6 +238,24 @@ public class SceneGraphTests
         host.World.Destroy(hidden);
         Assert.DoesNotContain(camera, host.World.FindObjectsOfType<Camera>());
         Assert.False(EngineObject.IsAlive(camera));
+    }
+
+    [Fact]
+    public void Loaded_object_search_is_a_snapshot_that_objects_made_or_destroyed_meanwhile_leave_alone()
+    {
+        var host = TestWorlds.Host();
+        var first = new SceneObject(host.World, "First").AddComponent<Camera>();
+        var second = new SceneObject(host.World, "Second").AddComponent<Camera>();
+
+        var seen = new List<Camera>();
+        foreach (var camera in host.World.FindObjectsOfType<Camera>())
+        {
+            seen.Add(camera);
+            new SceneObject(host.World, "Added").AddComponent<Camera>();
+            if (camera == first) host.World.Destroy(second.SceneObject);
+        }
+
+        Assert.Equal([first, second], seen);
     }
 
     [Fact]

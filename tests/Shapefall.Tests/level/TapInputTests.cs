@@ -52,12 +52,20 @@ public class TapInputTests
     }
 
     [Theory]
-    [InlineData(0.5f, 1.5f, 2, 0)]
-    [InlineData(1.5f, 1.5f, 2, 2)]
-    [InlineData(0.5f, 0.5f, 0, 0)]
-    public void A_point_halfway_between_cells_rounds_to_the_even_cell(float column, float row, int expectedRow, int expectedColumn)
+    [InlineData(0.5f, 1.5f, 2, 0, false)]
+    [InlineData(1.5f, 1.5f, 2, 2, false)]
+    [InlineData(0.5f, 0.5f, 0, 0, false)]
+    [InlineData(1f, 2f, 2, 1, true)]
+    [InlineData(1.4f, 0.6f, 1, 1, true)]
+    [InlineData(0.4f, 2.4f, 2, 0, true)]
+    public void A_point_maps_to_the_cell_of_the_board_it_falls_on_and_halfway_to_the_even_one(float column, float row, int expectedRow, int expectedColumn, bool movedAndScaled)
     {
         var scene = Build(1);
+        if (movedAndScaled)
+        {
+            scene.Boards[0].Transform.Position = new Vector3(-0.8f, 0.7f, 0);
+            scene.Boards[0].Transform.LocalScale = new Vector3(0.5f, 0.75f, 1);
+        }
         scene.Controller.HandleClick(new Vector3(scene.Screen(column, row), 0f));
         Assert.Equal([(scene.Boards[0], expectedRow, expectedColumn)], scene.Controller.Taps);
     }

@@ -5,6 +5,28 @@ namespace Shapefall.Tests;
 
 public class ScreenFaderTests
 {
+    /// <summary>Whether the frame drawn now shows an opaque image over the whole screen, above everything else.</summary>
+    private static bool Covered(World world)
+    {
+        var list = world.BuildRenderList();
+        var top = list.UI.LastOrDefault();
+        return top.Kind == UIDrawKind.Image && top.Color.A == 1f
+               && top.Rect.Width >= world.Screen.Width && top.Rect.Height >= world.Screen.Height;
+    }
+
+    [Fact]
+    public void A_scene_loaded_before_or_within_a_frame_is_covered_in_the_first_frame_drawn()
+    {
+        using var game = new GameHost();
+        game.Host.Load(Tutorial1Scene.Name);
+        Assert.True(Covered(game.World), "loaded before the first frame");
+
+        ShapefallGame.Enter(game.World, Tutorial1Scene.Name);
+        // The services never answer here, so the title card moves on after its wait, within a frame.
+        Assert.True(game.Host.RunUntil(() => game.World.Scenes.ActiveScene!.Name == Tutorial1Scene.Name, 500));
+        Assert.True(Covered(game.World), "loaded by the title card");
+    }
+
     private static (HeadlessHost Host, ScreenFader Fader) FaderHost(float frameTime, float editorAlpha = 1f)
     {
         ScreenFader fader = null!;

@@ -81,6 +81,41 @@ public class Tutorial1Tests
         Assert.Equal(1f, tutorial.Fader.Graphic.color.A);
     }
 
+    [Fact]
+    public void A_second_tap_during_the_fall_removes_its_shape_after_the_landing_and_loses_no_item()
+    {
+        using var tutorial = new Tutorial();
+        var host = tutorial.Game.Host;
+        var board = tutorial.Board;
+        host.RunFor(0.6f);
+        var first = board.FindAllConnectedItemPositions(null, new GridPosition(0, 0));
+        // A bottom cell outside the first shape: its item stays in the store through the fall.
+        var second = board.GetNonEmptyPositions().First(p => p.Row == 0 && board.PositionIsValid(p) && !first.Any(f => f.SameAs(p)));
+        var secondItem = board[second]!;
+        var items = board.items.Children.Select(child => child.SceneObject).ToList();
+
+        tutorial.Tap(0, 0);
+        host.Step(3);
+        Assert.True(board.IsBusy);
+        tutorial.Tap(second.Row, second.Column);
+        var alpha = 0f;
+        for (var frame = 0; frame < 200 && !tutorial.StepReported(); frame++)
+        {
+            host.Step();
+            // One cover, never taken back towards clear by a second fade.
+            Assert.True(!tutorial.Fader.SceneObject.ActiveSelf || tutorial.Fader.Graphic.color.A >= alpha);
+            if (tutorial.Fader.SceneObject.ActiveSelf) alpha = tutorial.Fader.Graphic.color.A;
+        }
+
+        Assert.False(board.IsBusy);
+        Assert.False(secondItem.SceneObject.ActiveSelf);
+        var stored = board.GetNonEmptyPositions().Select(p => board[p]!.SceneObject).ToHashSet();
+        Assert.All(items, item => Assert.Equal(stored.Contains(item), item.ActiveSelf));
+        BoardRuns.AssertItemsSitInTheirCells(board);
+        host.RunFor(1f);
+        Assert.Single(tutorial.Journal, e => e.StartsWith("text.LogEvent(\"tutorial_step\""));
+    }
+
     [Theory]
     [InlineData(2, 3)] // a blank cell
     [InlineData(-1, 0)] // below the board

@@ -1,0 +1,237 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
+
+namespace Shapefall;
+
+/// <summary>A level file as read: the level, or why it cannot be played.</summary>
+public sealed record LevelReading(int Number, LevelData? Level, DataFileException? Error);
+
+/// <summary>
+/// The levels as files under the game data folder, levels/Level{n}.json, read with
+/// System.Text.Json into typed records (required members, no unknown or repeated members) and
+/// then checked in one pass; every refusal names the file and the field.
+/// </summary>
+public static partial class LevelFiles
+{
+    /// <summary>The undo allowance of a level whose file leaves it out.</summary>
+    public const int DefaultUndoEntries = 5;
+
+    /// <summary>The level whose controller restricts taps to the largest shape's colour until its help is gone.</summary>
+    public const int GuidedLevel = 1;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowDuplicateProperties = false,
+        RespectNullableAnnotations = true,
+    };
+
+    public static string RelativePath(int level) => $"levels/Level{level}.json";
+
+    /// <summary>Every level from 1 to <see cref="Constants.MAX_LEVEL"/>; a broken file spoils only its own level.</summary>
+    public static IReadOnlyList<LevelReading> ReadAll(string dataDirectory, int paletteSize)
+    {
+        var readings = new List<LevelReading>(Constants.MAX_LEVEL);
+        for (var level = 1; level <= Constants.MAX_LEVEL; level++)
+        {
+            try
+            {
+                readings.Add(new LevelReading(level, Read(dataDirectory, level, paletteSize), null));
+            }
+            catch (DataFileException e)
+            {
+                readings.Add(new LevelReading(level, null, e));
+            }
+        }
+        return readings;
+    }
+
+    /// <summary>Reads and checks one level against a palette of <paramref name="paletteSize"/> colours.</summary>
+    /// <exception cref="DataFileException">The file is missing, not JSON, of the wrong shape, or holds data that cannot play.</exception>
+    public static LevelData Read(string dataDirectory, int level, int paletteSize)
+    {
+        var filePath = Path.Combine(dataDirectory, RelativePath(level));
+        string text;
+        try
+        {
+            text = File.ReadAllText(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFileException(filePath, null, $"cannot be read ({e.Message})", e);
+        }
+        return Check(filePath, level, Parse(filePath, text), paletteSize);
+    }
+
+    private static LevelFile Parse(string filePath, string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<LevelFile>(text, Options)
+                   ?? throw new DataFileException(filePath, null, "must hold a JSON object at the top level, got null");
+        }
+        catch (JsonException e)
+        {
+            throw Refusal(filePath, e);
+        }
+    }
+
+    private static LevelData Check(string filePath, int expectedLevel, LevelFile file, int paletteSize)
+    {
+        DataFileException Refuse(string field, string problem) => new(filePath, field, problem);
+
+        if (file.level != expectedLevel)
+            throw Refuse("level", $"must be {expectedLevel}, the number in the file's name, got {file.level}");
+
+        var maxColors = file.MaxColors;
+        if (maxColors == 0) throw Refuse("MaxColors", "must not be 0 (a negative value means the whole palette)");
+        if (maxColors > paletteSize) throw Refuse("MaxColors", $"must not exceed the palette's {paletteSize} colours, got {maxColors}");
+        if (maxColors < 0) maxColors = SceneDataFiles.WholePalette;
+
+        if (file.boards.Count == 0) throw Refuse("boards", "must not be empty");
+        var boards = new List<LevelBoard>(file.boards.Count);
+        for (var i = 0; i < file.boards.Count; i++)
+        {
+            var board = CheckBoard($"boards[{i}]", file.boards[i], Refuse);
+            if (file.level == GuidedLevel && BlankCellGroups.WhyTheyCouldLeadTheLargestShape(board.Layout) is { } why)
+                throw Refuse($"boards[{i}].blankCells", $"{why}; level {GuidedLevel} only accepts taps on that shape's colour");
+            for (var j = 0; j < i; j++)
+                if (!ApartEnough(boards[j], board))
+                    throw Refuse($"boards[{i}]", $"must stand at least {Number(LevelView.MinimumGapBetweenBoards)} units apart from boards[{j}]");
+            boards.Add(board);
+        }
+
+        if (file.objectives.Count == 0) throw Refuse("objectives", "must not be empty");
+        var objectives = new List<LevelObjective>(file.objectives.Count);
+        for (var i = 0; i < file.objectives.Count; i++)
+        {
+            var objective = file.objectives[i];
+            var field = $"objectives[{i}]";
+            if (objective.color < 0 || objective.color >= paletteSize)
+                throw Refuse($"{field}.color", $"must be an index into the palette's {paletteSize} colours (0 to {paletteSize - 1}), got {objective.color}");
+            if (objective.target <= 0) throw Refuse($"{field}.target", $"must be positive, got {objective.target}");
+            var repeated = objectives.FindIndex(other => other.Color == objective.color);
+            if (repeated >= 0) throw Refuse($"{field}.color", $"repeats the colour of objectives[{repeated}]");
+            objectives.Add(new LevelObjective(objective.color, objective.target));
+        }
+
+        var data = new LevelData(file.level, boards, maxColors, objectives, file.taps, file.undoEntries);
+        // The spawner fails the level start when the objectives need more items than there are cells.
+        var targets = objectives.Sum(objective => objective.Target);
+        if (targets > data.VacantCells)
+            throw Refuse("objectives", $"need {targets} items in all, more than the {data.VacantCells} cells the boards fill");
+        if (file.taps <= 0) throw Refuse("taps", $"must be positive, got {file.taps}");
+        if (file.undoEntries < 0) throw Refuse("undoEntries", $"must not be negative, got {file.undoEntries}");
+        return data;
+    }
+
+    private static LevelBoard CheckBoard(string field, BoardFile board, Func<string, string, DataFileException> refuse)
+    {
+        if (board.width <= 0) throw refuse($"{field}.width", $"must be positive, got {board.width}");
+        if (board.height <= 0) throw refuse($"{field}.height", $"must be positive, got {board.height}");
+        if (!float.IsFinite(board.x)) throw refuse($"{field}.x", "must be a finite number");
+        if (!float.IsFinite(board.y)) throw refuse($"{field}.y", "must be a finite number");
+
+        var blankCells = new List<GridPosition>(board.blankCells.Count);
+        for (var i = 0; i < board.blankCells.Count; i++)
+        {
+            var cell = board.blankCells[i];
+            var cellField = $"{field}.blankCells[{i}]";
+            if (cell.row < 0 || cell.row >= board.height)
+                throw refuse($"{cellField}.row", $"must lie on the board (0 to {board.height - 1}), got {cell.row}");
+            if (cell.column < 0 || cell.column >= board.width)
+                throw refuse($"{cellField}.column", $"must lie on the board (0 to {board.width - 1}), got {cell.column}");
+            if (blankCells.Any(other => other.Row == cell.row && other.Column == cell.column))
+                throw refuse(cellField, $"repeats the blank cell (row {cell.row}, column {cell.column})");
+            blankCells.Add(new GridPosition(cell.row, cell.column));
+        }
+        if (blankCells.Count == board.width * board.height)
+            throw refuse($"{field}.blankCells", "leave no cell to play on the board");
+
+        var level = new LevelBoard(board.x, board.y, new BoardLayout(board.width, board.height, blankCells));
+        var (left, bottom, right, top) = level.Bounds;
+        if (left < LevelView.PlayAreaLeft || right > LevelView.PlayAreaRight || bottom < LevelView.PlayAreaBottom || top > LevelView.PlayAreaTop)
+            throw refuse(field, $"must fit the play area from ({Number(LevelView.PlayAreaLeft)}, {Number(LevelView.PlayAreaBottom)}) to ({Number(LevelView.PlayAreaRight)}, {Number(LevelView.PlayAreaTop)}), "
+                                + $"but its cells reach from ({Number(left)}, {Number(bottom)}) to ({Number(right)}, {Number(top)})");
+        return level;
+    }
+
+    private static bool ApartEnough(LevelBoard a, LevelBoard b)
+    {
+        var (aLeft, aBottom, aRight, aTop) = a.Bounds;
+        var (bLeft, bBottom, bRight, bTop) = b.Bounds;
+        var gap = LevelView.MinimumGapBetweenBoards;
+        return aRight + gap <= bLeft || bRight + gap <= aLeft || aTop + gap <= bBottom || bTop + gap <= aBottom;
+    }
+
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A reader's complaint in the words of the data files: the field by its path, the problem plainly.</summary>
+    private static DataFileException Refusal(string filePath, JsonException e)
+    {
+        var path = e.Path is null or "$" ? null : e.Path.StartsWith("$.", StringComparison.Ordinal) ? e.Path[2..] : e.Path[1..];
+        string Join(string name) => path is null ? name : $"{path}.{name}";
+
+        if (MissingMember().Match(e.Message) is { Success: true } missing)
+            return new DataFileException(filePath, Join(missing.Groups[1].Value), "is missing", e);
+        if (e.Message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
+            return new DataFileException(filePath, path, "is not a known field", e);
+        if (e.Message.StartsWith("Duplicate property", StringComparison.Ordinal))
+            return new DataFileException(filePath, path, "is repeated", e);
+        if (e.Message.Contains("doesn't allow setting null values", StringComparison.Ordinal))
+            return new DataFileException(filePath, path, "must not be null", e);
+        if (WrongType().Match(e.Message) is { Success: true } wrongType)
+        {
+            // The type ends the sentence: its full stop is not part of the name.
+            var expected = wrongType.Groups[1].Value.TrimEnd('.') switch
+            {
+                "System.Int32" => "a whole number",
+                "System.Single" => "a number",
+                var type when type.Contains("List", StringComparison.Ordinal) => "an array",
+                _ => "an object",
+            };
+            return new DataFileException(filePath, path, $"must be {expected}", e);
+        }
+        return new DataFileException(filePath, null, $"is not valid JSON (line {e.LineNumber + 1}: {e.Message})", e);
+    }
+
+    [GeneratedRegex("missing required properties including: '([^']+)'")]
+    private static partial Regex MissingMember();
+
+    [GeneratedRegex(@"could not be converted to ([\w.`\[\]]+)")]
+    private static partial Regex WrongType();
+
+    // The file's own shape, named as the file spells its members.
+    private sealed class LevelFile
+    {
+        public required int level { get; init; }
+        public required IReadOnlyList<BoardFile> boards { get; init; }
+        public int MaxColors { get; init; } = SceneDataFiles.WholePalette;
+        public required IReadOnlyList<ObjectiveFile> objectives { get; init; }
+        public required int taps { get; init; }
+        public int undoEntries { get; init; } = DefaultUndoEntries;
+    }
+
+    private sealed class BoardFile
+    {
+        public required float x { get; init; }
+        public required float y { get; init; }
+        public required int width { get; init; }
+        public required int height { get; init; }
+        public IReadOnlyList<CellFile> blankCells { get; init; } = [];
+    }
+
+    private sealed class CellFile
+    {
+        public required int row { get; init; }
+        public required int column { get; init; }
+    }
+
+    private sealed class ObjectiveFile
+    {
+        public required int color { get; init; }
+        public required int target { get; init; }
+    }
+}

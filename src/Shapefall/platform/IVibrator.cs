@@ -1,0 +1,11 @@
+namespace Shapefall;
+
+/// <summary>The device's vibration motor.</summary>
+public interface IVibrator
+{
+    /// <summary>The system vibrator for a number of milliseconds (Android).</summary>
+    void Vibrate(long milliseconds);
+
+    /// <summary>The platform's standard short handheld vibration.</summary>
+    void HandheldVibrate();
+}

@@ -1,0 +1,15 @@
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>Vibrates the device when the player has vibration on; the preference is read at every call.</summary>
+public static class Vibration
+{
+    public static void Vibrate(long milliseconds)
+    {
+        if (!Settings.Vibrate) return;
+        var vibrator = GamePlatform.Current.Vibrator;
+        if (RunningWorld.Get().Application.Platform == RuntimePlatform.Android) vibrator.Vibrate(milliseconds);
+        else vibrator.HandheldVibrate();
+    }
+}

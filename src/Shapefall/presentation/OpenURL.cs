@@ -1,0 +1,11 @@
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>Opens a fixed address; bound to a button.</summary>
+public sealed class OpenURL : Component
+{
+    public string URL = "";
+
+    public void Open() => AddressOpener.Open(World, URL);
+}

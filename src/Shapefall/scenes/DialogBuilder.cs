@@ -1,0 +1,137 @@
+using System.Numerics;
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>How a dialog button looks: the accent for the step the dialog suggests, raised for the others.</summary>
+public enum DialogButtonStyle
+{
+    Primary,
+    Secondary,
+}
+
+/// <summary>
+/// Builds a dialog in the shared look, row by row from the top: a rounded panel one step
+/// lighter than the backdrop over a soft shadow, a bold heading, body lines, free rows for
+/// content and full-width buttons. The dialog stands at its parent's origin, the place where
+/// it is shown; <see cref="ParkAboveScreen"/> moves it to where it slides in from.
+/// </summary>
+public sealed class DialogBuilder
+{
+    public const float DefaultWidth = 460f;
+    public const float Radius = 24f;
+    public const float ShadowOffset = 8f;
+    public const float Padding = 32f;
+    public const float RowGap = 16f;
+    public const float HeadingSize = 32f;
+    public const float BodySize = 26f;
+    public const float ButtonHeight = 88f;
+    public const float ButtonRadius = 16f;
+    public const float ButtonTextSize = 28f;
+    public const float LineHeightFactor = 1.25f;
+
+    public const string PanelSprite = "dialog";
+    public const string ShadowSprite = "dialog-shadow";
+    public const string ButtonSprite = "button";
+
+    private readonly RectTransform root;
+    private float cursor = Padding;
+    private bool anyRow;
+
+    /// <summary>Starts a dialog named <paramref name="name"/> under <paramref name="canvas"/>, carrying <paramref name="dialog"/>.</summary>
+    public DialogBuilder(Canvas canvas, string name, Dialog dialog, float width = DefaultWidth)
+    {
+        var world = canvas.World;
+        var obj = SceneObject.Create(world, name, canvas.Transform);
+        root = obj.AddComponent(new RectTransform { sizeDelta = new Vector2(width, 2f * Padding) });
+        Dialog = obj.AddComponent(dialog);
+
+        var shadow = SceneObject.Create(world, "Shadow", obj.Transform);
+        var shadowRect = shadow.AddComponent(new RectTransform());
+        shadowRect.StretchFull();
+        shadowRect.anchoredPosition = new Vector2(0f, -ShadowOffset);
+        shadow.AddComponent(new Image { sprite = ShadowSprite, color = SceneStyle.Shadow, raycastTarget = false });
+
+        var panel = SceneObject.Create(world, "Panel", obj.Transform);
+        panel.AddComponent(new RectTransform()).StretchFull();
+        // The panel takes the pointer, so a click on the dialog never reaches what lies behind it.
+        panel.AddComponent(new Image { sprite = PanelSprite, color = SceneStyle.Panel });
+    }
+
+    public Dialog Dialog { get; }
+
+    /// <summary>A bold title line.</summary>
+    public Text AddHeading(string text) => AddText("Heading", text, HeadingSize, SceneStyle.Title, bold: true, lines: 1);
+
+    /// <summary>Body text of <paramref name="lines"/> lines.</summary>
+    public Text AddBody(string name, string text, int lines = 1) => AddText(name, text, BodySize, SceneStyle.Subtitle, bold: false, lines);
+
+    /// <summary>An empty row of <paramref name="height"/> across the panel's inner width, for content such as an objectives panel.</summary>
+    public RectTransform AddRow(string name, float height)
+    {
+        if (anyRow) cursor += RowGap;
+        anyRow = true;
+        var obj = SceneObject.Create(root.World, name, root.Transform);
+        var rect = obj.AddComponent(new RectTransform
+        {
+            anchorMin = new Vector2(0f, 1f),
+            anchorMax = new Vector2(1f, 1f),
+            pivot = new Vector2(0.5f, 1f),
+            anchoredPosition = new Vector2(0f, -cursor),
+            sizeDelta = new Vector2(-2f * Padding, height),
+        });
+        cursor += height;
+        root.sizeDelta = new Vector2(root.sizeDelta.X, cursor + Padding);
+        return rect;
+    }
+
+    /// <summary>A full-width button that calls <paramref name="onClick"/>.</summary>
+    public Button AddButton(string label, Action onClick, DialogButtonStyle style = DialogButtonStyle.Primary)
+    {
+        var rect = AddRow(label + " Button", ButtonHeight);
+        var button = Button(rect.SceneObject, label, style);
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A button bound to the dialog's <see cref="Shapefall.Dialog.Dismiss"/>.</summary>
+    public Button AddDismissButton(string label, DialogButtonStyle style = DialogButtonStyle.Primary) => AddButton(label, Dialog.Dismiss, style);
+
+    /// <summary>A button bound to the action of an <see cref="ActionDialog"/>.</summary>
+    public Button AddActionButton(string label, DialogButtonStyle style = DialogButtonStyle.Primary)
+    {
+        var dialog = Dialog as ActionDialog ?? throw new InvalidOperationException($"Dialog '{Dialog.SceneObject.Name}' has no action.");
+        return AddButton(label, dialog.Action, style);
+    }
+
+    /// <summary>Gives <paramref name="obj"/> the shared button look with a centred label.</summary>
+    public static Button Button(SceneObject obj, string label, DialogButtonStyle style)
+    {
+        var (background, foreground) = style == DialogButtonStyle.Primary ? (SceneStyle.Accent, SceneStyle.AccentText) : (SceneStyle.Raised, SceneStyle.Title);
+        var image = obj.AddComponent(new Image { sprite = ButtonSprite, color = background });
+        var button = obj.AddComponent(new Button { targetGraphic = image });
+        var text = SceneObject.Create(obj.World, "Label", obj.Transform);
+        text.AddComponent(new RectTransform()).StretchFull();
+        text.AddComponent(new Text { text = label, fontSize = ButtonTextSize, bold = true, color = foreground });
+        return button;
+    }
+
+    /// <summary>
+    /// Moves a dialog just above the top of <paramref name="canvas"/> (shadow included) and
+    /// hides it: the place its present command slides it down from, and its dismiss command
+    /// back to.
+    /// </summary>
+    public static void ParkAboveScreen(Dialog dialog, Canvas canvas)
+    {
+        var rect = dialog.RectTransform ?? throw new InvalidOperationException($"Dialog '{dialog.SceneObject.Name}' has no RectTransform.");
+        var y = canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + ShadowOffset;
+        rect.localPosition = new Vector3(0f, y, 0f);
+        dialog.SceneObject.SetActive(false);
+    }
+
+    private Text AddText(string name, string text, float size, Color color, bool bold, int lines)
+    {
+        var rect = AddRow(name, MathF.Ceiling(size * LineHeightFactor * lines));
+        return rect.SceneObject.AddComponent(new Text { text = text, fontSize = size, color = color, bold = bold, lineSpacing = 1f });
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Shapefall.Desktop;
+
+namespace Shapefall.Tests.Desktop;
+
+/// <summary>
+/// The program on a data folder whose disk is full from the start: every log, analytics and
+/// crash write fails, and the game still plays its scene to the end of a screenshot run.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class FullDiskTests(VirtualDisplay display) : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("shapefall-full-disk-").FullName;
+
+    /// <summary>
+    /// Runs the command line after it with a 16 KiB memory file system, filled to the last
+    /// block, mounted on its first argument; the mount lives in a namespace of its own and
+    /// ends with the program.
+    /// </summary>
+    private static readonly string[] OnFullDisk =
+    [
+        "unshare", "--user", "--map-root-user", "--mount", "sh", "-c",
+        """mount -t tmpfs -o size=16k tmpfs "$0" && (cat /dev/zero > "$0/filler" 2>/dev/null; true) && exec "$@" --data-dir "$0" """,
+    ];
+
+    [FullDiskFact]
+    public void Every_failed_write_is_reported_once_and_the_frames_go_on()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        var shot = Path.Combine(folder, "shot.png");
+        using var program = DesktopProcess.StartUnder([.. OnFullDisk, data], display.Name, "--screenshot", shot, "--frames", "60");
+
+        var exitCode = program.WaitForExit();
+
+        Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
+        Assert.True(File.Exists(shot), "The run ended without its screenshot.");
+        var reports = program.Errors.Split('\n').Where(line => line.StartsWith("Could not write to ", StringComparison.Ordinal)).ToList();
+        Assert.All(reports, line => Assert.Contains("No space left on device", line));
+        Assert.Equal(reports.Distinct().Count(), reports.Count);
+        Assert.Contains(reports, line => line.Contains(Path.Combine(data, DevelopmentLogOutput.FileName)));
+        Assert.Contains(reports, line => line.Contains(Path.Combine(data, "analytics-standard.jsonl")));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
+
+/// <summary>A window test that mounts a tiny file system in a namespace of its own; skipped, saying why, where that cannot be done.</summary>
+public sealed class FullDiskFactAttribute : FactAttribute
+{
+    private static readonly string? Unavailable = FindUnavailability();
+
+    public FullDiskFactAttribute()
+    {
+        Skip = VirtualDisplay.Unavailable ?? Unavailable;
+    }
+
+    private static string? FindUnavailability()
+    {
+        if (!VirtualDisplay.IsInstalled("unshare")) return "unshare is not installed (Debian: apt-get install util-linux).";
+        using var probe = Process.Start(new ProcessStartInfo("unshare", ["--user", "--map-root-user", "--mount", "true"])
+        {
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        var errors = probe.StandardError.ReadToEnd();
+        probe.WaitForExit();
+        return probe.ExitCode == 0 ? null : $"This system allows no user namespace for a private mount: {errors.Trim()}";
+    }
+}

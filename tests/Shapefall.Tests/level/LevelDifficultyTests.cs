@@ -1,0 +1,41 @@
+using Shapefall.LevelChecker;
+
+namespace Shapefall.Tests;
+
+public class LevelDifficultyTests
+{
+    private static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");
+
+    // Fewer fills than the checker's run, on the same fixed seeds.
+    private const int Fills = 10;
+
+    [Fact]
+    public void Every_shipped_level_is_won_by_the_greedy_strategy_and_random_taps_lose_many_later_levels()
+    {
+        var player = new LevelPlayer(ShippedData);
+        var readings = LevelFiles.ReadAll(ShippedData, player.Palette.Length);
+        Assert.All(readings, reading => Assert.Null(reading.Error));
+
+        var outcomes = readings.Select(reading => LevelCheck.Run(player, reading.Level!, Fills)).ToList();
+
+        var tooHard = outcomes.Where(outcome => outcome.GreedyWinRate < 0.9).Select(outcome => $"level {outcome.Level.Level}: {outcome.GreedyWinRate:P0}");
+        Assert.True(!tooHard.Any(), "Won in fewer than 90% of the fills: " + string.Join(", ", tooHard));
+        var later = outcomes.Where(outcome => outcome.Level.Level >= 10).ToList();
+        var lostByRandomTaps = later.Count(outcome => outcome.RandomWinRate < 0.5);
+        Assert.True(3 * lostByRandomTaps >= later.Count,
+            $"Random taps win {later.Count - lostByRandomTaps} of the {later.Count} levels from 10 on at least half the time; at most two in three may be that easy.");
+    }
+
+    [Fact]
+    public void Level_one_is_one_small_board_of_few_colours_without_blank_cells()
+    {
+        var level = LevelFiles.Read(ShippedData, 1, paletteSize: 6);
+
+        var board = Assert.Single(level.Boards);
+        Assert.Empty(board.Layout.BlankCells);
+        Assert.InRange(board.Layout.Width * board.Layout.Height, 20, 48);
+        Assert.InRange(level.MaxColors, 2, 3);
+        // Room for the hint that appears with five taps left.
+        Assert.True(level.Taps > 5);
+    }
+}

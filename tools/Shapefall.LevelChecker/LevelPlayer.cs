@@ -1,0 +1,116 @@
+using Shapefall.Engine;
+
+namespace Shapefall.LevelChecker;
+
+/// <summary>How one play of a fill ended: won or not, and the taps it took.</summary>
+public readonly record struct PlayResult(bool Won, int TapsUsed);
+
+/// <summary>
+/// Plays levels headless with the game's own pieces: boards built as scenes build them (their
+/// items without the art), the spawner's fill (objective colours first, then random colours, shuffled into the vacant
+/// cells board by board), and every tap run as the board's tap command to its end. Level 1's
+/// first tap is held to the largest shape's colour, as its controller holds it.
+/// </summary>
+public sealed class LevelPlayer
+{
+    private const string SceneName = "LevelCheck";
+
+    private readonly HeadlessHost host;
+    private LevelData level = null!;
+    private List<Board> boards = [];
+    private ItemSpawner spawner = null!;
+
+    public LevelPlayer(string dataDirectory)
+    {
+        // Second-long frames: every fall ends in the first frame after it starts.
+        host = new HeadlessHost(new SceneRegistry().Add(SceneName, Build), frameTime: 1f);
+        ConfigurationFiles.Load(host.World, dataDirectory);
+        Palette = ColorConfig.For(host.World)!.itemColors;
+    }
+
+    public Color[] Palette { get; }
+
+    /// <summary>
+    /// Fills the level from <paramref name="seed"/> and taps as <paramref name="strategy"/>
+    /// chooses until every objective is met, <paramref name="tapLimit"/> taps are used, or
+    /// nothing is left to tap.
+    /// </summary>
+    public PlayResult Play(LevelData levelData, int seed, ITapStrategy strategy, int tapLimit)
+    {
+        level = levelData;
+        host.Load(SceneName);
+        var objectives = level.Objectives.Select(objective => new GameObjective(Palette[objective.Color], objective.Target)).ToList();
+        Fill(seed, objectives);
+        host.Step();
+        if (level.Level == LevelFiles.GuidedLevel) RestrictToLargestShapes();
+
+        var taps = 0;
+        while (!objectives.All(objective => objective.IsComplete))
+        {
+            if (taps == tapLimit) return new PlayResult(false, taps);
+            var choice = strategy.Choose(boards, objectives);
+            if (choice is not var (board, position)) return new PlayResult(false, taps);
+            Tap(board, position, objectives);
+            taps++;
+            if (taps == 1) boards.ForEach(b => b.BoardPositionValidator = null);
+        }
+        return new PlayResult(true, taps);
+    }
+
+    private void Build(World world)
+    {
+        var prototype = BareItemPrototype(world);
+        boards = level.Boards.Select((board, i) => BoardFactory.Create(world, board.Layout, Color.Black, $"Board{i}")).ToList();
+        spawner = new SceneObject(world, "ItemSpawner").AddComponent(new ItemSpawner
+        {
+            itemPrototype = prototype,
+            MaxColors = level.MaxColors,
+        });
+    }
+
+    /// <summary>
+    /// The game's item without its art: one hidden stand-in serves as all twenty border pieces,
+    /// so a board holds a tenth of the scene objects. The rules never look at the pieces.
+    /// </summary>
+    private static GridItem BareItemPrototype(World world)
+    {
+        var obj = SceneObject.Create(world, "Item", PrototypeShelf.Get(world));
+        var piece = SceneObject.Create(world, "Piece", obj.Transform);
+        piece.SetActive(false);
+        var item = new GridItem();
+        foreach (var field in typeof(GridItem).GetFields().Where(field => field.FieldType == typeof(SceneObject)))
+            field.SetValue(item, piece);
+        obj.AddComponent(item);
+        return item;
+    }
+
+    /// <summary>The level start's fill, with the engine's generator and the shuffle's both seeded.</summary>
+    private void Fill(int seed, List<GameObjective> objectives)
+    {
+        host.World.Random.InitState(seed);
+        var vacant = boards.Sum(board => board.GetVacantPositions().Count);
+        var items = spawner.SpawnItems(vacant, new List<GameObjective>(objectives));
+        RandomExtensions.Shuffle(new Random(seed), items);
+        var i = 0;
+        foreach (var board in boards)
+            foreach (var position in board.GetVacantPositions())
+                board.AddGridItem(items[i++], position);
+    }
+
+    private void RestrictToLargestShapes()
+    {
+        foreach (var board in boards)
+            board.BoardPositionValidator = new ItemColorBoardPositionValidator([board.FindLargestShape()[0].color]);
+    }
+
+    private void Tap(Board board, GridPosition position, List<GameObjective> objectives)
+    {
+        var entry = board.RemoveItems(position)
+                    ?? throw new InvalidOperationException($"The strategy chose {position}, which holds nothing to tap.");
+        var handle = board.StartRoutine(entry.Command.Execute());
+        while (!handle.IsDone) host.Step();
+        foreach (var objective in objectives)
+            if (objective.Color == entry.TapScore.Color)
+                objective.Progress += entry.TapScore.Score;
+    }
+}
