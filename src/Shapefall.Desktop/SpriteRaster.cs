@@ -31,35 +31,54 @@ public static class SpriteRaster
         var texel = new Vector2(art.Size.X / width, art.Size.Y / height);
         var texelLength = (texel.X + texel.Y) / 2f;
         var corner = new Vector2(-art.Size.X / 2f, art.Size.Y / 2f);
-        var alpha = new byte[width * height];
-        var light = new byte[width * height];
-        Parallel.For(0, height, y =>
+        var alpha = new float[width * height];
+        var light = new float[width * height];
+        // Layer by layer, each over the texels its shape can reach: outside them it changes nothing.
+        foreach (var layer in art.Layers)
         {
-            for (var x = 0; x < width; x++)
+            var edge = MathF.Max(texelLength, layer.Softness);
+            var (min, max) = layer.Shape.Bounds;
+            if (layer.Within is { } limit)
             {
-                var p = corner + new Vector2((x + 0.5f) * texel.X, -(y + 0.5f) * texel.Y);
-                float a = 0f, l = 0f;
-                foreach (var layer in art.Layers)
+                var (limitMin, limitMax) = limit.Bounds;
+                (min, max) = (Vector2.Max(min, limitMin), Vector2.Min(max, limitMax));
+            }
+            var x0 = TexelIndex(MathF.Floor((min.X - edge - corner.X) / texel.X), width);
+            var x1 = TexelIndex(MathF.Ceiling((max.X + edge - corner.X) / texel.X), width);
+            var y0 = TexelIndex(MathF.Floor((corner.Y - max.Y - edge) / texel.Y), height);
+            var y1 = TexelIndex(MathF.Ceiling((corner.Y - min.Y + edge) / texel.Y), height);
+            for (var y = y0; y < y1; y++)
+                for (var x = x0; x < x1; x++)
                 {
-                    var c = Coverage(layer.Shape.Distance(p), MathF.Max(texelLength, layer.Softness));
-                    if (layer.Within is { } within) c *= Coverage(within.Distance(p), texelLength);
+                    var p = corner + new Vector2((x + 0.5f) * texel.X, -(y + 0.5f) * texel.Y);
+                    var c = Coverage(layer.Shape.Distance(p), edge);
+                    if (layer.Within is { } within && c > 0f) c *= Coverage(within.Distance(p), texelLength);
+                    if (c == 0f) continue;
+                    var i = y * width + x;
                     if (layer.Erase)
                     {
-                        a *= 1f - c;
-                        l *= 1f - c;
+                        alpha[i] *= 1f - c;
+                        light[i] *= 1f - c;
                     }
                     else
                     {
-                        a = c + a * (1f - c);
-                        l = layer.Shade * c + l * (1f - c);
+                        alpha[i] = c + alpha[i] * (1f - c);
+                        light[i] = layer.Shade * c + light[i] * (1f - c);
                     }
                 }
-                alpha[y * width + x] = (byte)MathF.Round(a * 255f);
-                light[y * width + x] = (byte)MathF.Round(MathF.Min(l, a) * 255f);
-            }
-        });
-        return new SpritePixels(width, height, alpha, light);
+        }
+        var alphaBytes = new byte[alpha.Length];
+        var lightBytes = new byte[alpha.Length];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            alphaBytes[i] = (byte)MathF.Round(alpha[i] * 255f);
+            lightBytes[i] = (byte)MathF.Round(MathF.Min(light[i], alpha[i]) * 255f);
+        }
+        return new SpritePixels(width, height, alphaBytes, lightBytes);
     }
+
+    /// <summary>A texel row or column clamped to 0..<paramref name="count"/>; shapes without bounds give infinities.</summary>
+    private static int TexelIndex(float texel, int count) => (int)Math.Clamp(texel, 0f, count);
 
     /// <summary>Coverage of a texel whose centre lies <paramref name="distance"/> from an edge blurred over <paramref name="edge"/>.</summary>
     private static float Coverage(float distance, float edge) => Math.Clamp(0.5f - distance / edge, 0f, 1f);

@@ -72,7 +72,7 @@ public static class ArtScenes
         AddText(canvas, "right", new Vector2(30, -200), new Vector2(-30, -150), 30f, TextAnchor.MiddleRight);
         var button = SceneObject.Create(world, "Button", canvas.Transform);
         button.AddComponent(new RectTransform { anchorMin = new(0.5f, 0f), anchorMax = new(0.5f, 0f), pivot = new(0.5f, 0f), anchoredPosition = new(0, 40), sizeDelta = new(280, 80) });
-        var background = button.AddComponent(new Image { color = ColorOf('B') });
+        var background = button.AddComponent(new Image { sprite = GameArt.Button, type = ImageType.Sliced, color = ColorOf('B') });
         button.AddComponent(new Button { targetGraphic = background });
         var label = SceneObject.Create(world, "Button Text", button.Transform);
         label.AddComponent(new RectTransform()).StretchFull();

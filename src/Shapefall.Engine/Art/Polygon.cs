@@ -20,4 +20,18 @@ public sealed record Polygon(IReadOnlyList<Vector2> Points) : ArtShape
         }
         return inside ? -nearest : nearest;
     }
+
+    public override (Vector2 Min, Vector2 Max) Bounds => Enclosing(Points);
+
+    internal static (Vector2 Min, Vector2 Max) Enclosing(IReadOnlyList<Vector2> points)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
 }

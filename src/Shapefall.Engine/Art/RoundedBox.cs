@@ -10,4 +10,6 @@ public sealed record RoundedBox(Vector2 Centre, Vector2 Size, float Radius) : Ar
         var q = Vector2.Abs(point - Centre) - (Size / 2f - new Vector2(Radius));
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - Radius;
     }
+
+    public override (Vector2 Min, Vector2 Max) Bounds => (Centre - Size / 2f, Centre + Size / 2f);
 }

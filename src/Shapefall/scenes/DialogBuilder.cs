@@ -30,9 +30,9 @@ public sealed class DialogBuilder
     public const float ButtonTextSize = 28f;
     public const float LineHeightFactor = 1.25f;
 
-    public const string PanelSprite = "dialog";
-    public const string ShadowSprite = "dialog-shadow";
-    public const string ButtonSprite = "button";
+    public const string PanelSprite = GameArt.Dialog;
+    public const string ShadowSprite = GameArt.DialogShadow;
+    public const string ButtonSprite = GameArt.Button;
 
     private readonly RectTransform root;
     private float cursor = Padding;
@@ -49,13 +49,15 @@ public sealed class DialogBuilder
         var shadow = SceneObject.Create(world, "Shadow", obj.Transform);
         var shadowRect = shadow.AddComponent(new RectTransform());
         shadowRect.StretchFull();
-        shadowRect.anchoredPosition = new Vector2(0f, -ShadowOffset);
-        shadow.AddComponent(new Image { sprite = ShadowSprite, color = SceneStyle.Shadow, raycastTarget = false });
+        // The shadow's blur reaches beyond the panel's edge on every side.
+        shadowRect.offsetMin = new Vector2(-GameArt.ShadowSpread, -GameArt.ShadowSpread - ShadowOffset);
+        shadowRect.offsetMax = new Vector2(GameArt.ShadowSpread, GameArt.ShadowSpread - ShadowOffset);
+        shadow.AddComponent(new Image { sprite = ShadowSprite, type = ImageType.Sliced, color = SceneStyle.Shadow, raycastTarget = false });
 
         var panel = SceneObject.Create(world, "Panel", obj.Transform);
         panel.AddComponent(new RectTransform()).StretchFull();
         // The panel takes the pointer, so a click on the dialog never reaches what lies behind it.
-        panel.AddComponent(new Image { sprite = PanelSprite, color = SceneStyle.Panel });
+        panel.AddComponent(new Image { sprite = PanelSprite, type = ImageType.Sliced, color = SceneStyle.Panel });
     }
 
     public Dialog Dialog { get; }
@@ -108,7 +110,7 @@ public sealed class DialogBuilder
     public static Button Button(SceneObject obj, string label, DialogButtonStyle style)
     {
         var (background, foreground) = style == DialogButtonStyle.Primary ? (SceneStyle.Accent, SceneStyle.AccentText) : (SceneStyle.Raised, SceneStyle.Title);
-        var image = obj.AddComponent(new Image { sprite = ButtonSprite, color = background });
+        var image = obj.AddComponent(new Image { sprite = ButtonSprite, type = ImageType.Sliced, color = background });
         var button = obj.AddComponent(new Button { targetGraphic = image });
         var text = SceneObject.Create(obj.World, "Label", obj.Transform);
         text.AddComponent(new RectTransform()).StretchFull();
@@ -124,7 +126,7 @@ public sealed class DialogBuilder
     public static void ParkAboveScreen(Dialog dialog, Canvas canvas)
     {
         var rect = dialog.RectTransform ?? throw new InvalidOperationException($"Dialog '{dialog.SceneObject.Name}' has no RectTransform.");
-        var y = canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + ShadowOffset;
+        var y = canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + ShadowOffset + GameArt.ShadowSpread;
         rect.localPosition = new Vector3(0f, y, 0f);
         dialog.SceneObject.SetActive(false);
     }

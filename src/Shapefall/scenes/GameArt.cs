@@ -112,15 +112,10 @@ public static class GameArt
         const float size = ItemArtLayout.SquareSize;
         const float rim = 0.045f;
         var floor = new RoundedBox(new Vector2(0f, -rim / 2f), new Vector2(size - 2f * rim, size - 1.5f * rim), ItemArtLayout.CornerRadius - rim);
-        var layers = new List<ArtLayer>
-        {
-            new(new RoundedBox(Vector2.Zero, new Vector2(size), ItemArtLayout.CornerRadius)) { Shade = 0.5f },
-            new(floor) { Shade = 0.72f },
-        };
-        const float spacing = 0.14f;
-        for (var offset = -size; offset <= size; offset += spacing)
-            layers.Add(new ArtLayer(new Stroke([new(offset - size, -size), new(offset + size, size)], 0.025f)) { Shade = 0.8f, Within = floor });
-        return Item(new Vector2(size), [.. layers]);
+        return Item(new Vector2(size),
+            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(size), ItemArtLayout.CornerRadius)) { Shade = 0.5f },
+            new ArtLayer(floor) { Shade = 0.72f },
+            new ArtLayer(new Stripes(Vector2.One, 0.1f, 0.025f)) { Shade = 0.8f, Within = floor });
     }
 
     /// <summary>A rounded rectangle just large enough for its corners, sliced at its radius.</summary>

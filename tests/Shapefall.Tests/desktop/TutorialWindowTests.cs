@@ -73,7 +73,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     [DisplayFact("xdotool", "import")]
     public void A_board_at_rest_stays_on_screen_and_a_window_shown_again_is_drawn_again()
     {
-        using var program = DesktopProcess.Start(display.Name, "--data-dir", folder);
+        using var program = DesktopProcess.Start(display.Name, "--scene", "Tutorial1", "--data-dir", folder);
         var xdo = new XDoTool(display.Name);
         var window = xdo.FindWindow(program.Id, DesktopGame.WindowTitle);
         WaitFor(program, StartTimeout, "\"tutorial_start\" in analytics-standard.jsonl", () => EventNames(Standard).Contains("tutorial_start"));

@@ -58,4 +58,23 @@ public sealed class GameArtTests
             Assert.False(board.PositionIsValid(blank));
         }
     }
+
+    [Fact]
+    public void Dialogs_draw_their_panel_shadow_and_buttons_sliced_and_park_the_whole_shadow_above_the_screen()
+    {
+        var stage = DialogStage.Create();
+        GameArt.Register(stage.World.Sprites);
+        // Shown where it is parked, before any slide.
+        stage.Dialog.SceneObject.SetActive(true);
+
+        var images = stage.World.BuildRenderList().UI.Where(d => d.Kind == UIDrawKind.Image).ToList();
+
+        Assert.Equal([GameArt.DialogShadow, GameArt.Dialog, GameArt.Button, GameArt.Button], images.Select(d => d.Sprite));
+        Assert.All(images, d => Assert.False(d.Border.IsZero, $"{d.Sprite} is drawn stretched."));
+        var shadow = images[0];
+        var panel = images[1];
+        Assert.True(shadow.Rect.YMax <= 0f, $"The parked dialog's shadow reaches {shadow.Rect.YMax} pixels into the screen.");
+        Assert.Equal(panel.Rect.Width + 2f * GameArt.ShadowSpread, shadow.Rect.Width, 3);
+        Assert.Equal(panel.Rect.YMax + GameArt.ShadowDrop + GameArt.ShadowSpread, shadow.Rect.YMax, 3);
+    }
 }
