@@ -61,7 +61,7 @@ public static class LevelsScene
     {
         var obj = SceneObject.Create(world, "LevelButton", PrototypeShelf.Get(world));
         obj.AddComponent(new RectTransform { sizeDelta = new Vector2(0f, SceneStyle.ButtonHeight) });
-        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, color = SceneStyle.Panel });
+        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, type = ImageType.Sliced, color = SceneStyle.Panel });
         var text = WidgetParts.Caption(obj.Transform, "Level", SceneStyle.Title, TextAnchor.MiddleCenter, SceneStyle.LabelSize, bold: true);
         var lockImage = WidgetParts.Icon(obj.Transform, "LockIcon", SceneStyle.LockIcon, SceneStyle.Title, 32f);
         var lockRect = lockImage.rectTransform;

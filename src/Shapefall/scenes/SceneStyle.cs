@@ -53,7 +53,7 @@ public static class SceneStyle
     public const float TitleFromTop = 88f;
 
     /// <summary>Sprites of the art catalogue the interface draws with.</summary>
-    public const string ButtonSprite = "button";
+    public const string ButtonSprite = GameArt.Button;
     public const string LockIcon = "icon-lock";
     public const string BackIcon = "icon-back";
     public const string CheckIcon = "icon-check";

@@ -39,7 +39,7 @@ public static class WidgetParts
     {
         var obj = SceneObject.Create(parent.SceneObject.World, name, parent);
         obj.AddComponent(new RectTransform { sizeDelta = new Vector2(0f, SceneStyle.ButtonHeight) });
-        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, color = fill });
+        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, type = ImageType.Sliced, color = fill });
         Caption(obj.Transform, label, labelColor, TextAnchor.MiddleCenter, SceneStyle.LabelSize, bold: true);
         var button = obj.AddComponent(new Button { targetGraphic = background });
         button.onClick.AddListener(onClick);
@@ -51,7 +51,7 @@ public static class WidgetParts
     {
         var obj = SceneObject.Create(parent.SceneObject.World, name, parent);
         obj.AddComponent(new RectTransform { sizeDelta = new Vector2(SceneStyle.IconButtonSize) });
-        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, color = SceneStyle.Panel });
+        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, type = ImageType.Sliced, color = SceneStyle.Panel });
         Icon(obj.Transform, "Icon", icon, SceneStyle.Title, 32f);
         var button = obj.AddComponent(new Button { targetGraphic = background });
         button.onClick.AddListener(onClick);
@@ -66,7 +66,7 @@ public static class WidgetParts
     {
         var obj = SceneObject.Create(parent.SceneObject.World, name, parent);
         obj.AddComponent(new RectTransform { sizeDelta = new Vector2(0f, SceneStyle.ButtonHeight) });
-        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, color = SceneStyle.Panel });
+        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, type = ImageType.Sliced, color = SceneStyle.Panel });
         var caption = Caption(obj.Transform, label, SceneStyle.Title, TextAnchor.MiddleLeft, SceneStyle.BodySize, bold: false);
         var captionRect = caption.rectTransform;
         captionRect.offsetMin = new Vector2(SceneStyle.SideMargin, 0f);
