@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.InteropServices;
 using Shapefall.Engine;
 
 namespace Shapefall;
@@ -8,14 +7,15 @@ public sealed partial class Board
 {
     // Runtime state: a copied board has no turns of its own running.
     [NotCopied] private readonly BoardTurns turns = new();
-    private readonly List<MovableGridItem> fallingByRow = new();
+    [NotCopied] private readonly FallGlide fallGlide = new();
     private readonly List<GridPosition> tappedShape = new();
-    private int[] gapsByColumn = [];
-    private int[] fallingPerColumn = [];
     private GridItemsAppearenceController? fallingItems;
 
     /// <summary>The store in which the tap running its turn draws the borders among its falling items.</summary>
     internal GridItemsAppearenceController FallingItems => fallingItems ??= new GridItemsAppearenceController(widh, height);
+
+    /// <summary>The glide of the falling items of the tap running its turn.</summary>
+    internal FallGlide FallGlide => fallGlide;
 
     /// <summary>
     /// True while a tap, undo or redo of this board runs or waits for its turn. Undos and redos
@@ -72,42 +72,26 @@ public sealed partial class Board
     /// </summary>
     public List<MovableGridItem> GetGridItemsNeedsToMoveDown()
     {
-        // Row by row, the order in which items lie in memory: on boards larger than the caches
-        // that halves the cost of visiting them column by column. The list is put in column
-        // order afterwards.
-        if (gapsByColumn.Length != widh) (gapsByColumn, fallingPerColumn) = (new int[widh], new int[widh]);
-        var gaps = gapsByColumn;
-        var perColumn = fallingPerColumn;
-        Array.Clear(gaps);
-        Array.Clear(perColumn);
-        for (var row = 0; row < height; row++)
-            for (var column = 0; column < widh; column++)
+        // Column by column over the store's compact copy of its cells: only the falling items
+        // themselves are read.
+        var blank = itemsAppearenceController.Matching(ColorConfig.For(World)!.BackgroundColor);
+        var falling = new List<MovableGridItem>();
+        for (var column = 0; column < widh; column++)
+        {
+            var gap = 0;
+            for (var row = 0; row < height; row++)
             {
-                var item = itemsAppearenceController[column, row];
-                if (item is null) gaps[column]++;
-                else if (IsBlank(item)) gaps[column] = 0;
-                else if (gaps[column] > 0)
+                if (!itemsAppearenceController.IsOccupied(column, row)) gap++;
+                else if (itemsAppearenceController.HasColor(column, row, blank)) gap = 0;
+                else if (gap > 0)
                 {
                     // The emptied cell now lies above the falling item, so the gap stays as it is.
-                    fallingByRow.Add(new MovableGridItem(item, new GridPosition(row, column), new GridPosition(row - gaps[column], column)));
-                    perColumn[column]++;
+                    var item = itemsAppearenceController[column, row]!;
+                    falling.Add(new MovableGridItem(item, new GridPosition(row, column), new GridPosition(row - gap, column)));
                     itemsAppearenceController[column, row] = null;
                 }
             }
-        return InColumnOrder(fallingByRow, perColumn);
-    }
-
-    /// <summary>Empties <paramref name="byRow"/> into a new list, column by column, keeping the order within each column.</summary>
-    private static List<MovableGridItem> InColumnOrder(List<MovableGridItem> byRow, int[] perColumn)
-    {
-        var next = 0;
-        for (var column = 0; column < perColumn.Length; column++)
-            (perColumn[column], next) = (next, next + perColumn[column]);
-        var falling = new List<MovableGridItem>(byRow.Count);
-        CollectionsMarshal.SetCount(falling, byRow.Count);
-        var slots = CollectionsMarshal.AsSpan(falling);
-        foreach (var item in byRow) slots[perColumn[item.originalPosition.Column]++] = item;
-        byRow.Clear();
+        }
         return falling;
     }
 }
