@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using Shapefall.Engine;
 
 namespace Shapefall;
@@ -8,7 +9,10 @@ public sealed partial class Board
     // Runtime state: a copied board has no turns of its own running.
     [NotCopied] private readonly BoardTurns turns = new();
     [NotCopied] private readonly FallGlide fallGlide = new();
+    private readonly List<MovableGridItem> fallingByRow = new();
     private readonly List<GridPosition> tappedShape = new();
+    private int[] gapsByColumn = [];
+    private int[] fallingPerColumn = [];
     private GridItemsAppearenceController? fallingItems;
 
     /// <summary>The store in which the tap running its turn draws the borders among its falling items.</summary>
@@ -72,26 +76,44 @@ public sealed partial class Board
     /// </summary>
     public List<MovableGridItem> GetGridItemsNeedsToMoveDown()
     {
-        // Column by column over the store's compact copy of its cells: only the falling items
-        // themselves are read.
+        // Row by row, the order in which items lie in memory: the falling items are read to
+        // measure their falls, and on boards larger than the caches that costs half as much as
+        // reading them column by column. The cells themselves are read from the store's compact
+        // copy. The list is put in column order afterwards.
+        if (gapsByColumn.Length != widh) (gapsByColumn, fallingPerColumn) = (new int[widh], new int[widh]);
+        var gaps = gapsByColumn;
+        var perColumn = fallingPerColumn;
+        Array.Clear(gaps);
+        Array.Clear(perColumn);
         var blank = itemsAppearenceController.Matching(ColorConfig.For(World)!.BackgroundColor);
-        var falling = new List<MovableGridItem>();
-        for (var column = 0; column < widh; column++)
-        {
-            var gap = 0;
-            for (var row = 0; row < height; row++)
+        for (var row = 0; row < height; row++)
+            for (var column = 0; column < widh; column++)
             {
-                if (!itemsAppearenceController.IsOccupied(column, row)) gap++;
-                else if (itemsAppearenceController.HasColor(column, row, blank)) gap = 0;
-                else if (gap > 0)
+                if (!itemsAppearenceController.IsOccupied(column, row)) gaps[column]++;
+                else if (itemsAppearenceController.HasColor(column, row, blank)) gaps[column] = 0;
+                else if (gaps[column] > 0)
                 {
                     // The emptied cell now lies above the falling item, so the gap stays as it is.
                     var item = itemsAppearenceController[column, row]!;
-                    falling.Add(new MovableGridItem(item, new GridPosition(row, column), new GridPosition(row - gap, column)));
+                    fallingByRow.Add(new MovableGridItem(item, new GridPosition(row, column), new GridPosition(row - gaps[column], column)));
+                    perColumn[column]++;
                     itemsAppearenceController[column, row] = null;
                 }
             }
-        }
+        return InColumnOrder(fallingByRow, perColumn);
+    }
+
+    /// <summary>Empties <paramref name="byRow"/> into a new list, column by column, keeping the order within each column.</summary>
+    private static List<MovableGridItem> InColumnOrder(List<MovableGridItem> byRow, int[] perColumn)
+    {
+        var next = 0;
+        for (var column = 0; column < perColumn.Length; column++)
+            (perColumn[column], next) = (next, next + perColumn[column]);
+        var falling = new List<MovableGridItem>(byRow.Count);
+        CollectionsMarshal.SetCount(falling, byRow.Count);
+        var slots = CollectionsMarshal.AsSpan(falling);
+        foreach (var item in byRow) slots[perColumn[item.originalPosition.Column]++] = item;
+        byRow.Clear();
         return falling;
     }
 }
