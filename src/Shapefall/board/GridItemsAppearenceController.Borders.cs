@@ -42,8 +42,9 @@ public sealed partial class GridItemsAppearenceController
     /// What <see cref="RedrawChildrenBorders"/> shows, done only around the cells written since
     /// the last redraw: the items within one cell of them are cleared, and every item that shares
     /// a square with those joins again. The pieces of every other item already are what its
-    /// unchanged squares ask for. The store learns of changes through its own writes only:
-    /// recolouring an item or showing its pieces directly while it stands here is not seen.
+    /// unchanged squares ask for. The store learns of changes through its own writes and from the
+    /// plain items that stand in it by their colour when they are recoloured; recolouring a
+    /// decorator's item elsewhere, or showing pieces directly, is not seen.
     /// </summary>
     public void RedrawChangedBorders()
     {
