@@ -50,9 +50,17 @@ public class BoardBenchmarks
         return falling.Count;
     }
 
-    /// <summary>Every item's borders cleared and joined again, as a fall redraws them.</summary>
+    /// <summary>Every item's borders cleared and joined again, as a fall redraws them; on a board already drawn, so no piece changes.</summary>
     [Benchmark]
     public void BorderRedraw() => board.RedrawBorders();
+
+    /// <summary>The same from bare items: every piece is hidden first, so the redraw shows every one again.</summary>
+    [Benchmark]
+    public void BorderRedrawAfterClear()
+    {
+        board.ClearChildrenBorders();
+        board.RedrawBorders();
+    }
 
     /// <summary>
     /// A tap on a two-cell shape in the bottom row's middle column, so that a whole column

@@ -8,6 +8,7 @@ public sealed partial class Board
 {
     // Runtime state: a copied board has no turns of its own running.
     [NotCopied] private readonly BoardTurns turns = new();
+    [NotCopied] private readonly FallGlide fallGlide = new();
     private readonly List<MovableGridItem> fallingByRow = new();
     private readonly List<GridPosition> tappedShape = new();
     private int[] gapsByColumn = [];
@@ -16,6 +17,9 @@ public sealed partial class Board
 
     /// <summary>The store in which the tap running its turn draws the borders among its falling items.</summary>
     internal GridItemsAppearenceController FallingItems => fallingItems ??= new GridItemsAppearenceController(widh, height);
+
+    /// <summary>The glide of the falling items of the tap running its turn.</summary>
+    internal FallGlide FallGlide => fallGlide;
 
     /// <summary>
     /// True while a tap, undo or redo of this board runs or waits for its turn. Undos and redos
@@ -72,23 +76,25 @@ public sealed partial class Board
     /// </summary>
     public List<MovableGridItem> GetGridItemsNeedsToMoveDown()
     {
-        // Row by row, the order in which items lie in memory: on boards larger than the caches
-        // that halves the cost of visiting them column by column. The list is put in column
-        // order afterwards.
+        // Row by row, the order in which items lie in memory: the falling items are read to
+        // measure their falls, and on boards larger than the caches that costs half as much as
+        // reading them column by column. The cells themselves are read from the store's compact
+        // copy. The list is put in column order afterwards.
         if (gapsByColumn.Length != widh) (gapsByColumn, fallingPerColumn) = (new int[widh], new int[widh]);
         var gaps = gapsByColumn;
         var perColumn = fallingPerColumn;
         Array.Clear(gaps);
         Array.Clear(perColumn);
+        var blank = itemsAppearenceController.Matching(ColorConfig.For(World)!.BackgroundColor);
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
             {
-                var item = itemsAppearenceController[column, row];
-                if (item is null) gaps[column]++;
-                else if (IsBlank(item)) gaps[column] = 0;
+                if (!itemsAppearenceController.IsOccupied(column, row)) gaps[column]++;
+                else if (itemsAppearenceController.HasColor(column, row, blank)) gaps[column] = 0;
                 else if (gaps[column] > 0)
                 {
                     // The emptied cell now lies above the falling item, so the gap stays as it is.
+                    var item = itemsAppearenceController[column, row]!;
                     fallingByRow.Add(new MovableGridItem(item, new GridPosition(row, column), new GridPosition(row - gaps[column], column)));
                     perColumn[column]++;
                     itemsAppearenceController[column, row] = null;

@@ -110,7 +110,7 @@ public sealed partial class Board : Component
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
             {
-                if (itemsAppearenceController[column, row] is null || examined[row * widh + column]) continue;
+                if (!itemsAppearenceController.IsOccupied(column, row) || examined[row * widh + column]) continue;
                 shape.Clear();
                 itemsAppearenceController.CollectConnectedItemPositions(new GridPosition(row, column), shape);
                 foreach (var cell in shape) examined[cell.Row * widh + cell.Column] = true;
@@ -145,7 +145,7 @@ public sealed partial class Board : Component
         var result = new List<GridPosition>();
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
-                if (itemsAppearenceController[column, row] is not null == occupied)
+                if (itemsAppearenceController.IsOccupied(column, row) == occupied)
                     result.Add(new GridPosition(row, column));
         return result;
     }

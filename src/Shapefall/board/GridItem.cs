@@ -36,14 +36,22 @@ public sealed class GridItem : Component, IGridItem
 
     private SpriteRenderer? spriteRenderer;
 
-    // The pieces the border operations have shown, one bit per piece: clearing visits only these.
-    private int shownPieces;
+    // The pieces the border operations have shown: clearing visits only these.
+    private BorderPieceSet shownPieces;
     private Color itemColor;
+    // The store cell this item stands in, told of every recolouring so that the store's compact
+    // copy of the colours stays true. One cell at most: see GridItemsAppearenceController.
+    [NotCopied] internal GridItemsAppearenceController? store;
+    internal int storeCell;
 
     public Color color
     {
         get => itemColor;
-        set => itemColor = value;
+        set
+        {
+            itemColor = value;
+            store?.Recolored(this);
+        }
     }
 
     protected override void Start()
@@ -54,7 +62,7 @@ public sealed class GridItem : Component, IGridItem
 
     public void SetColor(Color newColor)
     {
-        itemColor = newColor;
+        color = newColor;
         if (spriteRenderer is not null) spriteRenderer.Color = newColor;
         SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var renderer in renderers) renderer.Color = newColor;
@@ -68,9 +76,43 @@ public sealed class GridItem : Component, IGridItem
     /// </summary>
     public void ClearBorders()
     {
-        for (var shown = shownPieces; shown != 0; shown &= shown - 1)
-            PieceObject((Piece)BitOperations.TrailingZeroCount(shown)).SetActive(false);
-        shownPieces = 0;
+        Hide(shownPieces);
+        HideOtherChildren();
+    }
+
+    public void ShowPieces(BorderPieceSet pieces)
+    {
+        for (var added = (int)(pieces & ~shownPieces); added != 0; added &= added - 1)
+            PieceObject((BorderPieceSet)(added & -added)).SetActive(true);
+        shownPieces |= pieces;
+    }
+
+    /// <summary>
+    /// What <see cref="ClearBorders"/> and then <see cref="ShowPieces"/> show, touching only the
+    /// pieces that change: a redraw mostly hands an item the pieces it already shows.
+    /// </summary>
+    public void ShowOnlyPieces(BorderPieceSet pieces)
+    {
+        Hide(shownPieces & ~pieces);
+        ShowPieces(pieces);
+        if (Transform.ActiveChildCount != BitOperations.PopCount((uint)shownPieces))
+        {
+            var kept = shownPieces;
+            ClearBorders();
+            ShowPieces(kept);
+        }
+    }
+
+    private void Hide(BorderPieceSet pieces)
+    {
+        for (var hidden = (int)pieces; hidden != 0; hidden &= hidden - 1)
+            PieceObject((BorderPieceSet)(hidden & -hidden)).SetActive(false);
+        shownPieces &= ~pieces;
+    }
+
+    // Children shown some other way than by the border operations are hidden too.
+    private void HideOtherChildren()
+    {
         var transform = Transform;
         for (var i = 0; i < transform.ChildCount && transform.ActiveChildCount > 0; i++)
             transform.GetChild(i).SceneObject.SetActive(false);
@@ -79,80 +121,49 @@ public sealed class GridItem : Component, IGridItem
     // Plain items read each other's colour directly: the border logic asks this many times per cell.
     public bool CanConnect(IGridItem other) => itemColor == (other is GridItem plain ? plain.itemColor : other.color);
 
-    public void ConnectToRight() => Show(Piece.LeftBorder);
-    public void ConnectToLeft() => Show(Piece.RightBorder);
-    public void ConnectToTop() => Show(Piece.TopBorder);
-    public void ConnectToBottom() => Show(Piece.BottomBorder);
-    public void ConnectTopLeft() => Show(Piece.TopLeftBorder);
-    public void ConnectTopRight() => Show(Piece.TopRightBorder);
-    public void ConnectBottomLeft() => Show(Piece.BottomLeftBorder);
-    public void ConnectBottomRight() => Show(Piece.BottomRightborder);
-    public void AngleToTopLeft() => Show(Piece.TopLeftBorderAddition);
-    public void AngleToTopRight() => Show(Piece.TopRightBorderAddition);
-    public void AngleToBottomRight() => Show(Piece.BottomRightborderAddition);
-    public void AngleToBottomLeft() => Show(Piece.BottomLeftBorderAddition);
-    public void StartAngleToTopLeft() => Show(Piece.TopRightHorizontalBorderAddition);
-    public void EndAngleToTopLeft() => Show(Piece.BottomLeftVerticalBorderAddition);
-    public void StartAngleToTopRight() => Show(Piece.BottomRightVerticalBorderAddition);
-    public void EndAngleToTopRight() => Show(Piece.TopLeftHorizontalBorderAddition);
-    public void StartAngleToBottomRight() => Show(Piece.BottomLeftHorizontalBorderAddition);
-    public void EndAngleToBottomRight() => Show(Piece.TopRightVerticalBorderAddition);
-    public void StartAngleToBottomLeft() => Show(Piece.TopLeftVerticalBorderAddition);
-    public void EndAngleToBottomLeft() => Show(Piece.BottomRightHorizontalBorderAddition);
+    public void ConnectToRight() => ShowPieces(BorderPieceSet.LeftBorder);
+    public void ConnectToLeft() => ShowPieces(BorderPieceSet.RightBorder);
+    public void ConnectToTop() => ShowPieces(BorderPieceSet.TopBorder);
+    public void ConnectToBottom() => ShowPieces(BorderPieceSet.BottomBorder);
+    public void ConnectTopLeft() => ShowPieces(BorderPieceSet.TopLeftBorder);
+    public void ConnectTopRight() => ShowPieces(BorderPieceSet.TopRightBorder);
+    public void ConnectBottomLeft() => ShowPieces(BorderPieceSet.BottomLeftBorder);
+    public void ConnectBottomRight() => ShowPieces(BorderPieceSet.BottomRightborder);
+    public void AngleToTopLeft() => ShowPieces(BorderPieceSet.TopLeftBorderAddition);
+    public void AngleToTopRight() => ShowPieces(BorderPieceSet.TopRightBorderAddition);
+    public void AngleToBottomRight() => ShowPieces(BorderPieceSet.BottomRightborderAddition);
+    public void AngleToBottomLeft() => ShowPieces(BorderPieceSet.BottomLeftBorderAddition);
+    public void StartAngleToTopLeft() => ShowPieces(BorderPieceSet.TopRightHorizontalBorderAddition);
+    public void EndAngleToTopLeft() => ShowPieces(BorderPieceSet.BottomLeftVerticalBorderAddition);
+    public void StartAngleToTopRight() => ShowPieces(BorderPieceSet.BottomRightVerticalBorderAddition);
+    public void EndAngleToTopRight() => ShowPieces(BorderPieceSet.TopLeftHorizontalBorderAddition);
+    public void StartAngleToBottomRight() => ShowPieces(BorderPieceSet.BottomLeftHorizontalBorderAddition);
+    public void EndAngleToBottomRight() => ShowPieces(BorderPieceSet.TopRightVerticalBorderAddition);
+    public void StartAngleToBottomLeft() => ShowPieces(BorderPieceSet.TopLeftVerticalBorderAddition);
+    public void EndAngleToBottomLeft() => ShowPieces(BorderPieceSet.BottomRightHorizontalBorderAddition);
 
-    private void Show(Piece piece)
+    private SceneObject PieceObject(BorderPieceSet piece) => piece switch
     {
-        shownPieces |= 1 << (int)piece;
-        PieceObject(piece).SetActive(true);
-    }
-
-    private SceneObject PieceObject(Piece piece) => piece switch
-    {
-        Piece.LeftBorder => leftBorder,
-        Piece.RightBorder => rightBorder,
-        Piece.TopBorder => topBorder,
-        Piece.BottomBorder => bottomBorder,
-        Piece.TopLeftBorder => topLeftBorder,
-        Piece.TopRightBorder => topRightBorder,
-        Piece.BottomLeftBorder => bottomLeftBorder,
-        Piece.BottomRightborder => bottomRightborder,
-        Piece.TopLeftBorderAddition => topLeftBorderAddition,
-        Piece.TopRightBorderAddition => topRightBorderAddition,
-        Piece.BottomLeftBorderAddition => bottomLeftBorderAddition,
-        Piece.BottomRightborderAddition => bottomRightborderAddition,
-        Piece.BottomRightVerticalBorderAddition => bottomRightVerticalBorderAddition,
-        Piece.BottomRightHorizontalBorderAddition => bottomRightHorizontalBorderAddition,
-        Piece.TopRightVerticalBorderAddition => topRightVerticalBorderAddition,
-        Piece.TopRightHorizontalBorderAddition => topRightHorizontalBorderAddition,
-        Piece.TopLeftVerticalBorderAddition => topLeftVerticalBorderAddition,
-        Piece.TopLeftHorizontalBorderAddition => topLeftHorizontalBorderAddition,
-        Piece.BottomLeftVerticalBorderAddition => bottomLeftVerticalBorderAddition,
-        Piece.BottomLeftHorizontalBorderAddition => bottomLeftHorizontalBorderAddition,
+        BorderPieceSet.LeftBorder => leftBorder,
+        BorderPieceSet.RightBorder => rightBorder,
+        BorderPieceSet.TopBorder => topBorder,
+        BorderPieceSet.BottomBorder => bottomBorder,
+        BorderPieceSet.TopLeftBorder => topLeftBorder,
+        BorderPieceSet.TopRightBorder => topRightBorder,
+        BorderPieceSet.BottomLeftBorder => bottomLeftBorder,
+        BorderPieceSet.BottomRightborder => bottomRightborder,
+        BorderPieceSet.TopLeftBorderAddition => topLeftBorderAddition,
+        BorderPieceSet.TopRightBorderAddition => topRightBorderAddition,
+        BorderPieceSet.BottomLeftBorderAddition => bottomLeftBorderAddition,
+        BorderPieceSet.BottomRightborderAddition => bottomRightborderAddition,
+        BorderPieceSet.BottomRightVerticalBorderAddition => bottomRightVerticalBorderAddition,
+        BorderPieceSet.BottomRightHorizontalBorderAddition => bottomRightHorizontalBorderAddition,
+        BorderPieceSet.TopRightVerticalBorderAddition => topRightVerticalBorderAddition,
+        BorderPieceSet.TopRightHorizontalBorderAddition => topRightHorizontalBorderAddition,
+        BorderPieceSet.TopLeftVerticalBorderAddition => topLeftVerticalBorderAddition,
+        BorderPieceSet.TopLeftHorizontalBorderAddition => topLeftHorizontalBorderAddition,
+        BorderPieceSet.BottomLeftVerticalBorderAddition => bottomLeftVerticalBorderAddition,
+        BorderPieceSet.BottomLeftHorizontalBorderAddition => bottomLeftHorizontalBorderAddition,
         _ => throw new ArgumentOutOfRangeException(nameof(piece)),
     };
-
-    /// <summary>The border pieces, one bit each in <see cref="shownPieces"/>.</summary>
-    private enum Piece
-    {
-        LeftBorder,
-        RightBorder,
-        TopBorder,
-        BottomBorder,
-        TopLeftBorder,
-        TopRightBorder,
-        BottomLeftBorder,
-        BottomRightborder,
-        TopLeftBorderAddition,
-        TopRightBorderAddition,
-        BottomLeftBorderAddition,
-        BottomRightborderAddition,
-        BottomRightVerticalBorderAddition,
-        BottomRightHorizontalBorderAddition,
-        TopRightVerticalBorderAddition,
-        TopRightHorizontalBorderAddition,
-        TopLeftVerticalBorderAddition,
-        TopLeftHorizontalBorderAddition,
-        BottomLeftVerticalBorderAddition,
-        BottomLeftHorizontalBorderAddition,
-    }
 }

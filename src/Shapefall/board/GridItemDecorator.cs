@@ -32,6 +32,10 @@ public abstract class GridItemDecorator : IGridItem
 
     public void ClearBorders() => gridItem.ClearBorders();
 
+    public void ShowPieces(BorderPieceSet pieces) => gridItem.ShowPieces(pieces);
+
+    public void ShowOnlyPieces(BorderPieceSet pieces) => gridItem.ShowOnlyPieces(pieces);
+
     public void ConnectToRight() => gridItem.ConnectToRight();
     public void ConnectToLeft() => gridItem.ConnectToLeft();
     public void ConnectToTop() => gridItem.ConnectToTop();

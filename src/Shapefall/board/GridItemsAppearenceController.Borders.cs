@@ -42,8 +42,9 @@ public sealed partial class GridItemsAppearenceController
     /// What <see cref="RedrawChildrenBorders"/> shows, done only around the cells written since
     /// the last redraw: the items within one cell of them are cleared, and every item that shares
     /// a square with those joins again. The pieces of every other item already are what its
-    /// unchanged squares ask for. The store learns of changes through its own writes only:
-    /// recolouring an item or showing its pieces directly while it stands here is not seen.
+    /// unchanged squares ask for. The store learns of changes through its own writes and from the
+    /// plain items that stand in it by their colour when they are recoloured; recolouring a
+    /// decorator's item elsewhere, or showing pieces directly, is not seen.
     /// </summary>
     public void RedrawChangedBorders()
     {
@@ -54,42 +55,114 @@ public sealed partial class GridItemsAppearenceController
         ForgetChanges();
     }
 
-    // Row by row, each row tested (and cleared) one row ahead of the row being joined, since
-    // joining a row shows pieces on the rows next to it and reads their tests: every item is
-    // visited once while it is still in the caches. What a cell answers about an item is read
-    // from that cell's own tests, not asked again, so the tests reach one cell past the joined
-    // items.
+    // In three passes over the region: which neighbours each item joins, then the pieces every
+    // square operation would show there, gathered per cell, then each item is handed its own.
+    // What an item ends with is the same as when it is cleared and the operations run, but only
+    // the pieces that differ are hidden or shown: most of a redraw shows what already shows.
+    // Items cleared take exactly the gathered pieces; the others, one cell past the joined
+    // items, gain those they lack.
     private void ConnectRows(Region cleared, Region joined)
     {
+        if (joined.Rows.IsEmpty) return;
         var joins = joinsOfCells ??= new int[widh * height];
+        var wanted = wantedPieces ??= new BorderPieceSet[widh * height];
         var tested = new Region(joined.Rows.Grown(1, height - 1), joined.Columns.Grown(1, widh - 1));
-        if (tested.Rows.IsEmpty) return;
-        PrepareRow(tested.Rows.Low, joins, tested.Columns, cleared);
+        for (var row = tested.Rows.Low; row <= tested.Rows.High; row++)
+            for (var column = tested.Columns.Low; column <= tested.Columns.High; column++)
+            {
+                var cell = row * widh + column;
+                joins[cell] = colors[cell] == CellColors.Empty ? 0 : JoinsOfCell(row, column);
+                wanted[cell] = BorderPieceSet.None;
+            }
+        for (var row = joined.Rows.Low; row <= joined.Rows.High; row++)
+            for (var column = joined.Columns.Low; column <= joined.Columns.High; column++)
+                if (colors[row * widh + column] != CellColors.Empty)
+                    GatherPiecesOfSquares(wanted, Surroundings.FromJoins(this, joins, new GridPosition(row, column)), row, column);
         for (var row = tested.Rows.Low; row <= tested.Rows.High; row++)
         {
-            if (row < tested.Rows.High) PrepareRow(row + 1, joins, tested.Columns, cleared);
-            if (joined.Rows.Contains(row)) ConnectRow(row, joined.Columns, joins);
+            var clearingRow = cleared.Rows.Contains(row);
+            for (var column = tested.Columns.Low; column <= tested.Columns.High; column++)
+            {
+                var cell = row * widh + column;
+                if (itemsArray[cell].Item is not { } item) continue;
+                if (clearingRow && cleared.Columns.Contains(column)) item.ShowOnlyPieces(wanted[cell]);
+                else if (wanted[cell] != BorderPieceSet.None) item.ShowPieces(wanted[cell]);
+            }
         }
     }
 
-    private void ConnectRow(int row, Span columns, int[] joins)
+    /// <summary>Which of its nine cells the item at (row, column) joins, read from the cells' colours where both have one.</summary>
+    private int JoinsOfCell(int row, int column)
     {
-        for (var column = columns.Low; column <= columns.High; column++)
-            if (itemsArray[row * widh + column].Item is { } item)
-            {
-                var position = new GridPosition(row, column);
-                ConnectItemWithNeighbors(item, position, Surroundings.FromJoins(this, joins, position));
-            }
+        var kind = colors[row * widh + column];
+        var joins = 0;
+        for (var i = 0; i < 9; i++)
+        {
+            var (r, c) = (row + i / 3 - 1, column + i % 3 - 1);
+            if ((uint)r >= (uint)height || (uint)c >= (uint)widh) continue;
+            var neighbour = r * widh + c;
+            var kindThere = colors[neighbour];
+            if (kindThere == CellColors.Empty) continue;
+            var joined = kind != CellColors.AskItem && kindThere != CellColors.AskItem
+                ? colors.Join(kind, kindThere)
+                : itemsArray[row * widh + column].Item!.CanConnect(itemsArray[neighbour].Item!);
+            joins |= (joined ? 1 : 0) << i;
+        }
+        return joins;
     }
 
-    private void PrepareRow(int row, int[] joins, Span columns, Region cleared)
+    /// <summary>The pieces the square operations of the item at (row, column) show, added to the cells they show on.</summary>
+    private void GatherPiecesOfSquares(BorderPieceSet[] wanted, Surroundings around, int row, int column)
     {
-        var clearingRow = cleared.Rows.Contains(row);
-        for (var column = columns.Low; column <= columns.High; column++)
+        // The squares' bottom-left cells are bits 0, 1, 3 and 4 of the nine.
+        var bottomLeftOfNine = (row - 1) * widh + column - 1;
+        GatherPiecesOfSquare(wanted, bottomLeftOfNine, around, 0);
+        GatherPiecesOfSquare(wanted, bottomLeftOfNine + 1, around, 1);
+        GatherPiecesOfSquare(wanted, bottomLeftOfNine + widh, around, 3);
+        GatherPiecesOfSquare(wanted, bottomLeftOfNine + widh + 1, around, 4);
+    }
+
+    /// <summary>
+    /// <see cref="ConnectItemsOnHorizontalAxes"/>, <see cref="ConnectItemsOnVerticalAxes"/> and
+    /// <see cref="ConnectFullRectAndAngles"/> of one square, as pieces. A piece goes only to a
+    /// cell that joins the item (or that the item joins), so never outside the grid.
+    /// </summary>
+    private void GatherPiecesOfSquare(BorderPieceSet[] wanted, int bottomLeft, Surroundings around, int bit)
+    {
+        var (bottomRight, topLeft, topRight) = (bottomLeft + 1, bottomLeft + widh, bottomLeft + widh + 1);
+        var (bl, br, tl, tr) = (around.Joins(bit), around.Joins(bit + 1), around.Joins(bit + 3), around.Joins(bit + 4));
+        if (bl && br) Add(bottomLeft, BorderPieceSet.RightBorder, bottomRight, BorderPieceSet.LeftBorder);
+        if (tl && tr) Add(topLeft, BorderPieceSet.RightBorder, topRight, BorderPieceSet.LeftBorder);
+        if (bl && tl) Add(bottomLeft, BorderPieceSet.TopBorder, topLeft, BorderPieceSet.BottomBorder);
+        if (br && tr) Add(bottomRight, BorderPieceSet.TopBorder, topRight, BorderPieceSet.BottomBorder);
+        if (bl && br && tl && tr)
         {
-            var item = itemsArray[row * widh + column].Item;
-            if (clearingRow && cleared.Columns.Contains(column)) item?.ClearBorders();
-            joins[row * widh + column] = item is null ? 0 : Surroundings.Joins(this, item, new GridPosition(row, column));
+            Add(bottomLeft, BorderPieceSet.TopRightBorder, bottomRight, BorderPieceSet.TopLeftBorder);
+            Add(topRight, BorderPieceSet.BottomLeftBorder, topLeft, BorderPieceSet.BottomRightborder);
+            return;
+        }
+        // The L tests ask each cell whether it joins the item.
+        var (byBl, byBr, byTl, byTr) = (around.JoinedBy(bit), around.JoinedBy(bit + 1), around.JoinedBy(bit + 3), around.JoinedBy(bit + 4));
+        if (byBl && byBr && byTr)
+            AddL(bottomLeft, BorderPieceSet.TopRightHorizontalBorderAddition, bottomRight, BorderPieceSet.TopLeftBorderAddition, topRight, BorderPieceSet.BottomLeftVerticalBorderAddition);
+        if (byTl && byBl && byBr)
+            AddL(topLeft, BorderPieceSet.BottomRightVerticalBorderAddition, bottomLeft, BorderPieceSet.TopRightBorderAddition, bottomRight, BorderPieceSet.TopLeftHorizontalBorderAddition);
+        if (byTr && byTl && byBl)
+            AddL(topRight, BorderPieceSet.BottomLeftHorizontalBorderAddition, topLeft, BorderPieceSet.BottomRightborderAddition, bottomLeft, BorderPieceSet.TopRightVerticalBorderAddition);
+        if (byBr && byTr && byTl)
+            AddL(bottomRight, BorderPieceSet.TopLeftVerticalBorderAddition, topRight, BorderPieceSet.BottomLeftBorderAddition, topLeft, BorderPieceSet.BottomRightHorizontalBorderAddition);
+
+        // The L's start, middle and end.
+        void AddL(int first, BorderPieceSet firstPiece, int middle, BorderPieceSet middlePiece, int last, BorderPieceSet lastPiece)
+        {
+            Add(first, firstPiece, middle, middlePiece);
+            wanted[last] |= lastPiece;
+        }
+
+        void Add(int first, BorderPieceSet firstPiece, int second, BorderPieceSet secondPiece)
+        {
+            wanted[first] |= firstPiece;
+            wanted[second] |= secondPiece;
         }
     }
 

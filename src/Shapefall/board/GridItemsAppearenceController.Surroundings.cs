@@ -39,16 +39,6 @@ public sealed partial class GridItemsAppearenceController
             return new Surroundings(centre, joins, joinedBy);
         }
 
-        /// <summary>Which of the nine cells <paramref name="item"/> joins.</summary>
-        public static int Joins(GridItemsAppearenceController store, IGridItem item, GridPosition centre)
-        {
-            var joins = 0;
-            for (var i = 0; i < 9; i++)
-                if (store[Offset(centre, i)] is { } cell)
-                    joins |= (item.CanConnect(cell) ? 1 : 0) << i;
-            return joins;
-        }
-
         /// <summary>The nine cells of the item at <paramref name="centre"/>, from what every stored item joins (row by row, as the store).</summary>
         public static Surroundings FromJoins(GridItemsAppearenceController store, int[] joinsOfCells, GridPosition centre)
         {
@@ -81,6 +71,12 @@ public sealed partial class GridItemsAppearenceController
                 left | right,
                 bottom & top || BitOperations.PopCount((uint)(joinedBy & square)) >= 3);
         }
+
+        /// <summary>Whether the item joins cell <paramref name="bit"/> of the nine.</summary>
+        public bool Joins(int bit) => (joins >> bit & 1) != 0;
+
+        /// <summary>Whether cell <paramref name="bit"/> of the nine joins the item.</summary>
+        public bool JoinedBy(int bit) => (joinedBy >> bit & 1) != 0;
 
         private static GridPosition Offset(GridPosition centre, int index) => new(centre.Row + index / 3 - 1, centre.Column + index % 3 - 1);
     }

@@ -1,3 +1,5 @@
+using Shapefall.Engine;
+
 namespace Shapefall;
 
 /// <summary>
@@ -12,8 +14,11 @@ public sealed partial class GridItemsAppearenceController
     // Row by row, bottom row first. Each item is wrapped in a struct: storing into an array
     // of an interface type checks the stored object's type every time.
     private readonly Cell[] itemsArray;
+    // What the whole-board passes read of each cell, kept beside the items by every write.
+    private readonly CellColors colors;
     private int[]? visitStamps;
     private int[]? joinsOfCells;
+    private BorderPieceSet[]? wantedPieces;
     private int visitStamp;
     // The cells written since the borders were last redrawn, as one rectangle (empty when
     // changedRows.Low > changedRows.High). A piece depends only on the cells of the 2 by 2
@@ -22,13 +27,14 @@ public sealed partial class GridItemsAppearenceController
     private Span changedRows = Span.None;
     private Span changedColumns = Span.None;
     // Kept between searches: a search allocates nothing but the list it returns.
-    private readonly Stack<(GridPosition Position, GridPosition? Previous)> searchStack = new();
+    private readonly Stack<int> searchStack = new();
 
     public GridItemsAppearenceController(int widh, int height)
     {
         this.widh = widh;
         this.height = height;
         itemsArray = new Cell[widh * height];
+        colors = new CellColors(widh * height);
     }
 
     /// <summary>The cell at (column, row); indices outside the grid are a programming error.</summary>
@@ -37,7 +43,7 @@ public sealed partial class GridItemsAppearenceController
         get => itemsArray[CellIndex(column, row)].Item;
         set
         {
-            itemsArray[CellIndex(column, row)].Item = value;
+            Write(CellIndex(column, row), value);
             MarkChanged(column, row);
         }
     }
@@ -49,7 +55,7 @@ public sealed partial class GridItemsAppearenceController
         set
         {
             if (!PositionIsValid(position)) return;
-            itemsArray[position.Row * widh + position.Column].Item = value;
+            Write(position.Row * widh + position.Column, value);
             MarkChanged(position.Column, position.Row);
         }
     }
@@ -57,9 +63,64 @@ public sealed partial class GridItemsAppearenceController
     /// <summary>Empties every cell; an empty store has no borders left to redraw.</summary>
     public void Clear()
     {
+        for (var cell = 0; cell < itemsArray.Length; cell++) Release(cell);
         Array.Clear(itemsArray);
+        colors.Clear();
         ForgetChanges();
     }
+
+    private void Write(int cell, IGridItem? item)
+    {
+        Release(cell);
+        itemsArray[cell].Item = item;
+        colors.Set(cell, KindOf(item, cell));
+    }
+
+    // A plain item stands by its colour in one store cell at most: the one it was written to
+    // while it stood in no other. It tells that cell of each new colour. Anywhere else, and
+    // any other kind of item, is asked like any item.
+    private byte KindOf(IGridItem? item, int cell)
+    {
+        if (item is null) return CellColors.Empty;
+        if (item is not GridItem plain || plain.store is { } other && other.Holds(plain)) return CellColors.AskItem;
+        plain.store = this;
+        plain.storeCell = cell;
+        return colors.KindOf(plain.color);
+    }
+
+    private void Release(int cell)
+    {
+        if (itemsArray[cell].Item is GridItem plain && Holds(plain)) plain.store = null;
+    }
+
+    private bool Holds(GridItem item) => ReferenceEquals(item.store, this) && ReferenceEquals(itemsArray[item.storeCell].Item, item);
+
+    /// <summary>An item standing here by its colour has a new one: its cell counts as written.</summary>
+    internal void Recolored(GridItem item)
+    {
+        colors.Set(item.storeCell, colors.KindOf(item.color));
+        MarkChanged(item.storeCell % widh, item.storeCell / widh);
+    }
+
+    internal bool IsOccupied(int column, int row) => colors[row * widh + column] != CellColors.Empty;
+
+    /// <summary>The test of "the item in a cell has a colour == <paramref name="color"/>", made once for many cells.</summary>
+    internal ColorMatch Matching(Color color) => new(color, colors.KindsMatching(color));
+
+    /// <summary>Whether the cell holds an item whose colour == the matched one.</summary>
+    internal bool HasColor(int column, int row, ColorMatch match)
+    {
+        var cell = row * widh + column;
+        return colors[cell] switch
+        {
+            CellColors.Empty => false,
+            CellColors.AskItem => itemsArray[cell].Item!.color == match.Color,
+            var kind => (match.Kinds >> (kind - 1) & 1) != 0,
+        };
+    }
+
+    /// <summary>A colour and the palette kinds whose colour == it.</summary>
+    internal readonly record struct ColorMatch(Color Color, ulong Kinds);
 
     internal bool PositionIsValid(GridPosition position) =>
         (uint)position.Column < (uint)widh && (uint)position.Row < (uint)height;
@@ -94,26 +155,42 @@ public sealed partial class GridItemsAppearenceController
     /// <summary>The shape search, appending the shape at <paramref name="start"/> to <paramref name="visited"/>.</summary>
     internal void CollectConnectedItemPositions(GridPosition start, List<GridPosition> visited)
     {
+        visited.Add(start);
+        // Nothing joins an empty cell or one outside the grid, so such a start stands alone.
+        if (!PositionIsValid(start) || this[start] is null) return;
         var stamp = NextVisitStamp();
+        var stamps = visitStamps!;
         // An explicit stack in place of recursion, so that a board-sized shape cannot overflow
-        // the call stack. Neighbours are pushed in reverse so they pop in visiting order, and
-        // each is tested when it pops, exactly when the recursive visit would test it.
+        // the call stack. Neighbours are pushed in reverse so they pop in visiting order, and a
+        // cell that pops already visited is skipped, as the recursive visit skips it. Cells
+        // that do not join the cell they are reached from are never pushed: that test does not
+        // change during a search.
         var pending = searchStack;
         pending.Clear();
-        pending.Push((start, null));
+        var first = start.Row * widh + start.Column;
+        stamps[first] = stamp;
+        PushNeighbours(first, stamp);
         while (pending.Count > 0)
         {
-            var (p, q) = pending.Pop();
-            var inside = PositionIsValid(p);
-            if (inside && visitStamps![p.Row * widh + p.Column] == stamp) continue;
-            // Outside the grid nothing connects, so only the start can be entered there.
-            if (q is { } previous && !AreConnected(p, previous)) continue;
-            if (inside) visitStamps![p.Row * widh + p.Column] = stamp;
-            visited.Add(p);
-            pending.Push((new GridPosition(p.Row, p.Column + 1), p));
-            pending.Push((new GridPosition(p.Row, p.Column - 1), p));
-            pending.Push((new GridPosition(p.Row + 1, p.Column), p));
-            pending.Push((new GridPosition(p.Row - 1, p.Column), p));
+            var cell = pending.Pop();
+            if (stamps[cell] == stamp) continue;
+            stamps[cell] = stamp;
+            visited.Add(new GridPosition(cell / widh, cell % widh));
+            PushNeighbours(cell, stamp);
+        }
+
+        void PushNeighbours(int cell, int stamp)
+        {
+            var column = cell % widh;
+            PushIfJoined(cell, cell + 1, column + 1 < widh, stamp);
+            PushIfJoined(cell, cell - 1, column > 0, stamp);
+            PushIfJoined(cell, cell + widh, cell + widh < itemsArray.Length, stamp);
+            PushIfJoined(cell, cell - widh, cell >= widh, stamp);
+        }
+
+        void PushIfJoined(int from, int to, bool inside, int stamp)
+        {
+            if (inside && stamps[to] != stamp && AreConnected(to, from)) pending.Push(to);
         }
     }
 
@@ -130,11 +207,14 @@ public sealed partial class GridItemsAppearenceController
         return visitStamp;
     }
 
-    private bool AreConnected(GridPosition p, GridPosition q)
+    /// <summary>Whether the item at cell <paramref name="p"/> joins the one at <paramref name="q"/>; empty cells join nothing.</summary>
+    private bool AreConnected(int p, int q)
     {
-        var itemAtP = this[p];
-        var itemAtQ = this[q];
-        return itemAtP is not null && itemAtQ is not null && itemAtP.CanConnect(itemAtQ);
+        var kindOfP = colors[p];
+        var kindOfQ = colors[q];
+        if (kindOfP == CellColors.Empty || kindOfQ == CellColors.Empty) return false;
+        if (kindOfP == CellColors.AskItem || kindOfQ == CellColors.AskItem) return itemsArray[p].Item!.CanConnect(itemsArray[q].Item!);
+        return colors.Join(kindOfP, kindOfQ);
     }
 
     private void MarkChanged(int column, int row)

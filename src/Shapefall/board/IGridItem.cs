@@ -18,6 +18,12 @@ public interface IGridItem
     /// <summary>Hides every border piece.</summary>
     void ClearBorders();
 
+    /// <summary>Shows these pieces too, as their border operations would.</summary>
+    void ShowPieces(BorderPieceSet pieces);
+
+    /// <summary>What <see cref="ClearBorders"/> and then <see cref="ShowPieces"/> with these pieces show.</summary>
+    void ShowOnlyPieces(BorderPieceSet pieces);
+
     /// <summary>Whether this item and <paramref name="other"/>, as neighbours, belong to one shape.</summary>
     bool CanConnect(IGridItem other);
 

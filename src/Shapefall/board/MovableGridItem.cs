@@ -22,9 +22,6 @@ public sealed class MovableGridItem : GridItemDecorator
     private float startTime;
     private float journeyLength;
     private readonly float distanceToGo;
-    private GameTime? clock;
-    private Vector3 start;
-    private Vector3 end;
 
     /// <summary>Made while the item still stands in its old cell, so that the distance measured is the fall.</summary>
     public MovableGridItem(IGridItem item, GridPosition originalPosition, GridPosition destinationPosition) : base(item)
@@ -49,33 +46,32 @@ public sealed class MovableGridItem : GridItemDecorator
     /// </summary>
     public IEnumerator Move(bool isMovingForward)
     {
-        BeginMove(isMovingForward);
+        var (start, end) = BeginMove(isMovingForward);
         do yield return Step;
-        while (!StepMove());
+        while (!StepMove(start, end));
     }
 
-    /// <summary>The first advance of <see cref="Move"/>: takes the start, the end and the clock; moves nothing.</summary>
-    internal void BeginMove(bool isMovingForward)
+    /// <summary>
+    /// The first advance of <see cref="Move"/>: takes the time and returns the start and end
+    /// points; moves nothing. The points are the caller's to keep, so that a fall of many items
+    /// keeps them in arrays it reuses.
+    /// </summary>
+    internal (Vector3 Start, Vector3 End) BeginMove(bool isMovingForward)
     {
-        clock = SceneObject.World.Time;
-        start = Transform.Position;
-        end = CalculateDestinationInParentSpace(isMovingForward ? destinationPosition : originalPosition);
-        startTime = clock.TimeSinceStart;
-        journeyLength = Vector3.Distance(Transform.Position, end);
-        HasArrived = false;
+        var start = Transform.Position;
+        var end = CalculateDestinationInParentSpace(isMovingForward ? destinationPosition : originalPosition);
+        startTime = SceneObject.World.Time.TimeSinceStart;
+        journeyLength = Vector3.Distance(start, end);
+        return (start, end);
     }
 
     /// <summary>Each later advance of <see cref="Move"/>: places the item on its way; true once it stands on the end point.</summary>
-    internal bool StepMove()
+    internal bool StepMove(Vector3 start, Vector3 end)
     {
-        var t = (clock!.TimeSinceStart - startTime) * speed / journeyLength;
+        var t = (SceneObject.World.Time.TimeSinceStart - startTime) * speed / journeyLength;
         Transform.Position = start + (end - start) * Math.Clamp(t, 0f, 1f);
-        HasArrived = t >= 1f;
-        return HasArrived;
+        return t >= 1f;
     }
-
-    /// <summary>Whether the current move has ended.</summary>
-    internal bool HasArrived { get; private set; }
 
     internal Vector3 CalculateDestinationInParentSpace(GridPosition position) =>
         CalculateDestinationInParentSpace(position.Column, position.Row);

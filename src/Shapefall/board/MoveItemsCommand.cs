@@ -19,7 +19,7 @@ public sealed class MoveItemsCommand : ICommand
         movableGridItems = board.GetGridItemsNeedsToMoveDown();
         board.RedrawChangedBorders();
         foreach (var item in movableGridItems) falling.AddGridItem(item, item.originalPosition);
-        if (movableGridItems.Count > 0) yield return board.StartRoutine(Glide(true));
+        if (movableGridItems.Count > 0) yield return board.StartRoutine(board.FallGlide.Run(movableGridItems, true));
         MovementFinished(true);
     }
 
@@ -29,7 +29,7 @@ public sealed class MoveItemsCommand : ICommand
         HoldLastFall().RedrawChangedBorders();
         foreach (var item in movableGridItems) board[item.destinationPosition] = null;
         board.RedrawChangedBorders();
-        if (movableGridItems.Count > 0) yield return board.StartRoutine(Glide(false));
+        if (movableGridItems.Count > 0) yield return board.StartRoutine(board.FallGlide.Run(movableGridItems, false));
         MovementFinished(false);
     }
 
@@ -53,22 +53,5 @@ public sealed class MoveItemsCommand : ICommand
         falling.Clear();
         foreach (var item in movableGridItems) falling[item.originalPosition] = item;
         return falling;
-    }
-
-    /// <summary>
-    /// Every item's <see cref="MovableGridItem.Move"/> in one routine: all start in one advance
-    /// and wait alike, so each step moves every item still on its way, in list order, in the
-    /// frame its own routine would; it ends with the last to arrive.
-    /// </summary>
-    private IEnumerator Glide(bool isMovingForward)
-    {
-        foreach (var item in movableGridItems) item.BeginMove(isMovingForward);
-        var moving = movableGridItems.Count;
-        while (moving > 0)
-        {
-            yield return MovableGridItem.Step;
-            foreach (var item in movableGridItems)
-                if (!item.HasArrived && item.StepMove()) moving--;
-        }
     }
 }

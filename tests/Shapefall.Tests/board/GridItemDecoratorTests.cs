@@ -47,6 +47,7 @@ public class GridItemDecoratorTests
     private static object SampleOf(Type type) =>
         type == typeof(Color) ? TestWorlds.Purple
         : type == typeof(bool) ? true
+        : type == typeof(BorderPieceSet) ? BorderPieceSet.TopBorder | BorderPieceSet.BottomLeftVerticalBorderAddition
         : type == typeof(IGridItem) ? DispatchProxy.Create<IGridItem, RecordingItem>()
         : type == typeof(Transform) || type == typeof(SceneObject) ? SampleSceneObject(type)
         : throw new ArgumentException($"No sample of {type}.");

@@ -50,4 +50,23 @@ public class GridItemTests
         Assert.False(extra.ActiveSelf);
         Assert.All(item.Transform.Children, child => Assert.False(child.SceneObject.ActiveSelf));
     }
+
+    // A redraw hands items the pieces they already show and then touches nothing; a child
+    // shown or a piece hidden another way must still end as clearing and showing leave it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ShowOnlyPieces_shows_what_clearing_then_showing_shows_when_a_child_changed_another_way(bool hideAPiece)
+    {
+        var host = TestWorlds.Host();
+        var item = TestWorlds.Item(host.World, TestWorlds.Red);
+        item.ConnectTopRight();
+        item.ConnectToTop();
+        if (hideAPiece) item.topRightBorder.SetActive(false);
+        else item.leftBorder.SetActive(true);
+
+        item.ShowOnlyPieces(BorderPieceSet.TopRightBorder | BorderPieceSet.TopBorder);
+
+        Assert.Equal(["topBorder", "topRightBorder"], BorderPieces.Shown(item));
+    }
 }

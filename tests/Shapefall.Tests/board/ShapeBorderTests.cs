@@ -106,6 +106,39 @@ public class ShapeBorderTests
         }
     }
 
+    // The store keeps a compact copy of its items' colours for the search, the fall and the
+    // border tests; items recoloured while they stand in it must show there at once. The
+    // reference is a board built from the recoloured picture. A colour a hair's breadth from
+    // red is == red without being equal to it.
+    [Property(Arbitrary = [typeof(RandomPictures)], MaxTest = 150)]
+    public void Recoloured_items_redraw_search_and_fall_as_a_board_made_in_those_colours(Picture picture, int seed)
+    {
+        var host = TestWorlds.Host();
+        var board = TestWorlds.FromPicture(host.World, picture.Rows);
+        board.RedrawBorders();
+        var random = new Random(seed);
+        var nearRed = new Color(TestWorlds.Red.R + 1e-6f, TestWorlds.Red.G, TestWorlds.Red.B);
+        Color[] colors = [TestWorlds.Red, nearRed, TestWorlds.Green, TestWorlds.Blue, TestWorlds.Blank];
+        foreach (var cell in board.GetNonEmptyPositions())
+        {
+            if (random.Next(3) != 0) continue;
+            var color = colors[random.Next(colors.Length)];
+            if (random.Next(2) == 0) board[cell]!.SetColor(color);
+            else board[cell]!.color = color;
+        }
+        var reference = TestWorlds.FromPicture(host.World, BoardPictures.Read(board));
+        reference.RedrawBorders();
+
+        board.RedrawChangedBorders();
+
+        var cells = board.GetNonEmptyPositions();
+        Assert.Equal(cells.Select(p => BorderPieces.Shown((GridItem)reference[p]!)), cells.Select(p => BorderPieces.Shown((GridItem)board[p]!)));
+        Assert.Equal(cells.Select(p => reference.FindAllConnectedItemPositions(null, p)), cells.Select(p => board.FindAllConnectedItemPositions(null, p)));
+        Assert.Equal(
+            reference.GetGridItemsNeedsToMoveDown().Select(item => (item.originalPosition, item.destinationPosition)),
+            board.GetGridItemsNeedsToMoveDown().Select(item => (item.originalPosition, item.destinationPosition)));
+    }
+
     /// <summary>The three operations of each square at the item's corners (given by its diagonal cells), unconditionally.</summary>
     private static void RunEverySquareOperation(GridItemsAppearenceController store, IGridItem item, int row, int column)
     {

@@ -1,0 +1,64 @@
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>
+/// One byte per cell of a store telling what the shape search, the falling step and the
+/// border tests need of the item there: nothing, a colour of the store's small palette, or
+/// "ask the item". On large boards the items lie far apart in memory, and reading a byte array
+/// instead of one item object per cell is what keeps the cost of a cell flat as boards grow.
+/// </summary>
+internal sealed class CellColors
+{
+    public const byte Empty = 0;
+
+    /// <summary>An item whose own <see cref="IGridItem.CanConnect"/> decides: decorators, and colours past the palette.</summary>
+    public const byte AskItem = 255;
+
+    // Up to 64 colours, so that which colours join each other fits one ulong per colour.
+    private const int MaxColors = 64;
+
+    private readonly byte[] kinds;
+    private readonly List<Color> palette = new();
+    // Bit b of joined[a]: colour a == colour b. The colours' == is tolerant and so not
+    // transitive, and false for a colour with a NaN part even against itself, so each pair is
+    // compared once instead of taking equal kinds for joined.
+    private readonly ulong[] joined = new ulong[MaxColors];
+
+    public CellColors(int cells) => kinds = new byte[cells];
+
+    public byte this[int cell] => kinds[cell];
+
+    public void Set(int cell, byte kind) => kinds[cell] = kind;
+
+    public void Clear() => Array.Clear(kinds);
+
+    /// <summary>The kind of a palette colour, added to the palette when new and there is room.</summary>
+    public byte KindOf(Color color)
+    {
+        for (var i = 0; i < palette.Count; i++)
+            if (palette[i].Equals(color)) return (byte)(i + 1);
+        if (palette.Count == MaxColors) return AskItem;
+        palette.Add(color);
+        var added = palette.Count - 1;
+        for (var i = 0; i < palette.Count; i++)
+            if (palette[i] == color)
+            {
+                joined[i] |= 1UL << added;
+                joined[added] |= 1UL << i;
+            }
+        return (byte)(added + 1);
+    }
+
+    /// <summary>Whether two palette kinds join; both must be neither <see cref="Empty"/> nor <see cref="AskItem"/>.</summary>
+    public bool Join(byte first, byte second) => (joined[first - 1] >> (second - 1) & 1) != 0;
+
+    /// <summary>The palette kinds whose colour == <paramref name="color"/>, as bit kind − 1.</summary>
+    public ulong KindsMatching(Color color)
+    {
+        var matching = 0UL;
+        for (var i = 0; i < palette.Count; i++)
+            if (palette[i] == color) matching |= 1UL << i;
+        return matching;
+    }
+}
