@@ -9,7 +9,8 @@ public static class ShapefallGame
     public const string FirstScene = MainMenuScene.Name;
 
     /// <summary>The scenes a run may start in, the first scene first; the start-up screen only leads into one of them.</summary>
-    public static IReadOnlyList<string> StartScenes { get; } = [FirstScene, LevelsScene.Name, SettingsScene.Name, Tutorial1Scene.Name];
+    public static IReadOnlyList<string> StartScenes { get; } =
+        [FirstScene, LevelsScene.Name, SettingsScene.Name, Tutorial1Scene.Name, .. Enumerable.Range(1, Constants.MAX_LEVEL).Select(LevelScene.Name)];
 
     /// <summary>Scenes whose contents come from a file under data/scenes/.</summary>
     private static readonly string[] DataScenes = [MainMenuScene.Name, Tutorial1Scene.Name];
@@ -49,5 +50,6 @@ public static class ShapefallGame
         AnalyticsSettings.Load(world, gameDataDirectory);
         AdsConfigFile.Load(world, gameDataDirectory);
         ScenesData.Load(world, gameDataDirectory, DataScenes);
+        LevelScene.Register(world, LevelsData.Load(world, gameDataDirectory));
     }
 }
