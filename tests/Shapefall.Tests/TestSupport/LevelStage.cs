@@ -13,7 +13,7 @@ public sealed class LevelStage : IDisposable
 {
     public const int Red = 0, Green = 1, Blue = 2, Yellow = 3, Purple = 4;
 
-    private LevelStage(LevelData data, string[] picture, RuntimePlatform platform)
+    private LevelStage(LevelData data, string[][] pictures, RuntimePlatform platform)
     {
         Data = data;
         var scenes = new SceneRegistry()
@@ -40,23 +40,31 @@ public sealed class LevelStage : IDisposable
         Host.Load(LevelScene.Name(data.Level));
         Acting.In(Host, () =>
         {
-            var board = Board;
-            board.Reset();
-            var height = picture.Length;
-            for (var r = 0; r < height; r++)
-                for (var c = 0; c < picture[0].Length; c++)
-                    TestWorlds.Put(board, r, c, TestWorlds.ColorOf(picture[height - 1 - r][c]));
+            for (var i = 0; i < pictures.Length; i++)
+            {
+                var (board, picture) = (Controller.boards[i], pictures[i]);
+                board.Reset();
+                var height = picture.Length;
+                for (var r = 0; r < height; r++)
+                    for (var c = 0; c < picture[0].Length; c++)
+                        TestWorlds.Put(board, r, c, TestWorlds.ColorOf(picture[height - 1 - r][c]));
+            }
         });
     }
 
     /// <summary>A level of one board shaped like <paramref name="picture"/>.</summary>
     public static LevelStage Start(string[] picture, int taps, (int Color, int Target)[] objectives, int undoEntries = 5, int level = 7,
+        RuntimePlatform platform = RuntimePlatform.Desktop) =>
+        Start([picture], taps, objectives, undoEntries, level, platform);
+
+    /// <summary>A level of boards side by side, one for each picture of at most four columns.</summary>
+    public static LevelStage Start(string[][] pictures, int taps, (int Color, int Target)[] objectives, int undoEntries = 5, int level = 7,
         RuntimePlatform platform = RuntimePlatform.Desktop)
     {
-        var layout = new BoardLayout(picture[0].Length, picture.Length, []);
-        var data = new LevelData(level, [new LevelBoard(-2f, -4f, layout)], -1,
-            objectives.Select(o => new LevelObjective(o.Color, o.Target)).ToArray(), taps, undoEntries);
-        return new LevelStage(data, picture, platform);
+        var boards = pictures.Select((picture, i) => new LevelBoard(pictures.Length == 1 ? -2f : -4.5f + 5f * i, -4f,
+            new BoardLayout(picture[0].Length, picture.Length, []))).ToArray();
+        var data = new LevelData(level, boards, -1, objectives.Select(o => new LevelObjective(o.Color, o.Target)).ToArray(), taps, undoEntries);
+        return new LevelStage(data, pictures, platform);
     }
 
     public LevelData Data { get; }
@@ -111,7 +119,7 @@ public sealed class LevelStage : IDisposable
     }
 
     /// <summary>Runs frames until no tap, undo or redo plays and every dialog slide has ended.</summary>
-    public void Settle() => Assert.True(Host.RunUntil(() => Controller.TapsPlaying == 0 && !Board.IsBusy, 2000) && Host.RunUntil(Resting, 200), "The level never came to rest.");
+    public void Settle() => Assert.True(Host.RunUntil(() => Controller.TapsPlaying == 0 && !Controller.boards.Any(b => b.IsBusy), 2000) && Host.RunUntil(Resting, 200), "The level never came to rest.");
 
     public void Undo() => Click(Controller.undoButton);
 

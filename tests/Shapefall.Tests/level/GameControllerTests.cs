@@ -165,6 +165,23 @@ public class GameControllerTests
         Assert.Equal(["LevelStart", "LevelFail", "CustomEvent:level_restart"], stage.Events()[..3]);
     }
 
+    [Fact]
+    public void A_tap_that_ends_after_another_tap_has_won_still_counts_but_decides_nothing()
+    {
+        string[] board = ["GBYP", "BYPG", "RRGB", "RYBG"];
+        using var stage = Start([board, board], taps: 5, [(Red, 3)]).Play();
+        var c = stage.Controller;
+
+        stage.Host.Click(BoardScreen.PointOf(stage.World.MainCamera!, c.boards[0], 0, 0));
+        stage.Host.Step();
+        stage.Host.Click(BoardScreen.PointOf(stage.World.MainCamera!, c.boards[1], 0, 0));
+        stage.Settle();
+
+        Assert.Same(c.youWinDialog, stage.ShownDialog());
+        Assert.Equal((6, 3, 2), (c.GameObjectives[0].Progress, c.tapsLeft, c.AnalythicsData.Taps));
+        Assert.Single(stage.Events("Level 8 unlocked"), e => e == "Level 8 unlocked");
+    }
+
     [Theory]
     [InlineData(49, "Level 50 unlocked", "Level50", 50)]
     [InlineData(50, "Level 50 is the last level", "MainMenu", 0)]
