@@ -38,7 +38,8 @@ public static class ShapefallGame
 
     /// <summary>
     /// Connects the platform's services to <paramref name="world"/>, registers the game's art and loads the configuration
-    /// and the scenes' data into it; call once per world before loading a scene. A broken data file raises a
+    /// and the scenes' data into it, and registers a scene for every level whose file can be played; call once per world
+    /// before loading a scene. A broken data file other than a level's raises a
     /// <see cref="DataFileException"/> naming the file and the field.
     /// </summary>
     public static void Boot(World world, GamePlatform platform, string gameDataDirectory)

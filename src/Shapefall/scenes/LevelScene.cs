@@ -50,9 +50,11 @@ public static class LevelScene
         };
 
         SceneParts.ConfigurationHolder(world);
+        // On a screen narrower than 9:16 the view grows until the play area's width fits.
+        var aspect = (float)world.Screen.Width / world.Screen.Height;
         var camera = new SceneObject(world, "Main Camera").AddComponent(new Camera
         {
-            OrthographicSize = LevelView.OrthographicSize,
+            OrthographicSize = Math.Max(LevelView.OrthographicSize, LevelView.HalfWidth / aspect),
             BackgroundColor = SceneStyle.Backdrop,
         });
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -103,7 +105,7 @@ public static class LevelScene
         // Four objectives are wider than the screen at full size: the row shrinks to fit.
         var count = controller.GameObjectives.Length;
         var needed = count * ObjectivesPanelFactory.ProgressItemWidth + (count - 1) * ObjectivesPanelFactory.ItemSpacing;
-        var room = Canvas.DefaultReferenceResolution.X - 2f * SceneStyle.SideMargin;
+        var room = CanvasWidth(safeArea.World) - 2f * SceneStyle.SideMargin;
         if (needed > room) row.Transform.LocalScale = new Vector3(room / needed, room / needed, 1f);
     }
 
@@ -137,6 +139,9 @@ public static class LevelScene
         return (button, image);
     }
 
+    /// <summary>The canvas is its reference height tall on every screen; its width follows the screen's shape.</summary>
+    private static float CanvasWidth(World world) => Canvas.DefaultReferenceResolution.Y * world.Screen.Width / world.Screen.Height;
+
     private static void Dialogs(Canvas canvas, GameController controller)
     {
         controller.GoalsDialog = GoalsDialogFactory.Create(canvas);
@@ -165,6 +170,11 @@ public static class LevelScene
         outOfTaps.AddButton(WatchAdLabel, Pressed(controller, outOfTapsDialog, outOfTapsDialog.Action));
         outOfTaps.AddButton(NoThanksLabel, Pressed(controller, outOfTapsDialog, outOfTapsDialog.Dismiss), DialogButtonStyle.Secondary);
         controller.OutOfTapsDialog = outOfTapsDialog;
+
+        // A screen narrower than the dialogs shows them smaller, clear of its sides.
+        var scale = Math.Min(1f, (CanvasWidth(canvas.World) - 2f * SceneStyle.SideMargin) / DialogBuilder.DefaultWidth);
+        foreach (var dialog in new Dialog[] { controller.GoalsDialog, win.Dialog, looseDialog, outOfTapsDialog })
+            dialog.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>A button's click: it runs <paramref name="run"/> only when the controller takes the press.</summary>
