@@ -9,7 +9,8 @@ public static class ShapefallGame
     public const string FirstScene = MainMenuScene.Name;
 
     /// <summary>The scenes a run may start in, the first scene first; the start-up screen only leads into one of them.</summary>
-    public static IReadOnlyList<string> StartScenes { get; } = [FirstScene, LevelsScene.Name, SettingsScene.Name, Tutorial1Scene.Name];
+    public static IReadOnlyList<string> StartScenes { get; } =
+        [FirstScene, LevelsScene.Name, SettingsScene.Name, Tutorial1Scene.Name, .. Enumerable.Range(1, Constants.MAX_LEVEL).Select(LevelScene.Name)];
 
     /// <summary>Scenes whose contents come from a file under data/scenes/.</summary>
     private static readonly string[] DataScenes = [MainMenuScene.Name, Tutorial1Scene.Name];
@@ -37,7 +38,8 @@ public static class ShapefallGame
 
     /// <summary>
     /// Connects the platform's services to <paramref name="world"/>, registers the game's art and loads the configuration
-    /// and the scenes' data into it; call once per world before loading a scene. A broken data file raises a
+    /// and the scenes' data into it, and registers a scene for every level whose file can be played; call once per world
+    /// before loading a scene. A broken data file other than a level's raises a
     /// <see cref="DataFileException"/> naming the file and the field.
     /// </summary>
     public static void Boot(World world, GamePlatform platform, string gameDataDirectory)
@@ -49,5 +51,6 @@ public static class ShapefallGame
         AnalyticsSettings.Load(world, gameDataDirectory);
         AdsConfigFile.Load(world, gameDataDirectory);
         ScenesData.Load(world, gameDataDirectory, DataScenes);
+        LevelScene.Register(world, LevelsData.Load(world, gameDataDirectory));
     }
 }

@@ -11,4 +11,5 @@ namespace Shapefall;
 [JsonSerializable(typeof(ConfigurationFiles.MovementFile))]
 [JsonSerializable(typeof(SceneDataFiles.SceneFile))]
 [JsonSerializable(typeof(AnalyticsSettings.SettingsFile))]
+[JsonSerializable(typeof(LevelFiles.LevelFile))]
 internal sealed partial class DataFileTypes : JsonSerializerContext;

@@ -3,16 +3,16 @@ using Shapefall.Engine;
 
 namespace Shapefall.Tests;
 
-/// <summary>The real game's scenes and data on a headless host, with recording analytics; dispose to stop recording the log.</summary>
+/// <summary>The real game's scenes and data (or the data in <c>dataDirectory</c>) on a headless host, with recording analytics; dispose to stop recording the log.</summary>
 public sealed class GameHost : IDisposable
 {
     public static readonly string DataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
 
-    public GameHost(float frameTime = 0.01f)
+    public GameHost(float frameTime = 0.01f, string? dataDirectory = null)
     {
         Host = new HeadlessHost(ShapefallGame.CreateScenes(), frameTime);
         Analytics = new RecordingAnalytics(Host.World);
-        ShapefallGame.Boot(Host.World, Analytics.Platform, DataDirectory);
+        ShapefallGame.Boot(Host.World, Analytics.Platform, dataDirectory ?? DataDirectory);
     }
 
     public HeadlessHost Host { get; }
@@ -25,6 +25,18 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The screen point (origin bottom-left) of a board cell's centre.</summary>
     public Vector2 ScreenPointOf(Board board, int row, int column) => BoardScreen.PointOf(World.MainCamera!, board, row, column);
+
+    /// <summary>A copy of the game data in <paramref name="folder"/>, for a test to change.</summary>
+    public static string CopyOfTheData(string folder)
+    {
+        foreach (var file in Directory.EnumerateFiles(DataDirectory, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(DataDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return folder;
+    }
 
     public void Dispose() => Analytics.Dispose();
 }

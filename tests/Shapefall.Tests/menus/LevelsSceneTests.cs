@@ -102,9 +102,13 @@ public class LevelsSceneTests
     }
 
     [Fact]
-    public void A_double_click_on_a_level_that_cannot_load_yet_asks_once_says_why_and_uncovers_the_list_again()
+    public void A_double_click_on_a_level_whose_file_is_broken_asks_once_says_why_and_uncovers_the_list_again()
     {
-        using var screen = Levels(7);
+        using var data = new TempDirectory();
+        GameHost.CopyOfTheData(data.Path);
+        File.WriteAllText(data.File(LevelFiles.RelativePath(7)), "{ \"level\": 7 }");
+        using var screen = new MenuScreen(LevelsScene.Name, world => world.Store.SetInt("MaxUnlockedLevel", 7), data.Path).Revealed();
+        Assert.Contains(screen.Journal, e => e.StartsWith($"log: Level 7 cannot be played: {data.File(LevelFiles.RelativePath(7))}: boards is missing"));
         var fader = screen.Game.Find<LevelsSceneController>().ScreenFader.SceneObject;
 
         screen.Click("Level 7 Button");

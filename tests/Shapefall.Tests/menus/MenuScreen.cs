@@ -9,9 +9,9 @@ public sealed class MenuScreen : IDisposable
     /// <summary>Longer than a screen's reveal.</summary>
     public const float RevealSeconds = Constants.DEFAULT_FADE_TIME + 0.1f;
 
-    public MenuScreen(string scene, Action<World>? prepare = null)
+    public MenuScreen(string scene, Action<World>? prepare = null, string? dataDirectory = null)
     {
-        Game = new GameHost();
+        Game = new GameHost(dataDirectory: dataDirectory);
         prepare?.Invoke(Game.World);
         Game.Host.Load(scene);
     }
