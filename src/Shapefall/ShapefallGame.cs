@@ -9,16 +9,17 @@ public static class ShapefallGame
     public const string FirstScene = "Tutorial1";
 
     /// <summary>The scenes a run may start in, the first scene first; the start-up screen only leads into one of them.</summary>
-    public static IReadOnlyList<string> StartScenes { get; } = [FirstScene];
+    public static IReadOnlyList<string> StartScenes { get; } = [FirstScene, Tutorial2Scene.Name];
 
     /// <summary>Scenes whose contents come from a file under data/scenes/.</summary>
-    private static readonly string[] DataScenes = [Tutorial1Scene.Name];
+    private static readonly string[] DataScenes = [Tutorial1Scene.Name, Tutorial2Scene.Name];
 
     /// <summary>Every scene of the game, by name.</summary>
     public static SceneRegistry CreateScenes() =>
         new SceneRegistry()
             .Add(StartupScene.Name, world => StartupScene.Build(world, StartupRoute.NextScene(world)))
-            .Add(Tutorial1Scene.Name, Tutorial1Scene.Build);
+            .Add(Tutorial1Scene.Name, Tutorial1Scene.Build)
+            .Add(Tutorial2Scene.Name, Tutorial2Scene.Build);
 
     /// <summary>
     /// Starts a run at <paramref name="sceneName"/>: the analytics services start first, behind
