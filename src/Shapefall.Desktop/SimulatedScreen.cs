@@ -8,7 +8,7 @@ namespace Shapefall.Desktop;
 /// The phone screen a run pretends to have: its pixel size and safe area (origin bottom-left).
 /// The window keeps its aspect ratio and the game sees the safe area scaled to the view.
 /// </summary>
-public sealed record SimulatedScreen(string Name, int Width, int Height, RectF SafeArea)
+public sealed partial record SimulatedScreen(string Name, int Width, int Height, RectF SafeArea)
 {
     /// <summary>The desktop's own 9:16 view with nothing covered.</summary>
     public static readonly SimulatedScreen Desktop = new("desktop", 540, 960, new RectF(0, 0, 540, 960));
@@ -45,11 +45,11 @@ public sealed record SimulatedScreen(string Name, int Width, int Height, RectF S
     private static bool Fits(RectF area, int width, int height) =>
         area.X >= 0 && area.Y >= 0 && area.Width > 0 && area.Height > 0 && area.XMax <= width && area.YMax <= height;
 
-    private sealed record DeviceFile(IReadOnlyList<DeviceEntry> Devices);
+    internal sealed record DeviceFile(IReadOnlyList<DeviceEntry> Devices);
 
-    private sealed record DeviceEntry(string Name, string Description, int Width, int Height, PixelRect SafeArea);
+    internal sealed record DeviceEntry(string Name, string Description, int Width, int Height, PixelRect SafeArea);
 
-    private sealed record PixelRect(int X, int Y, int Width, int Height);
+    internal sealed record PixelRect(int X, int Y, int Width, int Height);
 
     private static readonly JsonSerializerOptions Reading = new()
     {
@@ -58,7 +58,12 @@ public sealed record SimulatedScreen(string Name, int Width, int Height, RectF S
         AllowDuplicateProperties = false,
         RespectRequiredConstructorParameters = true,
         RespectNullableAnnotations = true,
+        TypeInfoResolver = DeviceFileTypes.Default,
     };
+
+    /// <summary>The device table's records, whose reading code is generated when the program is built, so reading it costs no reflection.</summary>
+    [JsonSerializable(typeof(DeviceFile))]
+    internal sealed partial class DeviceFileTypes : JsonSerializerContext;
 
     /// <summary>Reads the device table; a broken table raises a <see cref="DataFileException"/> naming the file and the device.</summary>
     public static IReadOnlyList<SimulatedScreen> LoadDevices(string file)

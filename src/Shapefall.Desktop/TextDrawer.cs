@@ -30,9 +30,15 @@ public sealed class TextDrawer : ITextMetrics, IDisposable
         bold = Load(fonts.Bold);
     }
 
+    /// <summary>
+    /// The side of a glyph atlas: a screen's texts fit in a quarter of the library's default
+    /// 1024, which would take 4 MB per face from the first frame; a full atlas gets another.
+    /// </summary>
+    public const int AtlasSize = 512;
+
     private static FontSystem Load(string file)
     {
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true }) { UseKernings = false };
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = AtlasSize, TextureHeight = AtlasSize }) { UseKernings = false };
         system.AddFont(File.ReadAllBytes(file));
         return system;
     }

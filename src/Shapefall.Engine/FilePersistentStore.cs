@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Shapefall.Engine;
 
@@ -10,13 +11,16 @@ namespace Shapefall.Engine;
 /// backup (or nothing) is read instead, with one line to the log. The first copy of the game
 /// on a folder holds <see cref="LockFileName"/>; any other copy reads the file but never writes it.
 /// </summary>
-public sealed class FilePersistentStore : IPersistentStore, IDisposable
+public sealed partial class FilePersistentStore : IPersistentStore, IDisposable
 {
     public const string FileName = "preferences.json";
     public const string BackupFileName = "preferences.json.bak";
     public const string LockFileName = "preferences.lock";
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    /// <summary>The file's shape, whose writing code is generated when the engine is built: saving as the game closes costs no reflection.</summary>
+    [JsonSourceGenerationOptions(WriteIndented = true)]
+    [JsonSerializable(typeof(SortedDictionary<string, int>))]
+    private sealed partial class StoredKeys : JsonSerializerContext;
 
     private readonly SortedDictionary<string, int> values;
     private readonly DevelopmentLog log;
@@ -74,7 +78,7 @@ public sealed class FilePersistentStore : IPersistentStore, IDisposable
         {
             using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, values, Indented);
+                JsonSerializer.Serialize(stream, values, StoredKeys.Default.SortedDictionaryStringInt32);
                 stream.Flush(flushToDisk: true);
             }
             if (File.Exists(path)) File.Replace(temporaryPath, path, backupPath, ignoreMetadataErrors: true);

@@ -6,18 +6,22 @@ namespace Shapefall;
 public static class ShapefallGame
 {
     /// <summary>The scene that a run starts in unless told otherwise.</summary>
-    public const string FirstScene = "Tutorial1";
+    public const string FirstScene = MainMenuScene.Name;
 
     /// <summary>The scenes a run may start in, the first scene first; the start-up screen only leads into one of them.</summary>
-    public static IReadOnlyList<string> StartScenes { get; } = [FirstScene, Tutorial2Scene.Name];
+    public static IReadOnlyList<string> StartScenes { get; } =
+        [FirstScene, LevelsScene.Name, SettingsScene.Name, Tutorial1Scene.Name, Tutorial2Scene.Name, .. Enumerable.Range(1, Constants.MAX_LEVEL).Select(LevelScene.Name)];
 
     /// <summary>Scenes whose contents come from a file under data/scenes/.</summary>
-    private static readonly string[] DataScenes = [Tutorial1Scene.Name, Tutorial2Scene.Name];
+    private static readonly string[] DataScenes = [MainMenuScene.Name, Tutorial1Scene.Name, Tutorial2Scene.Name];
 
     /// <summary>Every scene of the game, by name.</summary>
     public static SceneRegistry CreateScenes() =>
         new SceneRegistry()
             .Add(StartupScene.Name, world => StartupScene.Build(world, StartupRoute.NextScene(world)))
+            .Add(MainMenuScene.Name, MainMenuScene.Build)
+            .Add(LevelsScene.Name, LevelsScene.Build)
+            .Add(SettingsScene.Name, SettingsScene.Build)
             .Add(Tutorial1Scene.Name, Tutorial1Scene.Build)
             .Add(Tutorial2Scene.Name, Tutorial2Scene.Build);
 
@@ -47,5 +51,6 @@ public static class ShapefallGame
         AnalyticsSettings.Load(world, gameDataDirectory);
         AdsConfigFile.Load(world, gameDataDirectory);
         ScenesData.Load(world, gameDataDirectory, DataScenes);
+        LevelScene.Register(world, LevelsData.Load(world, gameDataDirectory));
     }
 }

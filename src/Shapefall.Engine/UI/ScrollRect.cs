@@ -6,7 +6,8 @@ namespace Shapefall.Engine;
 /// A scroll view: <see cref="content"/> moves inside <see cref="viewport"/>, which clips it
 /// (give the viewport a <see cref="RectMask2D"/>). Dragging moves the content with the pointer,
 /// the mouse wheel by <see cref="scrollSensitivity"/> units a notch; either stops where the
-/// content's edge meets the viewport's. Vertical only, as the game's lists are.
+/// content's edge meets the viewport's. Content placed beyond its ends by code is brought
+/// back within them in the next frame. Vertical only, as the game's lists are.
 /// </summary>
 public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
 {
@@ -31,6 +32,8 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
             MoveContent(viewBottom - Math.Clamp(value, 0f, 1f) * Math.Max(0f, hidden) - contentBottom);
         }
     }
+
+    protected internal override void Update() => MoveContent(0f);
 
     public void OnBeginDrag(PointerEventData eventData) { }
 

@@ -20,7 +20,7 @@ public sealed class AnalyticsSettings : Asset
         return new AnalyticsSettings { Name = nameof(AnalyticsSettings), FLURRY_API_KEY = file.FLURRY_API_KEY };
     }
 
-    private sealed record SettingsFile(string FLURRY_API_KEY);
+    internal sealed record SettingsFile(string FLURRY_API_KEY);
 
     /// <summary>Loads the settings into <paramref name="world"/>; like every data file, a missing or broken one stops the boot.</summary>
     public static void Load(World world, string gameDataDirectory) => world.Assets.Load(Read(gameDataDirectory));

@@ -84,10 +84,10 @@ public static class ConfigurationFiles
 
     private static bool IsOpaque(Color colour) => colour.A >= 1f;
 
-    private sealed record ColorsFile(Color BackgroundColor, Color[] itemColors, Color[] ButtonForegroundColors, Color[] ButtonBackgroundColors);
+    internal sealed record ColorsFile(Color BackgroundColor, Color[] itemColors, Color[] ButtonForegroundColors, Color[] ButtonBackgroundColors);
 
-    private sealed record MovementFile
+    internal sealed record MovementFile
     {
-        public float minMovementSpeed { get; init; } = new MovementCommandData().minMovementSpeed;
+        public float minMovementSpeed { get; set; } = new MovementCommandData().minMovementSpeed;
     }
 }

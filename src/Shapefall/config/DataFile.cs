@@ -23,6 +23,8 @@ public static class DataFile
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         Converters = { new ColorJsonConverter(), new WholeNumberJsonConverter(), new NumberJsonConverter() },
+        // Metadata made at compile time: reading the files at start-up then costs no reflection.
+        TypeInfoResolver = DataFileTypes.Default,
     };
 
     /// <summary>The file at <paramref name="relativePath"/> under <paramref name="dataDirectory"/>, read as <typeparamref name="T"/>.</summary>

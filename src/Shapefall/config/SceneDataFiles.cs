@@ -101,19 +101,19 @@ public static class SceneDataFiles
         if (size > MaximumBoardSize) throw refuse(field, $"must be at most {MaximumBoardSize}, the largest board the game draws, got {size}");
     }
 
-    private sealed record SceneFile(BoardFile?[] boards)
+    internal sealed record SceneFile(BoardFile?[] boards)
     {
-        public int MaxColors { get; init; } = WholePalette;
+        public int MaxColors { get; set; } = WholePalette;
 
-        public ObjectiveFile?[] objectives { get; init; } = [];
+        public ObjectiveFile?[] objectives { get; set; } = [];
     }
 
-    private sealed record ObjectiveFile(int color, int target);
+    internal sealed record ObjectiveFile(int color, int target);
 
-    private sealed record BoardFile(int width, int height)
+    internal sealed record BoardFile(int width, int height)
     {
-        public CellFile?[] blankCells { get; init; } = [];
+        public CellFile?[] blankCells { get; set; } = [];
     }
 
-    private sealed record CellFile(int row, int column);
+    internal sealed record CellFile(int row, int column);
 }

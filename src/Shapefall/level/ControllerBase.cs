@@ -1,3 +1,4 @@
+using System.Collections;
 using Shapefall.Engine;
 
 namespace Shapefall;
@@ -10,10 +11,13 @@ public abstract class ControllerBase : Component
 {
     public ScreenFader ScreenFader = null!;
 
+    private RoutineHandle? reveal;
+    private bool leaving;
+
     /// <summary>Takes the cover away and reveals the scene.</summary>
     public ICommand CreateFadeScreenInCommand() => new FadeScreenCommand(ScreenFader, FadeDirection.Backward);
 
-    public void CreateFadeScreenInCommandAndExecute() => StartRoutine(CreateFadeScreenInCommand().Execute());
+    public void CreateFadeScreenInCommandAndExecute() => reveal = StartRoutine(CreateFadeScreenInCommand().Execute());
 
     /// <summary>Covers the screen, then loads <paramref name="sceneName"/>.</summary>
     public ICommand CreateSceneTransitionCommand(string sceneName)
@@ -24,6 +28,24 @@ public abstract class ControllerBase : Component
         return transition;
     }
 
-    public void CreateSceneTransitionCommandAndExecute(string sceneName) =>
-        StartRoutine(CreateSceneTransitionCommand(sceneName).Execute());
+    /// <summary>
+    /// Leaves for <paramref name="sceneName"/>. One navigation at a time: a second click while
+    /// the screen covers itself starts nothing, and a click during the reveal waits for it to
+    /// end, so that the two fades never fight over the cover.
+    /// </summary>
+    public void CreateSceneTransitionCommandAndExecute(string sceneName)
+    {
+        if (leaving) return;
+        leaving = true;
+        StartRoutine(Leave(sceneName));
+    }
+
+    private IEnumerator Leave(string sceneName)
+    {
+        if (reveal is { IsDone: false }) yield return reveal;
+        yield return CreateSceneTransitionCommand(sceneName).Execute();
+        // Still here: the scene could not be loaded (the log says why). Show the screen again.
+        leaving = false;
+        CreateFadeScreenInCommandAndExecute();
+    }
 }

@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using System.Text.RegularExpressions;
 
 namespace Shapefall;
 
@@ -9,24 +6,17 @@ namespace Shapefall;
 public sealed record LevelReading(int Number, LevelData? Level, DataFileException? Error);
 
 /// <summary>
-/// The levels as files under the game data folder, levels/Level{n}.json, read with
-/// System.Text.Json into typed records (required members, no unknown or repeated members) and
+/// The levels as files under the game data folder, levels/Level{n}.json, read by the shared
+/// data file reader into typed records (required members, no unknown or repeated members) and
 /// then checked in one pass; every refusal names the file and the field.
 /// </summary>
-public static partial class LevelFiles
+public static class LevelFiles
 {
     /// <summary>The undo allowance of a level whose file leaves it out.</summary>
     public const int DefaultUndoEntries = 5;
 
     /// <summary>The level whose controller restricts taps to the largest shape's colour until its help is gone.</summary>
     public const int GuidedLevel = 1;
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        AllowDuplicateProperties = false,
-        RespectNullableAnnotations = true,
-    };
 
     public static string RelativePath(int level) => $"levels/Level{level}.json";
 
@@ -52,30 +42,8 @@ public static partial class LevelFiles
     /// <exception cref="DataFileException">The file is missing, not JSON, of the wrong shape, or holds data that cannot play.</exception>
     public static LevelData Read(string dataDirectory, int level, int paletteSize)
     {
-        var filePath = Path.Combine(dataDirectory, RelativePath(level));
-        string text;
-        try
-        {
-            text = File.ReadAllText(filePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DataFileException(filePath, null, $"cannot be read ({e.Message})", e);
-        }
-        return Check(filePath, level, Parse(filePath, text), paletteSize);
-    }
-
-    private static LevelFile Parse(string filePath, string text)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<LevelFile>(text, Options)
-                   ?? throw new DataFileException(filePath, null, "must hold a JSON object at the top level, got null");
-        }
-        catch (JsonException e)
-        {
-            throw Refusal(filePath, e);
-        }
+        var relativePath = RelativePath(level);
+        return Check(Path.Combine(dataDirectory, relativePath), level, DataFile.Read<LevelFile>(dataDirectory, relativePath), paletteSize);
     }
 
     private static LevelData Check(string filePath, int expectedLevel, LevelFile file, int paletteSize)
@@ -137,7 +105,7 @@ public static partial class LevelFiles
         return objectives;
     }
 
-    private static LevelBoard CheckBoard(string field, BoardFile board, Func<string, string, DataFileException> refuse)
+    private static LevelBoard CheckBoard(string field, LevelBoardFile board, Func<string, string, DataFileException> refuse)
     {
         if (board.width <= 0) throw refuse($"{field}.width", $"must be positive, got {board.width}");
         if (board.height <= 0) throw refuse($"{field}.height", $"must be positive, got {board.height}");
@@ -178,68 +146,33 @@ public static partial class LevelFiles
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A reader's complaint in the words of the data files: the field by its path, the problem plainly.</summary>
-    private static DataFileException Refusal(string filePath, JsonException e)
-    {
-        var path = e.Path is null or "$" ? null : e.Path.StartsWith("$.", StringComparison.Ordinal) ? e.Path[2..] : e.Path[1..];
-        string Join(string name) => path is null ? name : $"{path}.{name}";
-
-        if (MissingMember().Match(e.Message) is { Success: true } missing)
-            return new DataFileException(filePath, Join(missing.Groups[1].Value), "is missing", e);
-        if (e.Message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
-            return new DataFileException(filePath, path, "is not a known field", e);
-        if (e.Message.StartsWith("Duplicate property", StringComparison.Ordinal))
-            return new DataFileException(filePath, path, "is repeated", e);
-        if (e.Message.Contains("doesn't allow setting null values", StringComparison.Ordinal))
-            return new DataFileException(filePath, path, "must not be null", e);
-        if (WrongType().Match(e.Message) is { Success: true } wrongType)
-        {
-            // The type ends the sentence: its full stop is not part of the name.
-            var expected = wrongType.Groups[1].Value.TrimEnd('.') switch
-            {
-                "System.Int32" => "a whole number",
-                "System.Single" => "a number",
-                var type when type.Contains("List", StringComparison.Ordinal) => "an array",
-                _ => "an object",
-            };
-            return new DataFileException(filePath, path, $"must be {expected}", e);
-        }
-        return new DataFileException(filePath, null, $"is not valid JSON (line {e.LineNumber + 1}: {e.Message})", e);
-    }
-
-    [GeneratedRegex("missing required properties including: '([^']+)'")]
-    private static partial Regex MissingMember();
-
-    [GeneratedRegex(@"could not be converted to ([\w.`\[\]]+)")]
-    private static partial Regex WrongType();
-
     // The file's own shape, named as the file spells its members.
-    private sealed class LevelFile
+    internal sealed class LevelFile
     {
         public required int level { get; init; }
-        public required IReadOnlyList<BoardFile> boards { get; init; }
-        public int MaxColors { get; init; } = SceneDataFiles.WholePalette;
-        public required IReadOnlyList<ObjectiveFile> objectives { get; init; }
+        public required IReadOnlyList<LevelBoardFile> boards { get; init; }
+        public int MaxColors { get; set; } = SceneDataFiles.WholePalette;
+        public required IReadOnlyList<LevelObjectiveFile> objectives { get; init; }
         public required int taps { get; init; }
-        public int undoEntries { get; init; } = DefaultUndoEntries;
+        public int undoEntries { get; set; } = DefaultUndoEntries;
     }
 
-    private sealed class BoardFile
+    internal sealed class LevelBoardFile
     {
         public required float x { get; init; }
         public required float y { get; init; }
         public required int width { get; init; }
         public required int height { get; init; }
-        public IReadOnlyList<CellFile> blankCells { get; init; } = [];
+        public IReadOnlyList<LevelCellFile> blankCells { get; set; } = [];
     }
 
-    private sealed class CellFile
+    internal sealed class LevelCellFile
     {
         public required int row { get; init; }
         public required int column { get; init; }
     }
 
-    private sealed class ObjectiveFile
+    internal sealed class LevelObjectiveFile
     {
         public required int color { get; init; }
         public required int target { get; init; }

@@ -50,12 +50,12 @@ public sealed class DialogBuilder
         var shadowRect = shadow.AddComponent(new RectTransform());
         shadowRect.StretchFull();
         shadowRect.anchoredPosition = new Vector2(0f, -ShadowOffset);
-        shadow.AddComponent(new Image { sprite = ShadowSprite, color = SceneStyle.Shadow, raycastTarget = false });
+        shadow.AddComponent(new Image { sprite = ShadowSprite, type = ImageType.Sliced, color = SceneStyle.Shadow, raycastTarget = false });
 
         var panel = SceneObject.Create(world, "Panel", obj.Transform);
         panel.AddComponent(new RectTransform()).StretchFull();
         // The panel takes the pointer, so a click on the dialog never reaches what lies behind it.
-        panel.AddComponent(new Image { sprite = PanelSprite, color = SceneStyle.Panel });
+        panel.AddComponent(new Image { sprite = PanelSprite, type = ImageType.Sliced, color = SceneStyle.Panel });
     }
 
     public Dialog Dialog { get; }
@@ -108,7 +108,7 @@ public sealed class DialogBuilder
     public static Button Button(SceneObject obj, string label, DialogButtonStyle style)
     {
         var (background, foreground) = style == DialogButtonStyle.Primary ? (SceneStyle.Accent, SceneStyle.AccentText) : (SceneStyle.Raised, SceneStyle.Title);
-        var image = obj.AddComponent(new Image { sprite = ButtonSprite, color = background });
+        var image = obj.AddComponent(new Image { sprite = ButtonSprite, type = ImageType.Sliced, color = background });
         var button = obj.AddComponent(new Button { targetGraphic = image });
         var text = SceneObject.Create(obj.World, "Label", obj.Transform);
         text.AddComponent(new RectTransform()).StretchFull();

@@ -72,10 +72,14 @@ public static class SceneParts
     public static Canvas Canvas(World world) => Engine.Canvas.Create(world);
 
     /// <summary>A line of text across the canvas, its centre <paramref name="fromTop"/> canvas units below the top edge.</summary>
-    public static Text Text(Canvas canvas, string name, string text, float fromTop, float fontSize, Color color, bool bold = false)
+    public static Text Text(Canvas canvas, string name, string text, float fromTop, float fontSize, Color color, bool bold = false) =>
+        Text(canvas.Transform, name, text, fromTop, fontSize, color, bold);
+
+    /// <summary>A line of text across an interface rectangle, its centre <paramref name="fromTop"/> units below the top edge.</summary>
+    public static Text Text(Transform parent, string name, string text, float fromTop, float fontSize, Color color, bool bold = false)
     {
-        var world = canvas.World;
-        var obj = SceneObject.Create(world, name, canvas.Transform);
+        var world = parent.SceneObject.World;
+        var obj = SceneObject.Create(world, name, parent);
         // The box is two font sizes high: room for the line's ascent and descent, or two lines.
         var rect = obj.AddComponent(new RectTransform
         {

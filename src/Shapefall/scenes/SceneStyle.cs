@@ -31,9 +31,37 @@ public static class SceneStyle
     /// <summary>Drawing order of the board mask: above the items.</summary>
     public const int MaskOrder = 100;
 
+    /// <summary>The well a toggle's mark sits in: darker than its row.</summary>
+    public static readonly Color Well = Color.FromBytes(0x14, 0x17, 0x22);
+
     /// <summary>Sorting order of the fade cover's canvas: above every other canvas.</summary>
     public const int FaderOrder = 1000;
 
     /// <summary>Canvas units kept clear at the screen's sides.</summary>
     public const float SideMargin = 24f;
+
+    /// <summary>Canvas units between the menus' buttons and the safe area's sides and bottom.</summary>
+    public const float MenuMargin = 48f;
+
+    /// <summary>Height of a primary button or a toggle row, in canvas units.</summary>
+    public const float ButtonHeight = 88f;
+
+    /// <summary>Room between two buttons.</summary>
+    public const float ButtonSpacing = 16f;
+
+    /// <summary>Side of a square icon button: the smallest touch target.</summary>
+    public const float IconButtonSize = 56f;
+
+    public const float TitleSize = 52f;
+    public const float LabelSize = 28f;
+    public const float BodySize = 24f;
+
+    /// <summary>Distance from the safe area's top to the centre of a screen's title.</summary>
+    public const float TitleFromTop = 88f;
+
+    /// <summary>Sprites of the art catalogue the interface draws with.</summary>
+    public const string ButtonSprite = "button";
+    public const string LockIcon = "icon-lock";
+    public const string BackIcon = "icon-back";
+    public const string CheckIcon = "icon-check";
 }

@@ -29,7 +29,7 @@ public sealed class FullDiskTests(VirtualDisplay display) : IDisposable
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         var shot = Path.Combine(folder, "shot.png");
-        using var program = DesktopProcess.StartUnder([.. OnFullDisk, data], display.Name, "--screenshot", shot, "--frames", "60");
+        using var program = DesktopProcess.StartUnder([.. OnFullDisk, data], display.Name, "--scene", "Tutorial1", "--screenshot", shot, "--frames", "60");
 
         var exitCode = program.WaitForExit();
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 
 namespace Shapefall.Tests.Desktop;
 
@@ -44,6 +45,14 @@ public sealed class ProgramLog(string dataFolder)
             Thread.Sleep(50);
         }
     }
+
+    /// <summary>The events in a JSON Lines file, in order; a line still being written is left out.</summary>
+    public static List<JsonElement> Events(string path) =>
+        CompleteLines(path).Select(line => JsonDocument.Parse(line).RootElement).ToList();
+
+    /// <summary>The names of the events in a JSON Lines file, in order.</summary>
+    public static List<string> EventNames(string path) =>
+        Events(path).Where(e => e.TryGetProperty("name", out _)).Select(e => e.GetProperty("name").GetString()!).ToList();
 
     /// <summary>The lines of a file that another process is writing, up to its last line break.</summary>
     public static IEnumerable<string> CompleteLines(string path)

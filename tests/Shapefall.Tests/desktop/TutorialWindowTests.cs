@@ -38,7 +38,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     {
         Directory.CreateDirectory(ShotsFolder);
         output.WriteLine($"Before and after views: {ShotsFolder}");
-        using var program = DesktopProcess.Start(display.Name, "--data-dir", folder);
+        using var program = DesktopProcess.Start(display.Name, "--data-dir", folder, "--scene", Tutorial1Scene.Name);
         var xdo = new XDoTool(display.Name);
         var window = xdo.FindWindow(program.Id, DesktopGame.WindowTitle);
         WaitFor(program, StartTimeout, "\"tutorial_start\" in analytics-standard.jsonl", () => EventNames(Standard).Contains("tutorial_start"));

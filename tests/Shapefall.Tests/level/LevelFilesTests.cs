@@ -68,10 +68,10 @@ public class LevelFilesTests
         { Good.Replace("\"boards\": [", "\"boards\": [ 3, "), "boards[0]", "must be an object" },
         { Good.Replace("\"taps\": 15", "\"taps\": 15, \"tapCount\": 15"), "tapCount", "is not a known field" },
         { Good.Replace("\"row\": 2,", "\"row\": 2, \"col\": 1,"), "boards[0].blankCells[0].col", "is not a known field" },
-        { Good.Replace("\"taps\": 15", "\"taps\": 15, \"taps\": 40"), "taps", "is repeated" },
-        { Good.Replace("\"blankCells\": [ { \"row\": 2, \"column\": 1 } ]", "\"blankCells\": null"), "boards[0].blankCells", "must not be null" },
+        { Good.Replace("\"taps\": 15", "\"taps\": 15, \"taps\": 40"), "taps", "is given twice" },
+        { Good.Replace("\"blankCells\": [ { \"row\": 2, \"column\": 1 } ]", "\"blankCells\": null"), "boards[0].blankCells", "must be an array, got null" },
         { Good[..^10], "", "is not valid JSON" },
-        { "[]", "", "must be an object" },
+        { "[]", "", "must hold a JSON object at the top level, got an array" },
         // The checks.
         { Good.Replace("\"level\": 7", "\"level\": 8"), "level", "must be 7, the number in the file's name, got 8" },
         { Good.Replace("\"target\": 8", "\"target\": 0"), "objectives[1].target", "must be positive, got 0" },

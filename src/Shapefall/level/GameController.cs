@@ -1,0 +1,422 @@
+using System.Globalization;
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>
+/// Runs one level from its start until the player leaves it: fills the boards, presents the
+/// goals, counts taps against the objectives and the budget, decides win and loss, unlocks the
+/// next level, and plays undo, redo and the commands of the level's four dialogs.
+/// </summary>
+/// <remarks>
+/// Input that overlaps is settled here so that no item is lost or doubled, every count agrees
+/// with the boards and at most one dialog is ever up:
+/// <list type="bullet">
+/// <item>A tap on a board whose tap, undo or redo still plays is refused by the board (its
+/// score would count a shape the fall is about to change); taps on other boards go on.</item>
+/// <item>A tap is accepted only while a tap is left for it, counting the taps still playing,
+/// so the budget never goes below zero and a later tap cannot end a level that an earlier one
+/// has already ended.</item>
+/// <item>An undo waits for no one: it is refused while a tap still plays, because that tap's
+/// score has not been counted yet and the top of the undo stack would be taken back before it
+/// was given.</item>
+/// <item>A tap that ends after another tap has already brought up a dialog still counts, but
+/// decides nothing: the first decision stands.</item>
+/// <item>While the rewarded ad bought by the out-of-taps dialog runs, no dialog is up, yet
+/// taps, undos and redos stay refused until the ad's outcome is known.</item>
+/// <item>A dialog answers one press each time it is shown (see <see cref="AcceptDialogPress"/>),
+/// and once the level is being left (exit, or a win or loss dialog's button) nothing else
+/// leaves it a second time.</item>
+/// </list>
+/// </remarks>
+public class GameController : GameControllerBase
+{
+    public static readonly Color TapsLeftColor = new(0.6901961f, 0.6901961f, 0.6901961f, 1f);
+    public static readonly Color TapsLeftWarningColor = new(0.7450981f, 0.3843137f, 0.4745098f, 1f);
+
+    /// <summary>At this many taps left and below, the counter takes the warning colour.</summary>
+    public const int TapsLeftWarning = 5;
+
+    public Button undoButton = null!;
+    public Button redoButton = null!;
+    public Text UndoEntriesText = null!;
+    public Text tapsLeftText = null!;
+    public ActionDialog youLooseDialog = null!;
+    public Dialog youWinDialog = null!;
+    public GoalsDialog GoalsDialog = null!;
+    public ActionDialog OutOfTapsDialog = null!;
+    public ObjectivesPanel objectivesPanel = null!;
+    public GameObjective[] GameObjectives = [];
+    public Canvas Canvas = null!;
+    public int UndoEntries = 5;
+    public int OriginalValueOfUndoEntries;
+    public int tapsLeft;
+    public int CurrentLevelNumber;
+    public GameAnalythicsData AnalythicsData = null!;
+    public Stack<UndoRedoEntry> redoCommandStack = new();
+    public Stack<UndoRedoEntry> undoCommandStack = new();
+
+    // Run-time state of the overlap rules above; none of it is scene data.
+    private readonly HashSet<Dialog> pressedDialogs = new();
+    private int tapsPlaying;
+    private bool awaitingRewardedAd;
+    private bool leaving;
+
+    /// <summary>Taps whose command still plays: spent from the budget only when they finish.</summary>
+    public int TapsPlaying => tapsPlaying;
+
+    public bool CanUndo => undoCommandStack.Count > 0 && UndoEntries > 0;
+
+    public bool CanRedo => redoCommandStack.Count > 0;
+
+    public int TapsLeft
+    {
+        get => tapsLeft;
+        set
+        {
+            tapsLeft = value;
+            UpdateTapsLeftText();
+        }
+    }
+
+    /// <summary>The seconds since the level scene was loaded, as the reports give them.</summary>
+    private float LevelTime => World.Time.TimeSinceLevelLoad;
+
+    private bool InputAllowed => GameAllowed && !awaitingRewardedAd;
+
+    protected override void Start()
+    {
+        AnalythicsData = new GameAnalythicsData(CurrentLevelNumber);
+        EventLogger.LogLevelStart(CurrentLevelNumber);
+        OriginalValueOfUndoEntries = UndoEntries;
+        ScreenFader.SceneObject.SetActive(true);
+        InitCommandStacks();
+        objectivesPanel.Clear();
+        objectivesPanel.DisplayObjectives(GameObjectives);
+        GoalsDialog.SetGoals(CurrentLevelNumber, GameObjectives, tapsLeft);
+        MoveAllDialogsOutsideOfTheScreen();
+        FillBoards();
+        ResetUndoRedoButtons();
+        UpdateTapsLeftText();
+        BindDialogsToCommands();
+
+        var reveal = new SequentialCompositeCommand();
+        reveal.AddCommand(new FadeScreenCommand(ScreenFader, FadeDirection.Backward));
+        reveal.AddCommand(new PresentDialogCommand(GoalsDialog));
+        StartRoutine(reveal.Execute());
+    }
+
+    public override void OnBoardClick(Board board, GridPosition gridPosition)
+    {
+        if (!InputAllowed || tapsLeft - tapsPlaying <= 0) return;
+        // Null while the board's own tap, undo or redo still plays: the tap is not taken.
+        if (board.RemoveItems(gridPosition) is not { } entry) return;
+        undoCommandStack.Push(entry);
+        redoCommandStack.Clear();
+        tapsPlaying++;
+
+        var tap = new SequentialCompositeCommand();
+        tap.AddCommand(entry.Command);
+        tap.AddCommand(new DelegateCommand(() => CompleteTap(entry)));
+        StartRoutine(tap.Execute());
+    }
+
+    /// <summary>False while any of the level's four dialogs is up.</summary>
+    public virtual bool GameAllowed =>
+        !youLooseDialog.SceneObject.ActiveSelf
+        && !youWinDialog.SceneObject.ActiveSelf
+        && !GoalsDialog.SceneObject.ActiveSelf
+        && !OutOfTapsDialog.SceneObject.ActiveSelf;
+
+    public virtual void StartGame() => World.Log.Write("Start game");
+
+    public virtual void WinGame()
+    {
+        UnlockNextLevelIfNeeded();
+        ShowYouWinDialog();
+    }
+
+    /// <summary>After every finished tap that did not win: the out-of-taps or loss dialog once no tap is left.</summary>
+    public virtual void LooseGame()
+    {
+        Dialog dialog = youLooseDialog;
+        ICommand? offer = null;
+        if (AdsManager.Instance.CheckIfCanShowRewardedAndAndLoadIfNecessary())
+        {
+            dialog = OutOfTapsDialog;
+            offer = new DelegateCommand(EventLogger.LogAdOffer);
+        }
+        CheckForLooseConditionAndShowDialogIfNeeded(dialog, offer);
+    }
+
+    public virtual void UpdateTapsLeftText()
+    {
+        tapsLeftText.text = tapsLeft.ToString(CultureInfo.InvariantCulture);
+        tapsLeftText.color = tapsLeft > TapsLeftWarning ? TapsLeftColor : TapsLeftWarningColor;
+    }
+
+    /// <summary>Adds a tap's score to the objectives of its colour and spends a tap; backwards when <paramref name="inverseScore"/>.</summary>
+    public virtual void UpdateScoreAndObjectivesUI(TapScore tapScore, bool inverseScore)
+    {
+        var sign = inverseScore ? -1 : 1;
+        foreach (var objective in GameObjectives)
+            if (objective.Color == tapScore.Color) objective.Progress += sign * tapScore.Score;
+        if (tapScore.Score > 0)
+        {
+            tapsLeft -= sign;
+            UpdateTapsLeftText();
+        }
+        objectivesPanel.UpdateObjectives(GameObjectives);
+    }
+
+    public bool CheckAllObjectivesComplete() => GameObjectives.All(objective => objective.IsComplete);
+
+    public bool CheckForWinCondition() => CheckAllObjectivesComplete();
+
+    public bool CheckForLooseConditionAndShowDialogIfNeeded(Dialog dialog, ICommand? additionalPresentationCommand)
+    {
+        if (tapsLeft > 0) return false;
+        ShowDialog(dialog, additionalPresentationCommand);
+        return true;
+    }
+
+    public void UnlockNextLevelIfNeeded()
+    {
+        var next = CurrentLevelNumber + 1;
+        if (next > Constants.MAX_LEVEL)
+        {
+            World.Log.Write(string.Format(CultureInfo.InvariantCulture, "Level {0} is the last level", CurrentLevelNumber));
+            return;
+        }
+        GeneralSettings.UnlockLevel(next);
+        World.Log.Write(string.Format(CultureInfo.InvariantCulture, "Level {0} unlocked", next));
+    }
+
+    public string GenerateNextLevelName() =>
+        CurrentLevelNumber >= Constants.MAX_LEVEL
+            ? "MainMenu"
+            : string.Format(CultureInfo.InvariantCulture, "Level{0}", CurrentLevelNumber + 1);
+
+    public int CalculateTotalVacantPositionsOnBoards() => boards.Sum(board => board.GetVacantPositions().Count);
+
+    /// <summary>Every vacant cell of every board gets an item: the objectives' items first, the rest random, all shuffled.</summary>
+    public void FillBoards()
+    {
+        var items = itemSpawner.SpawnItems(CalculateTotalVacantPositionsOnBoards(), new List<GameObjective>(GameObjectives));
+        RandomExtensions.Shuffle(new Random(), items);
+        var i = 0;
+        foreach (var board in boards)
+            foreach (var position in board.GetVacantPositions())
+                board.AddGridItem(items[i++], position);
+    }
+
+    /// <summary>Bound to the exit button; works while a dialog is up, and leaves only once.</summary>
+    public void ExitGame()
+    {
+        if (leaving) return;
+        leaving = true;
+        EventLogger.LogLevelQuit(CurrentLevelNumber, LevelTime, AnalythicsData);
+        CreateSceneTransitionCommandAndExecute("LevelsScene");
+    }
+
+    public void ClearBoarders()
+    {
+        foreach (var board in boards) board.ClearChildrenBorders();
+    }
+
+    public void AddBorders()
+    {
+        foreach (var board in boards) board.ConnectChildrenToAppropriateNeighbors();
+    }
+
+    public void InitCommandStacks()
+    {
+        undoCommandStack = new Stack<UndoRedoEntry>();
+        redoCommandStack = new Stack<UndoRedoEntry>();
+    }
+
+    /// <summary>Bound to the undo button.</summary>
+    public void Undo()
+    {
+        if (!InputAllowed || !CanUndo || tapsPlaying > 0) return;
+        AnalythicsData.Undos += 1;
+        var entry = undoCommandStack.Pop();
+        UpdateScoreAndObjectivesUI(entry.TapScore, true);
+        StartRoutine(entry.Command.Undo());
+        redoCommandStack.Push(entry);
+        UndoEntries -= 1;
+        ResetUndoRedoButtons();
+    }
+
+    /// <summary>Bound to the redo button.</summary>
+    public void Redo()
+    {
+        if (!InputAllowed || !CanRedo) return;
+        AnalythicsData.Redos += 1;
+        var entry = redoCommandStack.Pop();
+        UpdateScoreAndObjectivesUI(entry.TapScore, false);
+        StartRoutine(entry.Command.Execute());
+        undoCommandStack.Push(entry);
+        if (UndoEntries < OriginalValueOfUndoEntries) UndoEntries += 1;
+        ResetUndoRedoButtons();
+    }
+
+    public void ResetUndoRedoButtons()
+    {
+        undoButton.interactable = CanUndo;
+        redoButton.interactable = CanRedo;
+        UndoEntriesText.text = UndoEntries.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Parks a dialog just above the visible area and hides it: the dialogs slide in from above
+    /// and leave the same way. The canvas is always its reference height tall.
+    /// </summary>
+    public void MoveDialogOutOfTheScreen(Dialog dialog)
+    {
+        var rect = dialog.RectTransform ?? throw new InvalidOperationException($"Dialog '{dialog.SceneObject.Name}' has no RectTransform.");
+        var rise = Canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + DialogBuilder.ShadowOffset;
+        rect.localPosition += new System.Numerics.Vector3(0f, rise, 0f);
+        dialog.SceneObject.SetActive(false);
+    }
+
+    public void MoveAllDialogsOutsideOfTheScreen()
+    {
+        MoveDialogOutOfTheScreen(GoalsDialog);
+        MoveDialogOutOfTheScreen(youLooseDialog);
+        MoveDialogOutOfTheScreen(youWinDialog);
+        MoveDialogOutOfTheScreen(OutOfTapsDialog);
+    }
+
+    public void ShowDialog(Dialog dialog, ICommand? additionalPresentationCommand)
+    {
+        pressedDialogs.Remove(dialog);
+        var show = new SequentialCompositeCommand();
+        show.AddCommand(new PresentDialogCommand(dialog));
+        if (additionalPresentationCommand is not null) show.AddCommand(additionalPresentationCommand);
+        StartRoutine(show.Execute());
+    }
+
+    public void ShowYouWinDialog() => ShowDialog(youWinDialog, null);
+
+    public void ShowYouLooseDialog() => ShowDialog(youLooseDialog, null);
+
+    /// <summary>
+    /// Asked by a dialog's buttons before they run its command: true for the first press since
+    /// the dialog was last shown, false for any further press, for a hidden dialog, and for
+    /// every press once the level is being left. A win or loss dialog's press leaves the level.
+    /// </summary>
+    public bool AcceptDialogPress(Dialog dialog)
+    {
+        if (leaving || !dialog.SceneObject.ActiveSelf || !pressedDialogs.Add(dialog)) return false;
+        if (dialog == youWinDialog || dialog == youLooseDialog) leaving = true;
+        // Either answer to the offer holds play: the refusal leads to the loss dialog, the ad to its outcome.
+        if (dialog == OutOfTapsDialog) awaitingRewardedAd = true;
+        return true;
+    }
+
+    public void BindDialogsToCommands()
+    {
+        GoalsDialog.SetDismissCommand(CreateGoalsDialogDismissCommand(), this);
+        CreateWinLooseDialogCommands(true);
+        CreateAndBindOutOfTapsDialogCommands();
+    }
+
+    public ICommand CreateGoalsDialogDismissCommand()
+    {
+        var command = new SequentialCompositeCommand();
+        command.AddCommand(new DismissDialogCommand(GoalsDialog));
+        command.AddCommand(new DelegateCommand(StartGame));
+        return command;
+    }
+
+    public void CreateWinLooseDialogCommands(bool includeAds)
+    {
+        youWinDialog.SetDismissCommand(CreateWinDialogDismissCommand(includeAds), this);
+        CreateAndBindLooseDialogCommands(includeAds);
+    }
+
+    public void CreateAndBindLooseDialogCommands(bool includeAds)
+    {
+        youLooseDialog.SetDismissCommand(CreateLooseDialogCommand(includeAds), this);
+        youLooseDialog.SetActionCommand(CreateLooseDialogActionCommand(false), this);
+    }
+
+    public ICommand CreateWinDialogDismissCommand(bool includeAds)
+    {
+        var command = new SequentialCompositeCommand();
+        command.AddCommand(new DelegateCommand(UnlockNextLevelIfNeeded));
+        command.AddCommand(CreateFadeOutCommand());
+        if (includeAds) command.AddCommand(new ShowAdCommand());
+        command.AddCommand(new DelegateCommand(() => EventLogger.LogLevelComplete(CurrentLevelNumber, LevelTime, AnalythicsData)));
+        command.AddCommand(new GoToSceneCommand(GenerateNextLevelName()));
+        return command;
+    }
+
+    public ICommand CreateLooseDialogCommand(bool includeAds) => CreateLevelFailedCommand(includeAds, new GoToSceneCommand("MainMenu"));
+
+    public ICommand CreateLooseDialogActionCommand(bool includeAds) => CreateLevelFailedCommand(includeAds, new ReloadLevelCommand(CurrentLevelNumber));
+
+    public void CreateAndBindOutOfTapsDialogCommands()
+    {
+        OutOfTapsDialog.SetDismissCommand(CreateOutOfTapsDialogDismissCommand(), this);
+        OutOfTapsDialog.SetActionCommand(CreateOutOfTapsDialogActionCommand(), this);
+    }
+
+    public ICommand CreateOutOfTapsDialogDismissCommand()
+    {
+        var command = new SequentialCompositeCommand();
+        command.AddCommand(new DelegateCommand(() => EventLogger.LogAdDiscard(AnalythicsData.RewardedAdsCount)));
+        command.AddCommand(new DismissDialogCommand(OutOfTapsDialog));
+        command.AddCommand(new PresentDialogCommand(youLooseDialog));
+        return command;
+    }
+
+    public ICommand CreateOutOfTapsDialogActionCommand()
+    {
+        var command = new SequentialCompositeCommand();
+        command.AddCommand(new DismissDialogCommand(OutOfTapsDialog));
+        command.AddCommand(new ShowRewardedAdCommand(RemoveShowAdCommandFromGameEndDialogs, GiveAdditionalTaps));
+        command.AddCommand(new DelegateCommand(() =>
+        {
+            awaitingRewardedAd = false;
+            CheckForLooseConditionAndShowDialogIfNeeded(youLooseDialog, null);
+        }));
+        return command;
+    }
+
+    public void RemoveShowAdCommandFromGameEndDialogs() => CreateWinLooseDialogCommands(false);
+
+    public void GiveAdditionalTaps(int taps)
+    {
+        tapsLeft += taps;
+        UpdateTapsLeftText();
+        AnalythicsData.RewardedAdsCount += 1;
+    }
+
+    /// <summary>The completion step of a tap, once its removal and fall have played.</summary>
+    private void CompleteTap(UndoRedoEntry entry)
+    {
+        tapsPlaying--;
+        var decided = !GameAllowed;
+        AnalythicsData.Taps += 1;
+        ResetUndoRedoButtons();
+        UpdateScoreAndObjectivesUI(entry.TapScore, false);
+        if (decided) return;
+        if (CheckForWinCondition()) WinGame();
+        else LooseGame();
+    }
+
+    /// <summary>Fade-out, the interstitial when asked, the failure report, then <paramref name="leave"/>.</summary>
+    private SequentialCompositeCommand CreateLevelFailedCommand(bool includeAds, ICommand leave)
+    {
+        var command = new SequentialCompositeCommand();
+        command.AddCommand(CreateFadeOutCommand());
+        if (includeAds) command.AddCommand(new ShowAdCommand());
+        command.AddCommand(new DelegateCommand(() => EventLogger.LogLevelFail(CurrentLevelNumber, LevelTime, AnalythicsData)));
+        command.AddCommand(leave);
+        return command;
+    }
+
+    private FadeScreenCommand CreateFadeOutCommand() => new(ScreenFader, FadeDirection.Forward);
+}

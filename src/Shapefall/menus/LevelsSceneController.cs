@@ -1,0 +1,61 @@
+using System.Numerics;
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>
+/// The level selection: every level as a button in a scrolling column, highest at the top,
+/// the unlocked ones usable, the list opened at the highest unlocked level.
+/// </summary>
+public sealed class LevelsSceneController : ControllerBase
+{
+    public ScrollRect ScrollView = null!;
+    public VerticalLayoutGroup ButtonsPanel = null!;
+    public LevelButton LevelButtonPrefab = null!;
+    public ColorConfig ColorConfig = null!;
+
+    protected override void Start()
+    {
+        CreateLevelButtonsAndScrollToTheLastUnlockedLevel();
+        CreateFadeScreenInCommandAndExecute();
+    }
+
+    public void CreateLevelButtonsAndScrollToTheLastUnlockedLevel()
+    {
+        var buttonHeight = LevelButtonPrefab.SceneObject.GetComponent<RectTransform>()!.sizeDelta.Y;
+        var panel = ButtonsPanel.SceneObject.GetComponent<RectTransform>()!;
+        var padding = ButtonsPanel.padding;
+        panel.sizeDelta = new Vector2(panel.sizeDelta.X,
+            padding.top + padding.bottom + (buttonHeight + ButtonsPanel.spacing) * Constants.MAX_LEVEL);
+
+        var max = GeneralSettings.MaxUnlockedLevel;
+        var c = 0;
+        RectTransform? target = null;
+        for (var level = Constants.MAX_LEVEL; level >= 1; level--)
+        {
+            var button = World.Objects.Instantiate(LevelButtonPrefab.SceneObject, ButtonsPanel.Transform).GetComponent<LevelButton>()!;
+            button.SceneObject.Name = $"Level {level} Button";
+            button.Text.text = $"Level {level}";
+            var thisLevel = level;
+            button.onClick.AddListener(() => GoToLevel(thisLevel));
+            button.ForegroundImage.color = ColorConfig.ButtonForegroundColors[c];
+            button.BackgroundImage.color = ColorConfig.ButtonBackgroundColors[c];
+            // The caption is drawn in the foreground colour too: the pairs are chosen to read on each other.
+            button.Text.color = ColorConfig.ButtonForegroundColors[c];
+            if (level <= max || level == 1)
+            {
+                button.interactable = true;
+                target ??= button.SceneObject.GetComponent<RectTransform>();
+            }
+            c++;
+            if (c == ColorConfig.ButtonForegroundColors.Length) c = 0;
+        }
+
+        var s = ScrollView.GetSnapToPositionToBringChildIntoView(target!);
+        ScrollView.content.localPosition = new Vector3(s.X, s.Y, 0f);
+    }
+
+    public void GoToLevel(int level) => CreateSceneTransitionCommandAndExecute(string.Format("Level{0}", level));
+
+    public void GoToMainMenu() => CreateSceneTransitionCommandAndExecute(MainMenuScene.Name);
+}

@@ -1,0 +1,30 @@
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>The settings screen: three toggles over the stored preferences, the way back and a replay of the tutorial.</summary>
+public sealed class SettingsSceneController : ControllerBase
+{
+    public Toggle PersonalizedAdsToggle = null!;
+    public Toggle RDPToggle = null!;
+    public Toggle VibrateToggle = null!;
+
+    /// <summary>Shows the stored values; a toggle that changes here tells its handler, which stores the value just read.</summary>
+    protected override void Start()
+    {
+        PersonalizedAdsToggle.isOn = AdsSettings.PersonalizedAds;
+        RDPToggle.isOn = AdsSettings.RDP;
+        VibrateToggle.isOn = Settings.Vibrate;
+        CreateFadeScreenInCommandAndExecute();
+    }
+
+    public void OnPersonalizedAdsValueChanged() => AdsSettings.PersonalizedAds = PersonalizedAdsToggle.isOn;
+
+    public void OnRDPToggleValueChanged() => AdsSettings.RDP = RDPToggle.isOn;
+
+    public void OnVibrateToggleValueChanged() => Settings.Vibrate = VibrateToggle.isOn;
+
+    public void GoToMainMenu() => CreateSceneTransitionCommandAndExecute(MainMenuScene.Name);
+
+    public void GoToTutorial() => CreateSceneTransitionCommandAndExecute(Tutorial1Scene.Name);
+}

@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Numerics;
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>
+/// "Level{n}": the level's boards at their places in the level view, the header with the
+/// exit button, the taps left and the objectives, the footer with undo and redo, and the four
+/// dialogs, all from the level's file. Every level, 1 and 50 included, runs a
+/// <see cref="GameController"/>.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>Height of the header in canvas units: the 3.5 world units above the play area.</summary>
+    public const float HeaderHeight = 168f;
+
+    public const float TapsFromTop = 40f;
+    public const float TapsSize = 48f;
+    public const float TapsCaptionFromTop = 76f;
+    public const float ObjectivesFromTop = 96f;
+    public const float FooterButtonWidth = 112f;
+    public const float FooterButtonHeight = 64f;
+    public const float FooterBottom = 24f;
+
+    public const string WinLabel = "Next";
+    public const string ReplayLabel = "Play again";
+    public const string MenuLabel = "Main menu";
+    public const string WatchAdLabel = "Watch an ad";
+    public const string NoThanksLabel = "No thanks";
+
+    public static string Name(int level) => string.Format(CultureInfo.InvariantCulture, "Level{0}", level);
+
+    /// <summary>Registers a scene for every level whose file was read; a refused level stays unregistered.</summary>
+    public static void Register(World world, LevelsData levels)
+    {
+        foreach (var number in levels.Numbers)
+            world.Scenes.Registry.Add(Name(number), w => Build(w, levels[number]));
+    }
+
+    public static void Build(World world, LevelData level)
+    {
+        var palette = ColorConfig.For(world)!.itemColors;
+        var controller = new GameController
+        {
+            CurrentLevelNumber = level.Level,
+            tapsLeft = level.Taps,
+            UndoEntries = level.UndoEntries,
+            GameObjectives = level.Objectives.Select(objective => new GameObjective(palette[objective.Color], objective.Target)).ToArray(),
+        };
+
+        SceneParts.ConfigurationHolder(world);
+        var camera = new SceneObject(world, "Main Camera").AddComponent(new Camera
+        {
+            OrthographicSize = LevelView.OrthographicSize,
+            BackgroundColor = SceneStyle.Backdrop,
+        });
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.SceneObject.AddComponent<CameraHelper>();
+
+        var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
+        controller.boards = level.Boards.Select((board, i) =>
+        {
+            var built = BoardFactory.Create(world, board.Layout, SceneStyle.EmptyCell, $"Board{i}");
+            built.SceneObject.AddComponent(new BoardPlacement { Position = new Vector3(board.X, board.Y, 0f) });
+            return built;
+        }).ToArray();
+        controller.itemSpawner = new SceneObject(world, "ItemSpawner").AddComponent(new ItemSpawner
+        {
+            itemPrototype = prototype,
+            MaxColors = level.MaxColors,
+        });
+        controller.ScreenFader = SceneParts.Fader(world);
+
+        var canvas = SceneParts.Canvas(world);
+        controller.Canvas = canvas;
+        var safeArea = WidgetParts.SafeArea(canvas);
+        Header(safeArea, controller);
+        Footer(safeArea, controller);
+        Dialogs(canvas, controller);
+
+        new SceneObject(world, "GameController").AddComponent(controller);
+    }
+
+    private static void Header(RectTransform safeArea, GameController controller)
+    {
+        var back = LevelsScene.BackButton(safeArea, controller.ExitGame);
+        back.SceneObject.Name = "ExitButton";
+        back.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(SceneStyle.SideMargin + SceneStyle.IconButtonSize / 2f, -TapsFromTop);
+
+        controller.tapsLeftText = SceneParts.Text(safeArea.Transform, "TapsLeft", "", TapsFromTop, TapsSize, GameController.TapsLeftColor, bold: true);
+        SceneParts.Text(safeArea.Transform, "TapsCaption", "taps left", TapsCaptionFromTop, 20f, SceneStyle.Subtitle);
+
+        var row = SceneObject.Create(safeArea.World, "Objectives", safeArea.Transform).AddComponent(new RectTransform
+        {
+            anchorMin = new Vector2(0f, 1f),
+            anchorMax = new Vector2(1f, 1f),
+            pivot = new Vector2(0.5f, 1f),
+            anchoredPosition = new Vector2(0f, -ObjectivesFromTop),
+            sizeDelta = new Vector2(-2f * SceneStyle.SideMargin, ObjectivesPanelFactory.ItemHeight),
+        });
+        controller.objectivesPanel = ObjectivesPanelFactory.Create(row, ObjectiveItemDisplayMode.GoalWithProgress);
+        // Four objectives are wider than the screen at full size: the row shrinks to fit.
+        var count = controller.GameObjectives.Length;
+        var needed = count * ObjectivesPanelFactory.ProgressItemWidth + (count - 1) * ObjectivesPanelFactory.ItemSpacing;
+        var room = Canvas.DefaultReferenceResolution.X - 2f * SceneStyle.SideMargin;
+        if (needed > room) row.Transform.LocalScale = new Vector3(room / needed, room / needed, 1f);
+    }
+
+    private static void Footer(RectTransform safeArea, GameController controller)
+    {
+        var (undo, undoIcon) = FooterButton(safeArea, "UndoButton", GameArt.IconUndo, -1, controller.Undo);
+        // The icon moves left to make room for the undos left.
+        undoIcon.rectTransform.anchoredPosition = new Vector2(-FooterButtonWidth / 4f + 4f, 0f);
+        controller.undoButton = undo;
+        controller.UndoEntriesText = WidgetParts.Caption(undo.Transform, "", SceneStyle.Title, TextAnchor.MiddleCenter, SceneStyle.LabelSize, bold: true);
+        controller.UndoEntriesText.rectTransform.offsetMin = new Vector2(FooterButtonWidth / 2f - 8f, 0f);
+        controller.UndoEntriesText.rectTransform.offsetMax = new Vector2(-8f, 0f);
+        controller.redoButton = FooterButton(safeArea, "RedoButton", GameArt.IconRedo, 1, controller.Redo).Button;
+    }
+
+    /// <summary>A footer button with its icon; <paramref name="side"/> -1 stands left of the centre, 1 right of it.</summary>
+    private static (Button Button, Image Icon) FooterButton(RectTransform safeArea, string name, string icon, int side, Action onClick)
+    {
+        var obj = SceneObject.Create(safeArea.World, name, safeArea.Transform);
+        obj.AddComponent(new RectTransform
+        {
+            anchorMin = new Vector2(0.5f, 0f),
+            anchorMax = new Vector2(0.5f, 0f),
+            sizeDelta = new Vector2(FooterButtonWidth, FooterButtonHeight),
+            anchoredPosition = new Vector2(side * (FooterButtonWidth + SceneStyle.ButtonSpacing) / 2f, FooterBottom + FooterButtonHeight / 2f),
+        });
+        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, type = ImageType.Sliced, color = SceneStyle.Panel });
+        var image = WidgetParts.Icon(obj.Transform, "Icon", icon, SceneStyle.Title, 32f);
+        var button = obj.AddComponent(new Button { targetGraphic = background });
+        button.onClick.AddListener(onClick);
+        return (button, image);
+    }
+
+    private static void Dialogs(Canvas canvas, GameController controller)
+    {
+        controller.GoalsDialog = GoalsDialogFactory.Create(canvas);
+        var play = controller.GoalsDialog.SceneObject.GetComponentInChildren<Button>()!;
+        play.onClick.RemoveAllListeners();
+        play.onClick.AddListener(Pressed(controller, controller.GoalsDialog, controller.GoalsDialog.Dismiss));
+
+        var win = new DialogBuilder(canvas, "YouWinDialog", new Dialog());
+        win.AddHeading("Level complete");
+        win.AddBody("Message", "Every colour cleared.");
+        win.AddButton(WinLabel, Pressed(controller, win.Dialog, win.Dialog.Dismiss));
+        controller.youWinDialog = win.Dialog;
+
+        var loose = new DialogBuilder(canvas, "YouLooseDialog", new ActionDialog());
+        var looseDialog = (ActionDialog)loose.Dialog;
+        loose.AddHeading("Level failed");
+        loose.AddBody("Message", "The taps ran out.");
+        loose.AddButton(ReplayLabel, Pressed(controller, looseDialog, looseDialog.Action));
+        loose.AddButton(MenuLabel, Pressed(controller, looseDialog, looseDialog.Dismiss), DialogButtonStyle.Secondary);
+        controller.youLooseDialog = looseDialog;
+
+        var outOfTaps = new DialogBuilder(canvas, "OutOfTapsDialog", new ActionDialog());
+        var outOfTapsDialog = (ActionDialog)outOfTaps.Dialog;
+        outOfTaps.AddHeading("Out of taps");
+        outOfTaps.AddBody("Message", "Watch a short ad\nfor more taps?", lines: 2);
+        outOfTaps.AddButton(WatchAdLabel, Pressed(controller, outOfTapsDialog, outOfTapsDialog.Action));
+        outOfTaps.AddButton(NoThanksLabel, Pressed(controller, outOfTapsDialog, outOfTapsDialog.Dismiss), DialogButtonStyle.Secondary);
+        controller.OutOfTapsDialog = outOfTapsDialog;
+    }
+
+    /// <summary>A button's click: it runs <paramref name="run"/> only when the controller takes the press.</summary>
+    private static Action Pressed(GameController controller, Dialog dialog, Action run) => () =>
+    {
+        if (controller.AcceptDialogPress(dialog)) run();
+    };
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Shapefall.Engine;
+
+namespace Shapefall;
+
+/// <summary>"MainMenu": the title, the demo board and the menu buttons.</summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    /// <summary>The band of the safe area's height the demo board fills: between the buttons below and the title above.</summary>
+    private const float BoardBottom = 0.42f;
+    private const float BoardTop = 0.82f;
+
+    public static void Build(World world)
+    {
+        var data = ScenesData.For(world, Name);
+        var layout = data.Boards[0];
+        var colors = ColorConfig.For(world)!;
+
+        SceneParts.ConfigurationHolder(world);
+        CameraForBoard(world, layout.Width, layout.Height);
+        var canvas = SceneParts.Canvas(world);
+        var safeArea = WidgetParts.SafeArea(canvas);
+        WidgetParts.Title(safeArea, "Shapefall");
+
+        var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
+        var board = BoardFactory.Create(world, layout, SceneStyle.EmptyCell);
+        var spawner = new SceneObject(world, "ItemSpawner").AddComponent(new ItemSpawner
+        {
+            itemPrototype = prototype,
+            MaxColors = data.MaxColors,
+        });
+
+        var controller = new MainMenuController { ScreenFader = SceneParts.Fader(world), board = board, itemSpawner = spawner };
+        var panelHeight = WidgetParts.ColumnHeight(3);
+        // iOS has no quit button: the two buttons left sit where the lower two are elsewhere.
+        var iosDrop = SceneStyle.ButtonHeight + SceneStyle.ButtonSpacing;
+        var androidAnchor = Anchor(safeArea, "AndroidUIAnchor", SceneStyle.MenuMargin, panelHeight);
+        var iosAnchor = Anchor(safeArea, "iOSUIAnchor", SceneStyle.MenuMargin - iosDrop, panelHeight);
+
+        var panel = WidgetParts.Column(safeArea.Transform, "ButtonsPanel");
+        var panelRect = panel.SceneObject.GetComponent<RectTransform>()!;
+        WidgetParts.PlaceAtBottom(panelRect, SceneStyle.MenuMargin, panelHeight);
+        WidgetParts.Button(panel.Transform, "LevelsButton", "Play", colors.ButtonBackgroundColors[0], colors.ButtonForegroundColors[0], controller.GoToLevelsMenu);
+        WidgetParts.Button(panel.Transform, "SettingsButton", "Settings", SceneStyle.Panel, SceneStyle.Title, controller.GoToSettingsScene);
+        var exit = WidgetParts.Button(panel.Transform, "ExitButton", "Quit", SceneStyle.Panel, SceneStyle.Title, controller.ExitGame);
+
+        controller.ButtonsPanel = panelRect;
+        controller.AndroidUIAnchor = androidAnchor;
+        controller.iOSUIAnchor = iosAnchor;
+        controller.ExitButton = exit.SceneObject;
+        new SceneObject(world, "MainMenuController").AddComponent(controller);
+    }
+
+    private static RectTransform Anchor(RectTransform parent, string name, float bottom, float height)
+    {
+        var obj = SceneObject.Create(parent.SceneObject.World, name, parent.Transform);
+        var rect = obj.AddComponent(new RectTransform());
+        WidgetParts.PlaceAtBottom(rect, bottom, height);
+        return rect;
+    }
+
+    /// <summary>
+    /// A camera that shows the board (centred on cell (0,0) at the origin) in the band between
+    /// <see cref="BoardBottom"/> and <see cref="BoardTop"/> of the view's height, with a cell of
+    /// margin at the sides; a narrow screen shows more above and below, the board still in the band's middle.
+    /// </summary>
+    private static void CameraForBoard(World world, int width, int height)
+    {
+        var aspect = (float)world.Screen.Width / world.Screen.Height;
+        var band = BoardTop - BoardBottom;
+        var viewHeight = Math.Max(height / band, (width + 1f) / aspect);
+        var camera = new SceneObject(world, "Main Camera").AddComponent(new Camera
+        {
+            OrthographicSize = viewHeight / 2f,
+            BackgroundColor = SceneStyle.Backdrop,
+        });
+        var boardCentre = new Vector2((width - 1) / 2f, (height - 1) / 2f);
+        var bandCentre = (BoardBottom + BoardTop) / 2f;
+        camera.Transform.Position = new Vector3(boardCentre.X, boardCentre.Y - (bandCentre - 0.5f) * viewHeight, -10f);
+        camera.SceneObject.AddComponent<CameraHelper>();
+    }
+}

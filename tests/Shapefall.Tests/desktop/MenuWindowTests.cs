@@ -1,0 +1,96 @@
+using System.Numerics;
+using System.Text.Json;
+using Shapefall.Desktop;
+
+namespace Shapefall.Tests.Desktop;
+
+/// <summary>
+/// The menus in the real program's window, clicked with the mouse: main menu, settings, back,
+/// levels, back, quit. Every screen change is reported to the three analytics files, and the
+/// quit button closes the window with exit code 0 after reporting the exit.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(15);
+
+    /// <summary>Longer than a screen's reveal.</summary>
+    private const int RevealMilliseconds = 1000;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("shapefall-menus-").FullName;
+
+    private string Standard => Path.Combine(folder, "analytics-standard.jsonl");
+    private string Typed => Path.Combine(folder, "analytics-typed.jsonl");
+    private string Text => Path.Combine(folder, "analytics-text.jsonl");
+
+    [DisplayFact("xdotool")]
+    public void Clicks_lead_through_settings_and_levels_and_quit_ends_the_program_after_reporting_the_exit()
+    {
+        // The tutorial passed, so that the play button leads to the level list.
+        File.WriteAllText(Path.Combine(folder, "preferences.json"), """{ "TutorialPassed": 1 }""");
+        using var program = DesktopProcess.Start(display.Name, "--data-dir", folder);
+        var xdo = new XDoTool(display.Name);
+        var window = xdo.FindWindow(program.Id, DesktopGame.WindowTitle);
+        var (width, height) = xdo.ClientSize(window);
+        var view = ViewLayout.Fit(width, height);
+        ProgramLog.WaitFor(program, StartTimeout, "the text analytics service's start in the log",
+            () => new ProgramLog(folder).Messages().Any(l => l.StartsWith("ReleaseVersion: ", StringComparison.Ordinal)));
+
+        var visits = new List<(string To, string From)>();
+        void Go(string scene, string button, string target)
+        {
+            Thread.Sleep(RevealMilliseconds);
+            var point = WindowPoint(scene, button, view);
+            xdo.Click(window, (int)MathF.Round(point.X), (int)MathF.Round(point.Y));
+            visits.Add((target, scene));
+            ProgramLog.WaitFor(program, StepTimeout, $"a screen visit to \"{target}\" in every analytics file",
+                () => ScreenVisits(Standard).Count == visits.Count && ScreenVisits(Typed).Count == visits.Count && ScreenVisits(Text).Count == visits.Count);
+        }
+
+        Go(MainMenuScene.Name, "SettingsButton", SettingsScene.Name);
+        Go(SettingsScene.Name, "BackButton", MainMenuScene.Name);
+        Go(MainMenuScene.Name, "LevelsButton", LevelsScene.Name);
+        Go(LevelsScene.Name, "BackButton", MainMenuScene.Name);
+        Assert.Equal(visits, ScreenVisits(Typed));
+        Assert.Equal(visits, ScreenVisits(Text));
+        Assert.Equal(visits, ScreenVisits(Standard));
+
+        Thread.Sleep(RevealMilliseconds);
+        var quit = WindowPoint(MainMenuScene.Name, "ExitButton", view);
+        xdo.Click(window, (int)MathF.Round(quit.X), (int)MathF.Round(quit.Y));
+        Assert.Equal(0, program.WaitForExit(StepTimeout));
+        Assert.Equal("application_exit", ProgramLog.EventNames(Standard).Last());
+        Assert.Equal("application_exit", ProgramLog.EventNames(Typed).Last());
+        Assert.Equal("application_exit", ProgramLog.EventNames(Text).Last());
+    }
+
+    /// <summary>The screen visits of an analytics file: where to, and where from.</summary>
+    private static List<(string To, string From)> ScreenVisits(string path) =>
+        ProgramLog.Events(path).Where(e => e.TryGetProperty("name", out var name) && name.GetString() == "screen_visit")
+            .Select(e => (Parameter(e, "to_screen") ?? Parameter(e, "screen_name")!, Parameter(e, "from_screen")!)).ToList();
+
+    /// <summary>A text parameter of an event: the typed service lists its parameters, the others map them.</summary>
+    private static string? Parameter(JsonElement e, string key)
+    {
+        var parameters = e.GetProperty("parameters");
+        if (parameters.ValueKind == JsonValueKind.Object)
+            return parameters.TryGetProperty(key, out var value) ? value.GetString() : null;
+        return parameters.EnumerateArray().Where(p => p.GetProperty("name").GetString() == key)
+            .Select(p => p.GetProperty("string").GetString()).FirstOrDefault();
+    }
+
+    /// <summary>Where a widget of a scene shows in the window: the scene is built headless at the view's size and the widget's centre mapped.</summary>
+    private static Vector2 WindowPoint(string scene, string widget, ViewLayout view)
+    {
+        using var game = new GameHost();
+        game.World.Screen.Resize(view.Width, view.Height);
+        game.Host.Load(scene);
+        game.Host.Step();
+        var rect = game.World.Objects.All.Single(o => o.Name == widget && o.ActiveInHierarchy).GetComponent<Shapefall.Engine.RectTransform>()!.ScreenRect;
+        var centre = new Vector2(rect.X + rect.Width / 2f, view.Height - (rect.Y + rect.Height / 2f));
+        return TutorialBoardCells.ToWindow(centre, view);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Shapefall.Engine;
+
+namespace Shapefall.Tests;
+
+public class LevelsSceneTests
+{
+    private static MenuScreen Levels(int stored) =>
+        new MenuScreen(LevelsScene.Name, world => world.Store.SetInt("MaxUnlockedLevel", stored)).Revealed();
+
+    private static LevelButton Button(MenuScreen screen, int level) => screen.Object($"Level {level} Button").GetComponent<LevelButton>()!;
+
+    private static RectF ViewportRect(MenuScreen screen) => screen.Game.Find<LevelsSceneController>().ScrollView.viewport.ScreenRect;
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(7, 7)]
+    [InlineData(50, 50)]
+    [InlineData(60, 50)]
+    public void The_list_runs_from_level_50_down_with_the_unlocked_levels_usable_and_opens_at_the_highest(int stored, int highest)
+    {
+        using var screen = Levels(stored);
+        var panel = screen.Game.Find<LevelsSceneController>().ButtonsPanel.Transform;
+        var buttons = Enumerable.Range(0, panel.ChildCount).Select(i => panel.GetChild(i).SceneObject.GetComponent<LevelButton>()!).ToList();
+
+        Assert.Equal(Enumerable.Range(1, 50).Reverse().Select(l => $"Level {l} Button"), buttons.Select(b => b.SceneObject.Name));
+        Assert.Equal(Enumerable.Range(1, 50).Reverse().Select(l => $"Level {l}"), buttons.Select(b => b.Text.text));
+        Assert.Equal(Enumerable.Range(1, 50).Reverse().Select(l => l <= highest), buttons.Select(b => b.interactable));
+        Assert.Equal(Enumerable.Range(1, 50).Reverse().Select(l => l > highest), buttons.Select(b => b.lockIcon.SceneObject.ActiveSelf));
+
+        var view = ViewportRect(screen);
+        var target = Button(screen, highest).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(target.Y >= view.Y - 0.5f && target.YMax <= view.YMax + 0.5f, $"Level {highest} at {target} lies outside the list's view {view}.");
+        // The two ends open flush with the view; a level in between is brought to its middle.
+        var expectedCentre = highest switch
+        {
+            // The list's height counts a spacing below every button, the last one's too.
+            1 => view.Y + SceneStyle.MenuMargin + SceneStyle.ButtonSpacing + target.Height / 2f,
+            50 => view.YMax - SceneStyle.ButtonSpacing - target.Height / 2f,
+            _ => view.Y + view.Height / 2f,
+        };
+        Assert.Equal(expectedCentre, target.Y + target.Height / 2f, 0.5f);
+    }
+
+    [Fact]
+    public void The_colour_pairs_cycle_by_the_number_of_foreground_colours_from_level_50_down()
+    {
+        var foregrounds = new[] { TestWorlds.Red, TestWorlds.Green, TestWorlds.Blue };
+        var backgrounds = new[] { TestWorlds.Yellow, TestWorlds.Purple, TestWorlds.Blank, Color.Black };
+        var host = new HeadlessHost(ShapefallGame.CreateScenes(), 0.01f);
+        host.World.Assets.Load(new ColorConfig { itemColors = TestWorlds.Palette, ButtonForegroundColors = foregrounds, ButtonBackgroundColors = backgrounds });
+        host.World.Assets.Load(new MovementCommandData());
+        host.Load(LevelsScene.Name);
+
+        foreach (var level in Enumerable.Range(1, 50))
+        {
+            var button = host.World.Objects.All.Single(o => o.Name == $"Level {level} Button").GetComponent<LevelButton>()!;
+            var pair = (50 - level) % 3;
+            Assert.Equal((foregrounds[pair], backgrounds[pair]), (button.ForegroundImage.color, button.BackgroundImage.color));
+        }
+    }
+
+    [Fact]
+    public void The_lock_shows_when_disabled_hides_when_normal_and_stays_as_it_is_while_highlighted_or_pressed()
+    {
+        using var screen = Levels(7);
+        var button = Button(screen, 7);
+        var lockIcon = button.lockIcon.SceneObject;
+        var centre = screen.CentreOf(button.SceneObject.Name);
+        lockIcon.SetActive(true);
+
+        screen.Host.MoveMouse(centre);
+        screen.Host.Step();
+        Assert.Equal(SelectionState.Highlighted, button.currentSelectionState);
+        Assert.True(lockIcon.ActiveSelf);
+        screen.Host.Press(centre);
+        screen.Host.Step();
+        Assert.Equal(SelectionState.Pressed, button.currentSelectionState);
+        Assert.True(lockIcon.ActiveSelf);
+
+        button.interactable = false;
+        Assert.True(lockIcon.ActiveSelf);
+        screen.Host.MoveMouse(Vector2.Zero);
+        screen.Host.Step();
+        button.interactable = true;
+        Assert.Equal(SelectionState.Normal, button.currentSelectionState);
+        Assert.False(lockIcon.ActiveSelf);
+        button.interactable = false;
+        Assert.True(lockIcon.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_locked_level_ignores_clicks()
+    {
+        using var screen = Levels(7);
+        screen.Click("Level 8 Button");
+        screen.Click("Level 8 Button");
+        screen.Host.RunFor(1f);
+
+        Assert.Equal(0, screen.Count("standard.ScreenVisit"));
+        Assert.False(screen.Game.Find<LevelsSceneController>().ScreenFader.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_double_click_on_a_level_that_cannot_load_yet_asks_once_says_why_and_uncovers_the_list_again()
+    {
+        using var screen = Levels(7);
+        var fader = screen.Game.Find<LevelsSceneController>().ScreenFader.SceneObject;
+
+        screen.Click("Level 7 Button");
+        screen.Click("Level 7 Button");
+        Assert.True(fader.ActiveSelf);
+        screen.Host.RunFor(2f * MenuScreen.RevealSeconds);
+
+        Assert.Equal(LevelsScene.Name, screen.ActiveScene);
+        Assert.False(fader.ActiveSelf);
+        Assert.Equal(1, screen.Count("standard.ScreenVisit(\"Level7\""));
+        Assert.Equal(["log: Scene \"Level7\" cannot be loaded: no such scene is registered. Staying in \"LevelsScene\"."],
+            screen.Journal.Where(e => e.Contains("cannot be loaded")));
+
+        screen.Click("Level 7 Button");
+        screen.Host.RunFor(2f * MenuScreen.RevealSeconds);
+        Assert.Equal(2, screen.Count("standard.ScreenVisit(\"Level7\""));
+    }
+
+    [Theory]
+    [InlineData(500f, 50)]
+    [InlineData(-500f, 1)]
+    public void Scrolling_past_an_end_stops_with_that_end_in_view(float notches, int endLevel)
+    {
+        using var screen = Levels(7);
+        screen.Host.MoveMouse(screen.CentreOf("Level 7 Button"));
+        screen.Host.Scroll(notches);
+        screen.Host.Step();
+
+        var view = ViewportRect(screen);
+        var end = Button(screen, endLevel).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(end.Y >= view.Y && end.YMax <= view.YMax, $"Level {endLevel} at {end} lies outside the list's view {view}.");
+        screen.Click($"Level {endLevel} Button");
+        screen.Host.RunFor(MenuScreen.RevealSeconds);
+        Assert.Equal(endLevel <= 7 ? 1 : 0, screen.Count("standard.ScreenVisit"));
+    }
+}
