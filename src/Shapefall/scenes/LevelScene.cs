@@ -7,8 +7,8 @@ namespace Shapefall;
 /// <summary>
 /// "Level{n}": the level's boards at their places in the level view, the header with the
 /// exit button, the taps left and the objectives, the footer with undo and redo, and the four
-/// dialogs, all from the level's file. Every level, 1 and 50 included, runs a
-/// <see cref="GameController"/>.
+/// dialogs, all from the level's file. Levels 1 and 50 run their own controllers, with the
+/// parts only they have (<see cref="SpecialLevelParts"/>).
 /// </summary>
 public static class LevelScene
 {
@@ -41,13 +41,11 @@ public static class LevelScene
     public static void Build(World world, LevelData level)
     {
         var palette = ColorConfig.For(world)!.itemColors;
-        var controller = new GameController
-        {
-            CurrentLevelNumber = level.Level,
-            tapsLeft = level.Taps,
-            UndoEntries = level.UndoEntries,
-            GameObjectives = level.Objectives.Select(objective => new GameObjective(palette[objective.Color], objective.Target)).ToArray(),
-        };
+        var controller = SpecialLevelParts.CreateController(level.Level);
+        controller.CurrentLevelNumber = level.Level;
+        controller.tapsLeft = level.Taps;
+        controller.UndoEntries = level.UndoEntries;
+        controller.GameObjectives = level.Objectives.Select(objective => new GameObjective(palette[objective.Color], objective.Target)).ToArray();
 
         SceneParts.ConfigurationHolder(world);
         var camera = new SceneObject(world, "Main Camera").AddComponent(new Camera
@@ -78,6 +76,7 @@ public static class LevelScene
         Header(safeArea, controller);
         Footer(safeArea, controller);
         Dialogs(canvas, controller);
+        SpecialLevelParts.Add(controller, safeArea, camera);
 
         new SceneObject(world, "GameController").AddComponent(controller);
     }
