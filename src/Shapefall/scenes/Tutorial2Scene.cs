@@ -7,7 +7,7 @@ public static class Tutorial2Scene
 {
     public const string Name = SceneDataFiles.GuidedScene;
 
-    public const string InitialTopText = "Tap the bright shape";
+    public const string InitialTopText = "Tap the lit shape";
     public const string InitialBottomText = "Only its colour can be tapped for now";
 
     public static void Build(World world) => Build(world, ScenesData.For(world, Name));
