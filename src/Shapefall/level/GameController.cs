@@ -22,6 +22,8 @@ namespace Shapefall;
 /// was given.</item>
 /// <item>A tap that ends after another tap has already brought up a dialog still counts, but
 /// decides nothing: the first decision stands.</item>
+/// <item>Taps, undos and redos wait for the goals dialog: they are refused while the scene is
+/// revealed, before that dialog has come in.</item>
 /// <item>While the rewarded ad bought by the out-of-taps dialog runs, no dialog is up, yet
 /// taps, undos and redos stay refused until the ad's outcome is known.</item>
 /// <item>A dialog answers one press each time it is shown (see <see cref="AcceptDialogPress"/>),
@@ -60,6 +62,7 @@ public class GameController : GameControllerBase
     private readonly HashSet<Dialog> pressedDialogs = new();
     private int tapsPlaying;
     private bool awaitingRewardedAd;
+    private RoutineHandle? reveal;
     private bool leaving;
 
     /// <summary>Taps whose command still plays: spent from the budget only when they finish.</summary>
@@ -82,7 +85,8 @@ public class GameController : GameControllerBase
     /// <summary>The seconds since the level scene was loaded, as the reports give them.</summary>
     private float LevelTime => World.Time.TimeSinceLevelLoad;
 
-    private bool InputAllowed => GameAllowed && !awaitingRewardedAd;
+    // While the scene is revealed no dialog is up yet, and the goals dialog is still to come.
+    private bool InputAllowed => GameAllowed && reveal is { IsDone: true } && !awaitingRewardedAd;
 
     protected override void Start()
     {
@@ -103,7 +107,7 @@ public class GameController : GameControllerBase
         var reveal = new SequentialCompositeCommand();
         reveal.AddCommand(new FadeScreenCommand(ScreenFader, FadeDirection.Backward));
         reveal.AddCommand(new PresentDialogCommand(GoalsDialog));
-        StartRoutine(reveal.Execute());
+        this.reveal = StartRoutine(reveal.Execute());
     }
 
     public override void OnBoardClick(Board board, GridPosition gridPosition)

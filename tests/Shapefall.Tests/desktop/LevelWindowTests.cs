@@ -1,0 +1,99 @@
+using System.Numerics;
+using Shapefall.Desktop;
+
+namespace Shapefall.Tests.Desktop;
+
+/// <summary>
+/// A level played to a win in the real program's window with real clicks: the goals dialog's
+/// button, one tap on a board of one colour that clears every objective, and the win dialog's
+/// button; the completed level reaches all three analytics files. The program runs from a copy
+/// whose level 2 is that one-tap level.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class LevelWindowTests(VirtualDisplay display) : IDisposable
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>Longer than the reveal and the goals dialog's slide.</summary>
+    private const int RevealMilliseconds = 1200;
+
+    /// <summary>Longer than a slide or a fall of a few cells.</summary>
+    private const int StepMilliseconds = 800;
+
+    // Nine squares of one colour: one tap clears them all and meets the only objective.
+    private const string OneTapLevel = """
+        { "level": 2, "boards": [ { "x": -1, "y": -4, "width": 3, "height": 3 } ], "MaxColors": 1,
+          "objectives": [ { "color": 0, "target": 9 } ], "taps": 1 }
+        """;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("shapefall-level-").FullName;
+
+    [DisplayFact("xdotool")]
+    public void A_level_is_won_with_real_clicks_and_its_completion_reaches_every_analytics_file()
+    {
+        var program = CopyOfTheProgram();
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        using var run = DesktopProcess.StartCopy(program, display.Name, "--scene", "Level2", "--data-dir", data);
+        var xdo = new XDoTool(display.Name);
+        var window = xdo.FindWindow(run.Id, DesktopGame.WindowTitle);
+        var (width, height) = xdo.ClientSize(window);
+        var view = ViewLayout.Fit(width, height);
+        var standard = Path.Combine(data, "analytics-standard.jsonl");
+        ProgramLog.WaitFor(run, StartTimeout, "\"level_start\" in analytics-standard.jsonl", () => ProgramLog.EventNames(standard).Contains("level_start"));
+
+        var (play, cell, next) = WindowPoints(view);
+        void Click(Vector2 point, int wait)
+        {
+            xdo.Click(window, (int)MathF.Round(point.X), (int)MathF.Round(point.Y));
+            Thread.Sleep(wait);
+        }
+        Thread.Sleep(RevealMilliseconds);
+        Click(play, StepMilliseconds);
+        Click(cell, StepMilliseconds);
+        Click(next, 0);
+
+        string[] files = ["analytics-standard.jsonl", "analytics-typed.jsonl", "analytics-text.jsonl"];
+        ProgramLog.WaitFor(run, ProgramLog.StepTimeout, "\"level_complete\" in all three analytics files",
+            () => files.All(file => ProgramLog.EventNames(Path.Combine(data, file)).Contains("level_complete")));
+        Assert.Contains("Level 3 unlocked", new ProgramLog(data).Messages());
+    }
+
+    /// <summary>The program's build copied into the test's folder, its level 2 replaced.</summary>
+    private string CopyOfTheProgram()
+    {
+        var source = Path.GetDirectoryName(DesktopProcess.ProgramPath)!;
+        var copy = Path.Combine(folder, "program");
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        File.WriteAllText(Path.Combine(copy, "data", LevelFiles.RelativePath(2)), OneTapLevel);
+        return Path.Combine(copy, Path.GetFileName(DesktopProcess.ProgramPath));
+    }
+
+    /// <summary>The goals dialog's button, the board's middle cell and the win dialog's button, from the level built headless at the view's size.</summary>
+    private static (Vector2 Play, Vector2 Cell, Vector2 Next) WindowPoints(ViewLayout view)
+    {
+        using var game = new GameHost();
+        game.World.Screen.Resize(view.Width, view.Height);
+        game.Host.Load("Level2");
+        game.Host.Step();
+        var controller = game.Find<GameController>();
+        Vector2 Window(Vector2 screen) => TutorialBoardCells.ToWindow(new Vector2(screen.X, view.Height - screen.Y), view);
+        Vector2 ButtonOf(Dialog dialog, string label)
+        {
+            dialog.RectTransform!.localPosition = Vector3.Zero;
+            dialog.SceneObject.SetActive(true);
+            var rect = LevelStage.ButtonOf(dialog, label).SceneObject.GetComponent<Shapefall.Engine.RectTransform>()!.ScreenRect;
+            dialog.SceneObject.SetActive(false);
+            return Window(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        }
+        var cell = game.World.MainCamera!.WorldToScreenPoint(new Vector3(0f, -3f, 0f));
+        return (ButtonOf(controller.GoalsDialog, GoalsDialogFactory.StartLabel), Window(new Vector2(cell.X, cell.Y)), ButtonOf(controller.youWinDialog, LevelScene.WinLabel));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
