@@ -35,13 +35,16 @@ public static class LevelScene
     public static void Register(World world, LevelsData levels)
     {
         foreach (var number in levels.Numbers)
-            world.Scenes.Registry.Add(Name(number), w => Build(w, levels[number]));
+            world.Scenes.Registry.Add(Name(number), w => Build(w, levels[number], SpecialLevelParts.CreateController(number)));
     }
 
-    public static void Build(World world, LevelData level)
+    /// <summary>The level run by a plain <see cref="GameController"/>, whatever its number.</summary>
+    public static void Build(World world, LevelData level) => Build(world, level, new GameController());
+
+    /// <summary>The level run by <paramref name="controller"/>, which gets the level's values and parts.</summary>
+    public static void Build(World world, LevelData level, GameController controller)
     {
         var palette = ColorConfig.For(world)!.itemColors;
-        var controller = SpecialLevelParts.CreateController(level.Level);
         controller.CurrentLevelNumber = level.Level;
         controller.tapsLeft = level.Taps;
         controller.UndoEntries = level.UndoEntries;
