@@ -12,5 +12,9 @@ if (args is ["preview", .. var options])
 if (args is ["preview-ad", .. var adOptions])
     return AdPreview.Run(DesktopOptions.Parse(adOptions, Environment.GetEnvironmentVariable));
 
+// "preview-win" starts the game and wins every level as soon as its goals are shown.
+if (args is ["preview-win", .. var winOptions])
+    return WinPreview.Run(DesktopOptions.Parse(winOptions, Environment.GetEnvironmentVariable));
+
 BenchmarkSwitcher.FromAssembly(typeof(ArtScenes).Assembly).Run(args);
 return 0;

@@ -10,10 +10,10 @@ public static class ShapefallGame
 
     /// <summary>The scenes a run may start in, the first scene first; the start-up screen only leads into one of them.</summary>
     public static IReadOnlyList<string> StartScenes { get; } =
-        [FirstScene, LevelsScene.Name, SettingsScene.Name, Tutorial1Scene.Name, .. Enumerable.Range(1, Constants.MAX_LEVEL).Select(LevelScene.Name)];
+        [FirstScene, LevelsScene.Name, SettingsScene.Name, Tutorial1Scene.Name, Tutorial2Scene.Name, .. Enumerable.Range(1, Constants.MAX_LEVEL).Select(LevelScene.Name)];
 
     /// <summary>Scenes whose contents come from a file under data/scenes/.</summary>
-    private static readonly string[] DataScenes = [MainMenuScene.Name, Tutorial1Scene.Name];
+    private static readonly string[] DataScenes = [MainMenuScene.Name, Tutorial1Scene.Name, Tutorial2Scene.Name];
 
     /// <summary>Every scene of the game, by name.</summary>
     public static SceneRegistry CreateScenes() =>
@@ -22,7 +22,8 @@ public static class ShapefallGame
             .Add(MainMenuScene.Name, MainMenuScene.Build)
             .Add(LevelsScene.Name, LevelsScene.Build)
             .Add(SettingsScene.Name, SettingsScene.Build)
-            .Add(Tutorial1Scene.Name, Tutorial1Scene.Build);
+            .Add(Tutorial1Scene.Name, Tutorial1Scene.Build)
+            .Add(Tutorial2Scene.Name, Tutorial2Scene.Build);
 
     /// <summary>
     /// Starts a run at <paramref name="sceneName"/>: the analytics services start first, behind

@@ -11,19 +11,7 @@ public sealed class AdPreview : Component
 {
     private bool asked;
 
-    public static int Run(DesktopOptions options)
-    {
-        var gameData = Path.Combine(AppContext.BaseDirectory, "data");
-        return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.StartScenes, Path.Combine(gameData, "fonts"),
-            world => ShapefallGame.Boot(world, DesktopPlatform.ForGame(world, options.DataDirectory, gameData), gameData),
-            (world, scene) =>
-            {
-                ShapefallGame.Enter(world, scene);
-                var preview = new SceneObject(world, nameof(AdPreview));
-                preview.AddComponent<AdPreview>();
-                world.Objects.KeepAcrossScenes(preview);
-            });
-    }
+    public static int Run(DesktopOptions options) => GamePreview<AdPreview>.Run(options);
 
     protected override void Update()
     {

@@ -1,11 +1,15 @@
 namespace Shapefall;
 
-/// <summary>What a scene's data file says: its boards and how many palette colours its spawner uses (negative: all).</summary>
-public sealed record SceneData(IReadOnlyList<BoardLayout> Boards, int MaxColors);
+/// <summary>
+/// What a scene's data file says: its boards, how many palette colours its spawner uses
+/// (negative: all) and its objectives, each a palette index and a target (none when left out).
+/// </summary>
+public sealed record SceneData(IReadOnlyList<BoardLayout> Boards, int MaxColors, IReadOnlyList<LevelObjective> Objectives);
 
 /// <summary>
 /// Scene data as files under the game data folder, scenes/{scene name}.json:
-/// <c>{ "MaxColors": 4, "boards": [ { "width": 8, "height": 10, "blankCells": [ { "row": 2, "column": 3 } ] } ] }</c>.
+/// <c>{ "MaxColors": 4, "boards": [ { "width": 8, "height": 10, "blankCells": [ { "row": 2, "column": 3 } ] } ],
+/// "objectives": [ { "color": 0, "target": 12 } ] }</c>.
 /// </summary>
 public static class SceneDataFiles
 {
@@ -14,13 +18,21 @@ public static class SceneDataFiles
 
     public static string RelativePath(string sceneName) => $"scenes/{sceneName}.json";
 
+    /// <summary>
+    /// The scene whose boards accept taps only on their largest shape's colour until an
+    /// objective is met; it fills every board with a full set of objective items.
+    /// </summary>
+    public const string GuidedScene = "Tutorial2";
+
     /// <summary>The widest and tallest board the game draws.</summary>
     public const int MaximumBoardSize = 100;
 
     /// <summary>
     /// Reads a scene's data. Boards need sizes from 1 to <see cref="MaximumBoardSize"/> and
     /// distinct blank cells inside them; <c>MaxColors</c> must not be zero nor exceed
-    /// <paramref name="paletteSize"/>.
+    /// <paramref name="paletteSize"/>; objectives are checked as a level's are, against each
+    /// board on its own. The <see cref="GuidedScene"/> also needs objectives for every colour
+    /// in use and blank cells that can never form the largest shape.
     /// </summary>
     public static SceneData Read(string dataDirectory, string sceneName, int paletteSize)
     {
@@ -55,9 +67,32 @@ public static class SceneDataFiles
                     throw Refuse(cellField, $"repeats the blank cell (row {cell.row}, column {cell.column})");
                 blankCells.Add(new GridPosition(cell.row, cell.column));
             }
-            boards.Add(new BoardLayout(board.width, board.height, blankCells));
+            var layout = new BoardLayout(board.width, board.height, blankCells);
+            if (sceneName == GuidedScene && BlankCellGroups.WhyTheyCouldLeadTheLargestShape(layout) is { } why)
+                throw Refuse($"{field}.{nameof(BoardFile.blankCells)}", $"{why}; the tutorial only accepts taps on that shape's colour");
+            boards.Add(layout);
         }
-        return new SceneData(boards, file.MaxColors);
+
+        var objectives = LevelFiles.CheckObjectives(
+            file.objectives.Select(objective => objective is null ? null : ((int, int)?)(objective.color, objective.target)).ToList(), paletteSize, Refuse);
+        var targets = objectives.Sum(objective => objective.Target);
+        for (var i = 0; i < boards.Count; i++)
+        {
+            var vacant = boards[i].Width * boards[i].Height - boards[i].BlankCells.Count;
+            // Each board is filled with a full set of objective items; more would stop the scene's start.
+            if (targets > vacant)
+                throw Refuse(nameof(SceneFile.objectives), $"need {targets} items on every board, more than the {vacant} cells that {nameof(SceneFile.boards)}[{i}] fills");
+        }
+        if (sceneName == GuidedScene)
+        {
+            var colorsInUse = file.MaxColors < 0 ? paletteSize : file.MaxColors;
+            var missing = Enumerable.Range(0, colorsInUse).Where(color => objectives.All(objective => objective.Color != color)).ToList();
+            // The highlighted shape may be of any colour in use; one that no objective counts
+            // would keep the board locked to it for good.
+            if (missing.Count > 0)
+                throw Refuse(nameof(SceneFile.objectives), $"must count every colour in use (0 to {colorsInUse - 1}), but none counts {string.Join(", ", missing)}");
+        }
+        return new SceneData(boards, file.MaxColors, objectives);
     }
 
     private static void CheckSize(Func<string, string, DataFileException> refuse, string field, int size)
@@ -69,7 +104,11 @@ public static class SceneDataFiles
     internal sealed record SceneFile(BoardFile?[] boards)
     {
         public int MaxColors { get; set; } = WholePalette;
+
+        public ObjectiveFile?[] objectives { get; set; } = [];
     }
+
+    internal sealed record ObjectiveFile(int color, int target);
 
     internal sealed record BoardFile(int width, int height)
     {

@@ -72,18 +72,7 @@ public static class LevelFiles
         }
 
         if (file.objectives.Count == 0) throw Refuse("objectives", "must not be empty");
-        var objectives = new List<LevelObjective>(file.objectives.Count);
-        for (var i = 0; i < file.objectives.Count; i++)
-        {
-            var objective = file.objectives[i];
-            var field = $"objectives[{i}]";
-            if (objective.color < 0 || objective.color >= paletteSize)
-                throw Refuse($"{field}.color", $"must be an index into the palette's {paletteSize} colours (0 to {paletteSize - 1}), got {objective.color}");
-            if (objective.target <= 0) throw Refuse($"{field}.target", $"must be positive, got {objective.target}");
-            var repeated = objectives.FindIndex(other => other.Color == objective.color);
-            if (repeated >= 0) throw Refuse($"{field}.color", $"repeats the colour of objectives[{repeated}]");
-            objectives.Add(new LevelObjective(objective.color, objective.target));
-        }
+        var objectives = CheckObjectives(file.objectives.Select(objective => ((int, int)?)(objective.color, objective.target)).ToList(), paletteSize, Refuse);
 
         var data = new LevelData(file.level, boards, maxColors, objectives, file.taps, file.undoEntries);
         // The spawner fails the level start when the objectives need more items than there are cells.
@@ -93,6 +82,27 @@ public static class LevelFiles
         if (file.taps <= 0) throw Refuse("taps", $"must be positive, got {file.taps}");
         if (file.undoEntries < 0) throw Refuse("undoEntries", $"must not be negative, got {file.undoEntries}");
         return data;
+    }
+
+    /// <summary>
+    /// Objectives as a data file gives them (null for a null entry): each colour an index into
+    /// the palette, used once; each target positive.
+    /// </summary>
+    internal static List<LevelObjective> CheckObjectives(IReadOnlyList<(int Color, int Target)?> given, int paletteSize, Func<string, string, DataFileException> refuse)
+    {
+        var objectives = new List<LevelObjective>(given.Count);
+        for (var i = 0; i < given.Count; i++)
+        {
+            var field = $"objectives[{i}]";
+            if (given[i] is not var (color, target)) throw refuse(field, "must be an object, got null");
+            if (color < 0 || color >= paletteSize)
+                throw refuse($"{field}.color", $"must be an index into the palette's {paletteSize} colours (0 to {paletteSize - 1}), got {color}");
+            if (target <= 0) throw refuse($"{field}.target", $"must be positive, got {target}");
+            var repeated = objectives.FindIndex(other => other.Color == color);
+            if (repeated >= 0) throw refuse($"{field}.color", $"repeats the colour of objectives[{repeated}]");
+            objectives.Add(new LevelObjective(color, target));
+        }
+        return objectives;
     }
 
     private static LevelBoard CheckBoard(string field, LevelBoardFile board, Func<string, string, DataFileException> refuse)

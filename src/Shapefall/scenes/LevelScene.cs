@@ -7,8 +7,8 @@ namespace Shapefall;
 /// <summary>
 /// "Level{n}": the level's boards at their places in the level view, the header with the
 /// exit button, the taps left and the objectives, the footer with undo and redo, and the four
-/// dialogs, all from the level's file. Every level, 1 and 50 included, runs a
-/// <see cref="GameController"/>.
+/// dialogs, all from the level's file. Levels 1 and 50 run their own controllers, with the
+/// parts only they have (<see cref="SpecialLevelParts"/>).
 /// </summary>
 public static class LevelScene
 {
@@ -35,19 +35,20 @@ public static class LevelScene
     public static void Register(World world, LevelsData levels)
     {
         foreach (var number in levels.Numbers)
-            world.Scenes.Registry.Add(Name(number), w => Build(w, levels[number]));
+            world.Scenes.Registry.Add(Name(number), w => Build(w, levels[number], SpecialLevelParts.CreateController(number)));
     }
 
-    public static void Build(World world, LevelData level)
+    /// <summary>The level run by a plain <see cref="GameController"/>, whatever its number.</summary>
+    public static void Build(World world, LevelData level) => Build(world, level, new GameController());
+
+    /// <summary>The level run by <paramref name="controller"/>, which gets the level's values and parts.</summary>
+    public static void Build(World world, LevelData level, GameController controller)
     {
         var palette = ColorConfig.For(world)!.itemColors;
-        var controller = new GameController
-        {
-            CurrentLevelNumber = level.Level,
-            tapsLeft = level.Taps,
-            UndoEntries = level.UndoEntries,
-            GameObjectives = level.Objectives.Select(objective => new GameObjective(palette[objective.Color], objective.Target)).ToArray(),
-        };
+        controller.CurrentLevelNumber = level.Level;
+        controller.tapsLeft = level.Taps;
+        controller.UndoEntries = level.UndoEntries;
+        controller.GameObjectives = level.Objectives.Select(objective => new GameObjective(palette[objective.Color], objective.Target)).ToArray();
 
         SceneParts.ConfigurationHolder(world);
         // On a screen narrower than 9:16 the view grows until the play area's width fits.
@@ -80,6 +81,7 @@ public static class LevelScene
         Header(safeArea, controller);
         Footer(safeArea, controller);
         Dialogs(canvas, controller);
+        SpecialLevelParts.Add(controller, safeArea, camera);
 
         new SceneObject(world, "GameController").AddComponent(controller);
     }

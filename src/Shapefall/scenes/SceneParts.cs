@@ -40,6 +40,34 @@ public static class SceneParts
         return camera;
     }
 
+    /// <summary>The item spawner of a scene, copying the game's item prototype in the first <paramref name="maxColors"/> palette colours (negative: all).</summary>
+    public static ItemSpawner ItemSpawner(World world, int maxColors) =>
+        new SceneObject(world, "ItemSpawner").AddComponent(new ItemSpawner
+        {
+            itemPrototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world)),
+            MaxColors = maxColors,
+        });
+
+    /// <summary>
+    /// The board mask over <paramref name="camera"/>'s view, clear until it fades in: drawn
+    /// above the items and only outside the sprite masks that a controller puts under it.
+    /// </summary>
+    public static BoardMask BoardMask(World world, Camera camera)
+    {
+        var obj = new SceneObject(world, "BoardMask");
+        var at = camera.Transform.Position;
+        // On the camera from the start, so that the mask's first move to it takes no cut-out along.
+        obj.Transform.Position = new Vector3(at.X, at.Y, 0f);
+        obj.AddComponent(new SpriteRenderer
+        {
+            Sprite = GameArt.PlainSquare,
+            Color = SceneStyle.MaskClear,
+            Order = SceneStyle.MaskOrder,
+            MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask,
+        });
+        return obj.AddComponent(new BoardMask { StartFadeColor = SceneStyle.MaskClear, EndFadeColor = SceneStyle.MaskDark });
+    }
+
     /// <summary>The scene's interface root: a canvas over the whole screen.</summary>
     public static Canvas Canvas(World world) => Engine.Canvas.Create(world);
 

@@ -24,6 +24,13 @@ public static class SceneStyle
     /// <summary>Secondary buttons: a step lighter than the panel they sit on, with white text.</summary>
     public static readonly Color Raised = Color.FromBytes(0x36, 0x3D, 0x52);
 
+    /// <summary>The board mask's two colours: clear, and the dark veil over all but the cut-out shape.</summary>
+    public static readonly Color MaskClear = new(0f, 0f, 0f, 0f);
+    public static readonly Color MaskDark = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>Drawing order of the board mask: above the items.</summary>
+    public const int MaskOrder = 100;
+
     /// <summary>The well a toggle's mark sits in: darker than its row.</summary>
     public static readonly Color Well = Color.FromBytes(0x14, 0x17, 0x22);
 

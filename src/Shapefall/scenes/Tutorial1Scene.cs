@@ -18,13 +18,8 @@ public static class Tutorial1Scene
         SceneParts.Text(panel.Transform, "Title", "Tap a shape", fromTop: 110f, fontSize: 60f, SceneStyle.Title, bold: true);
         SceneParts.Text(panel.Transform, "Hint", "Touching squares of one colour\nform a shape. Tap one to clear it.", fromTop: 190f, fontSize: 26f, SceneStyle.Subtitle);
 
-        var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
         var board = BoardFactory.Create(world, layout, SceneStyle.EmptyCell);
-        var spawner = new SceneObject(world, "ItemSpawner").AddComponent(new ItemSpawner
-        {
-            itemPrototype = prototype,
-            MaxColors = data.MaxColors,
-        });
+        var spawner = SceneParts.ItemSpawner(world, data.MaxColors);
 
         new SceneObject(world, "Tutorial1Controller").AddComponent(new Tutorial1Controller
         {

@@ -171,6 +171,44 @@ public class ConfigurationFilesTests
         AssertRefused(() => SceneDataFiles.Read(data.Path, "Level7", paletteSize: 3), data.File("scenes/Level7.json"), field, problem);
     }
 
+    private const string GoodGuidedScene = """
+        { "MaxColors": 2, "boards": [ { "width": 4, "height": 3, "blankCells": [ { "row": 2, "column": 1 } ] },
+                                      { "width": 3, "height": 2 } ],
+          "objectives": [ { "color": 1, "target": 4 }, { "color": 0, "target": 2 } ] }
+        """;
+
+    [Fact]
+    public void The_second_tutorial_reads_its_objectives_and_each_board_holds_a_full_set()
+    {
+        using var data = new TempDirectory();
+        Write(data, SceneDataFiles.RelativePath(SceneDataFiles.GuidedScene), GoodGuidedScene);
+
+        var scene = SceneDataFiles.Read(data.Path, SceneDataFiles.GuidedScene, paletteSize: 3);
+
+        Assert.Equal([new LevelObjective(1, 4), new LevelObjective(0, 2)], scene.Objectives);
+        var shipped = SceneDataFiles.Read(ShippedData, SceneDataFiles.GuidedScene, ConfigurationFiles.ReadColorConfig(ShippedData).itemColors.Length);
+        Assert.Equal(3, shipped.Objectives.Count);
+        Assert.Empty(SceneDataFiles.Read(ShippedData, "Tutorial1", 5).Objectives);
+    }
+
+    [Theory]
+    [InlineData("{ \"row\": 2, \"column\": 1 }", "{ \"row\": 2, \"column\": 1 }, { \"row\": 1, \"column\": 1 }", "boards[0].blankCells", "hold a group of 2 side-touching blank cells from (row 1, column 1)")]
+    [InlineData("{ \"row\": 2, \"column\": 1 }", "{ \"row\": 0, \"column\": 0 }", "boards[0].blankCells", "hold a blank cell at (row 0, column 0)")]
+    [InlineData("\"color\": 1,", "\"color\": 3,", "objectives[0].color", "must be an index into the palette's 3 colours (0 to 2), got 3")]
+    [InlineData("\"color\": 0,", "\"color\": 1,", "objectives[1].color", "repeats the colour of objectives[0]")]
+    [InlineData("\"target\": 2", "\"target\": 0", "objectives[1].target", "must be positive, got 0")]
+    [InlineData("\"target\": 2", "\"target\": 3", "objectives", "need 7 items on every board, more than the 6 cells that boards[1] fills")]
+    [InlineData("{ \"color\": 0, \"target\": 2 }", "null", "objectives[1]", "must be an object, got null")]
+    [InlineData("\"MaxColors\": 2", "\"MaxColors\": 3", "objectives", "must count every colour in use (0 to 2), but none counts 2")]
+    public void A_second_tutorial_that_could_not_be_played_through_is_refused(string good, string bad, string field, string problem)
+    {
+        using var data = new TempDirectory();
+        Assert.Contains(good, GoodGuidedScene);
+        Write(data, SceneDataFiles.RelativePath(SceneDataFiles.GuidedScene), GoodGuidedScene.Replace(good, bad));
+
+        AssertRefused(() => SceneDataFiles.Read(data.Path, SceneDataFiles.GuidedScene, paletteSize: 3), data.File("scenes/Tutorial2.json"), field, problem);
+    }
+
     [Fact]
     public void A_scene_without_boards_is_refused()
     {

@@ -36,7 +36,7 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--scene", "NoSuchScene" }, "Scene \"NoSuchScene\" cannot be started. Scenes to start in: MainMenu, LevelsScene, SettingsScene, Tutorial1, Level1, Level2, ")]
+    [InlineData(new[] { "--scene", "NoSuchScene" }, "Scene \"NoSuchScene\" cannot be started. Scenes to start in: MainMenu, LevelsScene, SettingsScene, Tutorial1, Tutorial2, Level1, Level2,")]
     [InlineData(new[] { "--scene", "Startup" }, "Scene \"Startup\" cannot be started")]
     [InlineData(new[] { "--frames", "0", "--screenshot", "x.png" }, "--frames needs a whole number")]
     [InlineData(new[] { "--fullscreen" }, "Unknown option \"--fullscreen\"")]

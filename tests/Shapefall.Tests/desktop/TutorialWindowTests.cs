@@ -35,7 +35,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     private ProgramLog Log => new(folder);
 
     [DisplayFact("xdotool")]
-    public void A_click_clears_one_shape_then_the_tutorial_reports_its_step_and_asks_for_the_next_scene()
+    public void A_click_clears_one_shape_then_the_tutorial_reports_its_step_and_opens_the_second_tutorial()
     {
         Directory.CreateDirectory(ShotsFolder);
         output.WriteLine($"Before and after views: {ShotsFolder}");
@@ -62,9 +62,10 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         Assert.True(expected.SequenceEqual(after.Empty),
             $"A shape of {shape.Count} cells was clicked; expected empty {Show(expected)}, got {Show(after.Empty)}:\n{after.Picture()}See {ShotsFolder}.");
 
-        var notLoaded = $"Scene \"{Tutorial1Controller.NextScene}\" cannot be loaded";
-        WaitFor(program, StepTimeout, $"\"tutorial_step\" and the log line '{notLoaded}'",
-            () => EventNames(Standard).Contains("tutorial_step") && Log.Messages().Any(line => line.StartsWith(notLoaded, StringComparison.Ordinal)));
+        // The second tutorial's board mask says where it went when it started.
+        const string maskStarted = "Change transform ";
+        WaitFor(program, StepTimeout, $"\"tutorial_step\" and the second tutorial's log line '{maskStarted}…'",
+            () => EventNames(Standard).Contains("tutorial_step") && Log.Messages().Any(line => line.StartsWith(maskStarted, StringComparison.Ordinal)));
         Assert.Equal(["tutorial_start", "tutorial_step"], TutorialEvents(Standard));
         Assert.Equal([ITypedAnalytics.EventTutorialBegin, "tutorial_step"], TutorialEvents(Typed));
         Assert.Equal(["tutorial_start", "tutorial_step"], TutorialEvents(Text));

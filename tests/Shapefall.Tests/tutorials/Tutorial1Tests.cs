@@ -45,7 +45,7 @@ public class Tutorial1Tests
     }
 
     [Fact]
-    public void A_tap_removes_the_shape_lets_the_items_fall_then_covers_reports_and_tries_the_next_scene()
+    public void A_tap_removes_the_shape_lets_the_items_fall_then_covers_reports_and_opens_the_second_tutorial()
     {
         using var tutorial = new Tutorial();
         var host = tutorial.Game.Host;
@@ -62,8 +62,7 @@ public class Tutorial1Tests
         Assert.True(host.RunUntil(tutorial.StepReported, 100));
         Assert.Equal(1f, tutorial.Fader.Graphic.color.A);
         Assert.Contains("text.LogEvent(\"tutorial_step\", {step: \"1\"})", tutorial.Journal);
-        Assert.Contains(tutorial.Game.World.Log.Lines, l => l.Contains("\"Tutorial2\" cannot be loaded"));
-        Assert.Equal(Tutorial1Scene.Name, tutorial.Game.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(Tutorial2Scene.Name, tutorial.Game.World.Scenes.ActiveScene!.Name);
     }
 
     [Fact]

@@ -1,0 +1,29 @@
+namespace Shapefall;
+
+/// <summary>
+/// The last level: winning it shows the last-level dialog instead of the win dialog, unlocks
+/// and reports nothing, shows no ad, and leads back to the main menu.
+/// </summary>
+public sealed class Level50Controller : GameController
+{
+    public const string NextScene = "MainMenu";
+
+    public Dialog LastLevelDialog = null!;
+
+    protected override void Start()
+    {
+        base.Start();
+        MoveDialogOutOfTheScreen(LastLevelDialog);
+        BindCommandsToLastLevelDialog();
+    }
+
+    /// <summary>
+    /// The board behind the last-level dialog takes no taps: a tap there would win again and
+    /// show the dialog anew, ready for a second press and a second way out.
+    /// </summary>
+    public override bool GameAllowed => base.GameAllowed && !LastLevelDialog.SceneObject.ActiveSelf;
+
+    public void BindCommandsToLastLevelDialog() => LastLevelDialog.SetDismissCommand(CreateSceneTransitionCommand(NextScene), this);
+
+    public override void WinGame() => ShowDialog(LastLevelDialog, null);
+}
