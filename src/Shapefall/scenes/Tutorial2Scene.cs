@@ -20,9 +20,9 @@ public static class Tutorial2Scene
 
         SceneParts.ConfigurationHolder(world);
         var camera = SceneParts.CameraFor(world, layout.Width, layout.Height, headerRows: 3.5f);
-        var canvas = SceneParts.Canvas(world);
-        var top = SceneParts.Text(canvas, "TopText", InitialTopText, fromTop: 110f, fontSize: 48f, SceneStyle.Title, bold: true);
-        var bottom = SceneParts.Text(canvas, "BottomText", InitialBottomText, fromTop: 180f, fontSize: 26f, SceneStyle.Subtitle);
+        var panel = WidgetParts.SafeArea(SceneParts.Canvas(world));
+        var top = SceneParts.Text(panel.Transform, "TopText", InitialTopText, fromTop: 110f, fontSize: 48f, SceneStyle.Title, bold: true);
+        var bottom = SceneParts.Text(panel.Transform, "BottomText", InitialBottomText, fromTop: 180f, fontSize: 26f, SceneStyle.Subtitle);
 
         var board = BoardFactory.Create(world, layout, SceneStyle.EmptyCell);
         var spawner = SceneParts.ItemSpawner(world, data.MaxColors);
