@@ -7,8 +7,7 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Shapefall.Desktop;
 
-/// <summary>Where and when to save the game view before the run ends by itself.</summary>
-/// <summary>Save the view to <paramref name="Path"/> after <paramref name="AfterFrames"/> drawn frames of scene <paramref name="Scene"/>, then exit.</summary>
+/// <summary>Where and when to save the game view before the run ends by itself: save the view to <paramref name="Path"/> at the first drawn frame from the <paramref name="AfterFrames"/>-th frame of scene <paramref name="Scene"/> on, then exit.</summary>
 public sealed record ScreenshotRequest(string Path, int AfterFrames, string Scene);
 
 /// <summary>
@@ -55,6 +54,7 @@ public sealed class DesktopGame : Game
     private FramePacer pacer = null!;
     private AdOverlay ads = null!;
     private int sceneFrames;
+    private bool screenshotTaken;
     private bool screenshotKeyReleased;
 
     public DesktopGame(World world, Action<World> enterFirstScene, GameFonts fonts, ScreenshotRequest? screenshot, string dataDirectory)
@@ -155,7 +155,8 @@ public sealed class DesktopGame : Game
         }
     }
 
-    private bool ScreenshotDue => screenshot is not null && sceneFrames == screenshot.AfterFrames;
+    // MonoGame updates its very first frame without drawing it, so the picture is taken at the first drawn frame from the asked one on.
+    private bool ScreenshotDue => screenshot is not null && !screenshotTaken && sceneFrames >= screenshot.AfterFrames;
 
     protected override void Draw(GameTime gameTime)
     {
@@ -168,6 +169,7 @@ public sealed class DesktopGame : Game
         {
             Screenshot.Save(GraphicsDevice, view.Target, screenshot!.Path);
             world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
+            screenshotTaken = true;
             Exit();
         }
         if (screenshotKeyReleased)
