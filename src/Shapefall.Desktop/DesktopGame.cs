@@ -48,6 +48,7 @@ public sealed class DesktopGame : Game
     private FrameSurroundings surroundings;
     private GameView view = null!;
     private SpriteBatch batch = null!;
+    private readonly Task<PaintedArt> art;
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
@@ -64,6 +65,8 @@ public sealed class DesktopGame : Game
         this.fonts = fonts;
         this.screenshot = screenshot;
         this.dataDirectory = dataDirectory;
+        // The art is painted on other cores while the window and its graphics device come up.
+        art = PaintedArt.Start(world.Sprites);
         // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
         var usable = Sdl.UsableBounds();
         var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
@@ -118,7 +121,7 @@ public sealed class DesktopGame : Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        textures = new SpriteTextures(GraphicsDevice, world.Sprites, world.Log);
+        textures = new SpriteTextures(GraphicsDevice, art.GetAwaiter().GetResult(), world.Log);
         texts = new TextDrawer(fonts);
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
