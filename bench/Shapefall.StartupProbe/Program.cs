@@ -10,7 +10,10 @@ if (args.Length != 1)
     Console.Error.WriteLine("Usage: Shapefall.StartupProbe FILE.png | --idle");
     return 2;
 }
-using var probe = new StartupProbe(args[0] == "--idle" ? null : args[0]);
+var screenshot = args[0] == "--idle" ? null : Path.GetFullPath(args[0]);
+// A start-up run keeps the head start's profile beside its picture, as the game keeps its own in its data folder.
+if (screenshot is not null) StartupJit.Start(Path.GetDirectoryName(screenshot)!);
+using var probe = new StartupProbe(screenshot);
 probe.Run();
 return 0;
 

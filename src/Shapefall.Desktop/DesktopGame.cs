@@ -7,8 +7,7 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Shapefall.Desktop;
 
-/// <summary>Where and when to save the game view before the run ends by itself.</summary>
-/// <summary>Save the view to <paramref name="Path"/> after <paramref name="AfterFrames"/> drawn frames of scene <paramref name="Scene"/>, then exit.</summary>
+/// <summary>Where and when to save the game view before the run ends by itself: save the view to <paramref name="Path"/> at the first drawn frame from the <paramref name="AfterFrames"/>-th frame of scene <paramref name="Scene"/> on, then exit.</summary>
 public sealed record ScreenshotRequest(string Path, int AfterFrames, string Scene);
 
 /// <summary>
@@ -49,12 +48,14 @@ public sealed class DesktopGame : Game
     private FrameSurroundings surroundings;
     private GameView view = null!;
     private SpriteBatch batch = null!;
+    private readonly Task<PaintedArt> art;
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
     private FramePacer pacer = null!;
     private AdOverlay ads = null!;
     private int sceneFrames;
+    private bool screenshotTaken;
     private bool screenshotKeyReleased;
 
     public DesktopGame(World world, Action<World> enterFirstScene, GameFonts fonts, ScreenshotRequest? screenshot, string dataDirectory)
@@ -64,6 +65,8 @@ public sealed class DesktopGame : Game
         this.fonts = fonts;
         this.screenshot = screenshot;
         this.dataDirectory = dataDirectory;
+        // The art is painted on other cores while the window and its graphics device come up.
+        art = PaintedArt.Start(world.Sprites);
         // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
         var usable = Sdl.UsableBounds();
         var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
@@ -118,7 +121,7 @@ public sealed class DesktopGame : Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        textures = new SpriteTextures(GraphicsDevice, world.Sprites, world.Log);
+        textures = new SpriteTextures(GraphicsDevice, art.GetAwaiter().GetResult(), world.Log);
         texts = new TextDrawer(fonts);
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
@@ -155,7 +158,8 @@ public sealed class DesktopGame : Game
         }
     }
 
-    private bool ScreenshotDue => screenshot is not null && sceneFrames == screenshot.AfterFrames;
+    // MonoGame updates its very first frame without drawing it, so the picture is taken at the first drawn frame from the asked one on.
+    private bool ScreenshotDue => screenshot is not null && !screenshotTaken && sceneFrames >= screenshot.AfterFrames;
 
     protected override void Draw(GameTime gameTime)
     {
@@ -168,6 +172,7 @@ public sealed class DesktopGame : Game
         {
             Screenshot.Save(GraphicsDevice, view.Target, screenshot!.Path);
             world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
+            screenshotTaken = true;
             Exit();
         }
         if (screenshotKeyReleased)

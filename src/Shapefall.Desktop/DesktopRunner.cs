@@ -38,6 +38,7 @@ public static class DesktopRunner
         }
         // From here on, every message reaches standard error and the log file alike.
         using var _ = logOutput;
+        StartupJit.Start(options.DataDirectory);
         using var store = FilePersistentStore.Open(options.DataDirectory, world.Log);
         world.Store = store;
         var application = new DesktopApplication(options.Platform, options.DebugBuild, world.Log, DesktopApplication.SystemOpener);

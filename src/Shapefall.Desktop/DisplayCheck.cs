@@ -2,7 +2,8 @@ namespace Shapefall.Desktop;
 
 /// <summary>
 /// Whether the program has a display to open its window on. Without one SDL falls back to
-/// an invisible window and the game would run unseen, so the run stops before that.
+/// an invisible window and the game would run unseen, so the run stops before that. A display
+/// that passes keeps SDL's video started for the window, so that it is started only once.
 /// </summary>
 public static class DisplayCheck
 {
@@ -17,8 +18,8 @@ public static class DisplayCheck
             return "Shapefall cannot start: there is no display (DISPLAY is not set).";
         string? reason = null;
         // Each driver is tried only when its variable is set: SDL's probe of a missing Wayland prints noise of its own.
-        if (!string.IsNullOrEmpty(x11) && (reason = Sdl.TryVideoDriver("x11")) is null) return null;
-        if (!string.IsNullOrEmpty(wayland) && (reason = Sdl.TryVideoDriver("wayland")) is null) return null;
+        if (!string.IsNullOrEmpty(x11) && (reason = Sdl.StartVideo("x11")) is null) return null;
+        if (!string.IsNullOrEmpty(wayland) && (reason = Sdl.StartVideo("wayland")) is null) return null;
         var named = string.IsNullOrEmpty(x11) ? $"WAYLAND_DISPLAY={wayland}" : $"DISPLAY={x11}";
         return $"Shapefall cannot start: there is no display ({named} cannot be opened: {reason}).";
     }

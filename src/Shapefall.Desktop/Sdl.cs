@@ -5,8 +5,8 @@ namespace Shapefall.Desktop;
 
 /// <summary>
 /// The few calls into SDL, the library under MonoGame's desktop window, that MonoGame does
-/// not offer: which displays can be opened, the display's refresh rate, the raw mouse
-/// button events and the window's own events.
+/// not offer: starting the video on a display that can be opened, the display's refresh
+/// rate, the raw mouse button events and the window's own events.
 /// </summary>
 internal static class Sdl
 {
@@ -51,11 +51,13 @@ internal static class Sdl
         public int Height;
     }
 
-    [DllImport(Library, EntryPoint = "SDL_VideoInit")]
-    private static extern int VideoInit([MarshalAs(UnmanagedType.LPUTF8Str)] string driver);
+    private const uint InitVideo = 0x20;
 
-    [DllImport(Library, EntryPoint = "SDL_VideoQuit")]
-    private static extern void VideoQuit();
+    [DllImport(Library, EntryPoint = "SDL_SetHint")]
+    private static extern int SetHint([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
+
+    [DllImport(Library, EntryPoint = "SDL_InitSubSystem")]
+    private static extern int InitSubSystem(uint flags);
 
     [DllImport(Library, EntryPoint = "SDL_GetError")]
     private static extern IntPtr GetError();
@@ -72,12 +74,15 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_DelEventWatch")]
     public static extern void DelEventWatch(EventFilter filter, IntPtr userData);
 
-    /// <summary>Opens and closes SDL's video driver <paramref name="driver"/>; null when it works, else SDL's reason.</summary>
-    public static string? TryVideoDriver(string driver)
+    /// <summary>
+    /// Starts SDL's video on driver <paramref name="driver"/>; null when it works, else SDL's
+    /// reason. Started video stays up: MonoGame's own start of SDL then finds it running and
+    /// opens its window on it, and its end of SDL stops it.
+    /// </summary>
+    public static string? StartVideo(string driver)
     {
-        if (VideoInit(driver) != 0) return Marshal.PtrToStringUTF8(GetError());
-        VideoQuit();
-        return null;
+        SetHint("SDL_VIDEODRIVER", driver);
+        return InitSubSystem(InitVideo) == 0 ? null : Marshal.PtrToStringUTF8(GetError());
     }
 
     /// <summary>The area of the first display that windows may use, or null when SDL cannot tell; needs the video driver started.</summary>

@@ -25,11 +25,15 @@ public sealed class SceneRegistry
 
 /// <summary>
 /// Loads scenes: a load ends every object and routine of the current scene (all but the
-/// objects kept across scenes), then builds the next and starts its components.
+/// objects kept across scenes), then builds the next and starts its components. A scene asked
+/// for while a load is under way (by a component starting in it, say) loads once that load
+/// has ended; of several, the last one asked for.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly World world;
+    private bool loading;
+    private SceneDefinition? askedDuringLoad;
 
     internal SceneManager(World world, SceneRegistry registry)
     {
@@ -63,6 +67,29 @@ public sealed class SceneManager
     }
 
     private void Load(SceneDefinition scene)
+    {
+        if (loading)
+        {
+            askedDuringLoad = scene;
+            return;
+        }
+        loading = true;
+        try
+        {
+            for (SceneDefinition? next = scene; next is not null; next = askedDuringLoad)
+            {
+                askedDuringLoad = null;
+                LoadNow(next);
+            }
+        }
+        finally
+        {
+            loading = false;
+            askedDuringLoad = null;
+        }
+    }
+
+    private void LoadNow(SceneDefinition scene)
     {
         using var scope = world.Enter();
         world.Objects.DestroyScene();

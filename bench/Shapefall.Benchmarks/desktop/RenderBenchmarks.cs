@@ -57,7 +57,7 @@ public class RenderBenchmarks
         host.RunFor(2f * Constants.DEFAULT_FADE_TIME);
 
         var fonts = GameFonts.In(ArtScenes.FontsFolder);
-        textures = new SpriteTextures(device, host.World.Sprites, host.World.Log);
+        textures = new SpriteTextures(device, PaintedArt.Paint(host.World.Sprites), host.World.Log);
         texts = new TextDrawer(fonts);
         // The frame is laid out with the fonts it is drawn with, as in the window.
         host.World.TextMetrics = texts;

@@ -15,6 +15,8 @@ namespace Shapefall.Benchmarks;
 public class StartupBenchmarks
 {
     private string folder = "";
+    private string probeFolder = "";
+    private string gameFolder = "";
 
     [GlobalSetup]
     public void Setup()
@@ -22,14 +24,17 @@ public class StartupBenchmarks
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The start-up benchmarks open windows: run them with an X display, for example under xvfb-run -a.");
         folder = Directory.CreateTempSubdirectory("shapefall-startup-").FullName;
+        // Each program keeps its compiling profile in its own folder, so every measured run starts with the profile of its last run.
+        probeFolder = Directory.CreateDirectory(Path.Combine(folder, "probe")).FullName;
+        gameFolder = Directory.CreateDirectory(Path.Combine(folder, "game")).FullName;
     }
 
     [Benchmark(Baseline = true)]
-    public void BareMonoGameWindow() => RunToExit(Built("StartupProbe"), Path.Combine(folder, "probe.png"));
+    public void BareMonoGameWindow() => RunToExit(Built("StartupProbe"), Path.Combine(probeFolder, "probe.png"));
 
     [Benchmark]
     public void ShapefallFirstFrame() => RunToExit(Built("DesktopProgram"),
-        "--data-dir", folder, "--screenshot", Path.Combine(folder, "game.png"), "--frames", "1");
+        "--data-dir", gameFolder, "--screenshot", Path.Combine(gameFolder, "game.png"), "--frames", "1");
 
     [GlobalCleanup]
     public void Cleanup()

@@ -6,9 +6,6 @@ namespace Shapefall.Desktop;
 /// </summary>
 public sealed class JsonLinesTypedAnalytics(JsonLinesFile file) : ITypedAnalytics
 {
-    /// <summary>How long the simulated dependency check takes.</summary>
-    private static readonly TimeSpan DependencyCheckTime = TimeSpan.FromMilliseconds(50);
-
     private static readonly AnalyticsApp DefaultApp = new("shapefall-desktop");
 
     private volatile bool collectionEnabled;
@@ -42,10 +39,9 @@ public sealed class JsonLinesTypedAnalytics(JsonLinesFile file) : ITypedAnalytic
 
     public AnalyticsApp GetDefaultApp() => DefaultApp;
 
-    /// <summary>Always available on the desktop, after a short wait on a worker thread as on a device.</summary>
-    public async Task<DependencyStatus> CheckAndFixDependenciesAsync()
-    {
-        await Task.Delay(DependencyCheckTime).ConfigureAwait(false);
-        return DependencyStatus.Available;
-    }
+    /// <summary>
+    /// Always available on the desktop. The answer comes from a worker thread, as on a device,
+    /// but at once: a wait here would only hold the title card longer.
+    /// </summary>
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(() => DependencyStatus.Available);
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Shapefall.Engine;
 
@@ -19,10 +20,15 @@ public static partial class AdsConfigFile
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
         AllowDuplicateProperties = false,
+        // Metadata made at compile time: the file is read before the first frame.
+        TypeInfoResolver = AdsConfigTypes.Default,
     };
+
+    [JsonSerializable(typeof(AdsConfig))]
+    private sealed partial class AdsConfigTypes : JsonSerializerContext;
 
     [GeneratedRegex(@"^ca-app-pub-\d{16}/\d{10}$")]
     private static partial Regex AdUnitFormat();

@@ -258,6 +258,42 @@ public class SceneGraphTests
         Assert.Equal([first, second], seen);
     }
 
+    /// <summary>Loads <see cref="Next"/> from its own start, as a title card does whose wait is already over.</summary>
+    private sealed class LoadsOnStart : Component
+    {
+        public string Next = "";
+        protected override void Start() => World.Scenes.LoadScene(Next);
+    }
+
+    [Fact]
+    public void A_scene_asked_for_while_a_load_starts_its_components_loads_after_that_load()
+    {
+        var loaded = new List<string>();
+        var started = new List<string>();
+        var scenes = new SceneRegistry()
+            .Add("Card", world =>
+            {
+                new SceneObject(world, "Card").AddComponent(new LoadsOnStart { Next = "Menu" });
+                new SceneObject(world, "Later").AddComponent(new StartRecorder(started, "card"));
+            })
+            .Add("Menu", world => new SceneObject(world, "Menu").AddComponent(new StartRecorder(started, "menu")));
+        var host = new HeadlessHost(scenes, 0.01f);
+        host.World.Scenes.SceneLoaded += scene => loaded.Add(scene.Name);
+
+        host.Load("Card");
+
+        Assert.Equal(["Card", "Menu"], loaded);
+        Assert.Equal("Menu", host.World.Scenes.ActiveScene!.Name);
+        // The card's load ends first: its other component still starts, then goes with its scene.
+        Assert.Equal(["card", "menu"], started);
+        Assert.Equal("Menu", Assert.Single(host.World.FindObjectsOfType<StartRecorder>()).SceneObject.Name);
+    }
+
+    private sealed class StartRecorder(List<string> started, string name) : Component
+    {
+        protected override void Start() => started.Add(name);
+    }
+
     [Fact]
     public void Loading_an_unknown_scene_logs_and_keeps_the_current_scene()
     {
