@@ -27,7 +27,7 @@ namespace Shapefall;
 /// <item>While the rewarded ad bought by the out-of-taps dialog runs, no dialog is up, yet
 /// taps, undos and redos stay refused until the ad's outcome is known.</item>
 /// <item>A dialog answers one press each time it is shown (see <see cref="AcceptDialogPress"/>),
-/// and once the level is being left (exit, or a win or loss dialog's button) nothing else
+/// and once the level is being left (exit, or a button of a dialog that leaves) nothing else
 /// leaves it a second time.</item>
 /// </list>
 /// </remarks>
@@ -308,16 +308,20 @@ public class GameController : GameControllerBase
     /// <summary>
     /// Asked by a dialog's buttons before they run its command: true for the first press since
     /// the dialog was last shown, false for any further press, for a hidden dialog, and for
-    /// every press once the level is being left. A win or loss dialog's press leaves the level.
+    /// every press once the level is being left. A press accepted on a dialog that leaves
+    /// (<see cref="LeavesLevel"/>) starts the leaving.
     /// </summary>
     public bool AcceptDialogPress(Dialog dialog)
     {
         if (leaving || !dialog.SceneObject.ActiveSelf || !pressedDialogs.Add(dialog)) return false;
-        if (dialog == youWinDialog || dialog == youLooseDialog) leaving = true;
+        if (LeavesLevel(dialog)) leaving = true;
         // Either answer to the offer holds play: the refusal leads to the loss dialog, the ad to its outcome.
         if (dialog == OutOfTapsDialog) awaitingRewardedAd = true;
         return true;
     }
+
+    /// <summary>True for the dialogs whose button leaves the level: the win and loss dialogs.</summary>
+    protected virtual bool LeavesLevel(Dialog dialog) => dialog == youWinDialog || dialog == youLooseDialog;
 
     public void BindDialogsToCommands()
     {

@@ -23,6 +23,9 @@ public sealed class Level50Controller : GameController
     /// </summary>
     public override bool GameAllowed => base.GameAllowed && !LastLevelDialog.SceneObject.ActiveSelf;
 
+    /// <summary>The last-level dialog leaves for the main menu: after its press the exit button must not leave again.</summary>
+    protected override bool LeavesLevel(Dialog dialog) => dialog == LastLevelDialog || base.LeavesLevel(dialog);
+
     public void BindCommandsToLastLevelDialog() => LastLevelDialog.SetDismissCommand(CreateSceneTransitionCommand(NextScene), this);
 
     public override void WinGame() => ShowDialog(LastLevelDialog, null);

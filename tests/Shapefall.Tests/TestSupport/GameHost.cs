@@ -3,16 +3,20 @@ using Shapefall.Engine;
 
 namespace Shapefall.Tests;
 
-/// <summary>The real game's scenes and data (or the data in <c>dataDirectory</c>) on a headless host, with recording analytics; dispose to stop recording the log.</summary>
+/// <summary>
+/// The real game's scenes and data (or the data in <c>dataDirectory</c>) on a headless host, with
+/// recording analytics, or the services <c>platform</c> makes for the world (the journal then
+/// holds only the log); dispose to stop recording the log.
+/// </summary>
 public sealed class GameHost : IDisposable
 {
     public static readonly string DataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
 
-    public GameHost(float frameTime = 0.01f, string? dataDirectory = null)
+    public GameHost(float frameTime = 0.01f, string? dataDirectory = null, Func<World, GamePlatform>? platform = null)
     {
         Host = new HeadlessHost(ShapefallGame.CreateScenes(), frameTime);
         Analytics = new RecordingAnalytics(Host.World);
-        ShapefallGame.Boot(Host.World, Analytics.Platform, dataDirectory ?? DataDirectory);
+        ShapefallGame.Boot(Host.World, platform?.Invoke(Host.World) ?? Analytics.Platform, dataDirectory ?? DataDirectory);
     }
 
     public HeadlessHost Host { get; }

@@ -38,4 +38,16 @@ public class LevelDifficultyTests
         // Room for the hint that appears with five taps left.
         Assert.True(level.Taps > 5);
     }
+
+    [Fact]
+    public void Level_one_is_never_won_by_its_guided_first_tap_and_mostly_takes_a_few_more()
+    {
+        var player = new LevelPlayer(ShippedData);
+        var level = LevelFiles.Read(ShippedData, 1, player.Palette.Length);
+
+        var needed = LevelCheck.Run(player, level, 100).GreedyTapsNeeded;
+
+        Assert.DoesNotContain(1, needed);
+        Assert.True(needed.Count(taps => taps >= 3) >= needed.Count / 2, $"Taps the greedy strategy needed: {string.Join(", ", needed)}");
+    }
 }

@@ -123,24 +123,32 @@ public class SpecialLevelsTests
         Assert.Equal([(6, false), (5, true), (4, false), (5, true)], seen);
     }
 
-    [Fact]
-    public void Winning_level_fifty_shows_the_last_level_dialog_which_leads_to_the_main_menu_and_unlocks_nothing()
+    /// <summary>Level 50 opened with every level unlocked, played, and won by its first tap; its dialog is up.</summary>
+    private static MenuScreen WonLevelFifty()
     {
-        using var screen = Level(Constants.MAX_LEVEL, world =>
+        var screen = Level(Constants.MAX_LEVEL, world =>
         {
             using var scope = world.Enter();
             GeneralSettings.UnlockLevel(Constants.MAX_LEVEL);
         });
         var level = Controller<Level50Controller>(screen);
-        var board = level.boards[0];
         Assert.False(level.LastLevelDialog.SceneObject.ActiveSelf);
         Play(screen);
         foreach (var objective in level.GameObjectives) objective.Target = 0;
 
-        Tap(screen, board, Find(board, _ => true));
+        Tap(screen, level.boards[0], Find(level.boards[0], _ => true));
         Settle(screen, level);
         screen.Host.RunFor(0.3f);
         Assert.True(level.LastLevelDialog.SceneObject.ActiveSelf);
+        return screen;
+    }
+
+    [Fact]
+    public void Winning_level_fifty_shows_the_last_level_dialog_which_leads_to_the_main_menu_and_unlocks_nothing()
+    {
+        using var screen = WonLevelFifty();
+        var level = Controller<Level50Controller>(screen);
+        var board = level.boards[0];
         Assert.False(level.youWinDialog.SceneObject.ActiveSelf);
         Assert.Equal(Constants.MAX_LEVEL, Acting.In(screen.Host, () => GeneralSettings.MaxUnlockedLevel));
 
@@ -155,5 +163,20 @@ public class SpecialLevelsTests
         Assert.Equal(MainMenuScene.Name, screen.ActiveScene);
         Assert.Equal(0, screen.Count("standard.LevelComplete"));
         Assert.Equal(1, screen.Count("standard.ScreenVisit(\"MainMenu\""));
+    }
+
+    [Fact]
+    public void The_exit_button_pressed_after_the_last_level_dialogs_button_leaves_no_second_time()
+    {
+        using var screen = WonLevelFifty();
+
+        screen.Click(SpecialLevelParts.LastLevelButton + " Button");
+        screen.Click("ExitButton");
+        Assert.True(screen.Left(LevelScene.Name(Constants.MAX_LEVEL)));
+        screen.Host.RunFor(1f);
+
+        Assert.Equal(MainMenuScene.Name, screen.ActiveScene);
+        Assert.Equal(0, screen.Count("standard.LevelQuit"));
+        Assert.Equal(1, screen.Count("standard.ScreenVisit"));
     }
 }

@@ -10,11 +10,14 @@ public sealed class MenuScreen : IDisposable
     public const float RevealSeconds = Constants.DEFAULT_FADE_TIME + 0.1f;
 
     public MenuScreen(string scene, Action<World>? prepare = null, string? dataDirectory = null)
+        : this(new GameHost(dataDirectory: dataDirectory))
     {
-        Game = new GameHost(dataDirectory: dataDirectory);
         prepare?.Invoke(Game.World);
         Game.Host.Load(scene);
     }
+
+    /// <summary>A game that its test has started itself.</summary>
+    public MenuScreen(GameHost game) => Game = game;
 
     public GameHost Game { get; }
 
