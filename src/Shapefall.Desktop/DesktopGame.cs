@@ -167,10 +167,11 @@ public sealed class DesktopGame : Game
         renderer.Draw(frame);
         ads.Draw(world.Screen);
         DrawInsetBands();
+        if (ScreenshotDue || screenshotKeyReleased) Screenshot.MakeOpaque(batch, textures.White.Texture, view.Layout.Width, view.Layout.Height);
         GraphicsDevice.SetRenderTarget(null);
         if (ScreenshotDue)
         {
-            Screenshot.Save(GraphicsDevice, view.Target, screenshot!.Path);
+            Screenshot.Save(view.Target, screenshot!.Path);
             world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
             screenshotTaken = true;
             Exit();
@@ -195,7 +196,7 @@ public sealed class DesktopGame : Game
         var path = Screenshot.PlayerPath(dataDirectory, DateTime.Now);
         try
         {
-            Screenshot.Save(GraphicsDevice, view.Target, path);
+            Screenshot.Save(view.Target, path);
             world.Log.Write($"Saved screenshot {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
