@@ -3,8 +3,10 @@ using Microsoft.Xna.Framework.Graphics;
 using Shapefall.Desktop;
 
 // The floor for the desktop program: the same window, paced the same way. With a file it
-// draws one cleared frame, saves it as a PNG like a screenshot run and exits (start-up
-// time); with --idle it keeps clearing frames until it is closed (processor time at rest).
+// draws one frame (a cleared view and one small textured quad, the least any 2D frame draws:
+// the first textured draw is a large part of a software renderer's start), saves it as a PNG
+// like a screenshot run and exits (start-up time); with --idle it keeps clearing frames until
+// it is closed (processor time at rest).
 if (args.Length != 1)
 {
     Console.Error.WriteLine("Usage: Shapefall.StartupProbe FILE.png | --idle");
@@ -17,12 +19,14 @@ using var probe = new StartupProbe(screenshot);
 probe.Run();
 return 0;
 
-/// <summary>A bare MonoGame window of the desktop program's size that draws one frame, or every frame when <c>screenshot</c> is null.</summary>
+/// <summary>A bare MonoGame window of the desktop program's size that draws one frame with one textured quad, or clears every frame when <c>screenshot</c> is null.</summary>
 internal sealed class StartupProbe : Game
 {
     private readonly string? screenshot;
     private RenderTarget2D view = null!;
     private FramePacer pacer = null!;
+    private SpriteBatch batch = null!;
+    private Texture2D quad = null!;
 
     public StartupProbe(string? screenshot)
     {
@@ -43,12 +47,23 @@ internal sealed class StartupProbe : Game
     {
         view = new RenderTarget2D(GraphicsDevice, 540, 960, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
         pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
+        batch = new SpriteBatch(GraphicsDevice);
+        quad = new Texture2D(GraphicsDevice, QuadSide, QuadSide);
+        quad.SetData(Enumerable.Repeat(Color.White, QuadSide * QuadSide).ToArray());
     }
+
+    private const int QuadSide = 64;
 
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.SetRenderTarget(view);
         GraphicsDevice.Clear(Color.CornflowerBlue);
+        if (screenshot is not null)
+        {
+            batch.Begin();
+            batch.Draw(quad, new Rectangle(238, 448, QuadSide, QuadSide), Color.Orange);
+            batch.End();
+        }
         GraphicsDevice.SetRenderTarget(null);
         if (screenshot is null) return;
         using (var file = File.Create(screenshot)) view.SaveAsPng(file, view.Width, view.Height);
@@ -61,5 +76,10 @@ internal sealed class StartupProbe : Game
         pacer.EndFrame();
     }
 
-    protected override void UnloadContent() => view.Dispose();
+    protected override void UnloadContent()
+    {
+        quad.Dispose();
+        batch.Dispose();
+        view.Dispose();
+    }
 }

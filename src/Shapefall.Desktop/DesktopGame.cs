@@ -58,15 +58,16 @@ public sealed class DesktopGame : Game
     private bool screenshotTaken;
     private bool screenshotKeyReleased;
 
-    public DesktopGame(World world, Action<World> enterFirstScene, GameFonts fonts, ScreenshotRequest? screenshot, string dataDirectory)
+    /// <summary>The window of <paramref name="world"/>, whose data has been read once <paramref name="booted"/> completes, which it must before <see cref="Game.Run()"/>.</summary>
+    public DesktopGame(World world, Task booted, Action<World> enterFirstScene, GameFonts fonts, ScreenshotRequest? screenshot, string dataDirectory)
     {
         this.world = world;
         this.enterFirstScene = enterFirstScene;
         this.fonts = fonts;
         this.screenshot = screenshot;
         this.dataDirectory = dataDirectory;
-        // The art is painted on other cores while the window and its graphics device come up.
-        art = PaintedArt.Start(world.Sprites);
+        // The art is painted on other cores, once its catalogue is read, while the window and its graphics device come up.
+        art = booted.ContinueWith(_ => PaintedArt.Paint(world.Sprites), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
         var usable = Sdl.UsableBounds();
         var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
@@ -167,10 +168,11 @@ public sealed class DesktopGame : Game
         renderer.Draw(frame);
         ads.Draw(world.Screen);
         DrawInsetBands();
+        if (ScreenshotDue || screenshotKeyReleased) Screenshot.MakeOpaque(batch, textures.White.Texture, view.Layout.Width, view.Layout.Height);
         GraphicsDevice.SetRenderTarget(null);
         if (ScreenshotDue)
         {
-            Screenshot.Save(GraphicsDevice, view.Target, screenshot!.Path);
+            Screenshot.Save(view.Target, screenshot!.Path);
             world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
             screenshotTaken = true;
             Exit();
@@ -195,7 +197,7 @@ public sealed class DesktopGame : Game
         var path = Screenshot.PlayerPath(dataDirectory, DateTime.Now);
         try
         {
-            Screenshot.Save(GraphicsDevice, view.Target, path);
+            Screenshot.Save(view.Target, path);
             world.Log.Write($"Saved screenshot {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -7,7 +7,7 @@ public static class DesktopRunner
 {
     /// <summary>
     /// Runs the scenes of <paramref name="scenes"/> with the fonts of <paramref name="fontsFolder"/>, with <paramref name="boot"/> done once on
-    /// the new world and <paramref name="enter"/> starting the chosen scene, one of
+    /// the new world (on a worker thread, while the window is made) and <paramref name="enter"/> starting the chosen scene, one of
     /// <paramref name="startScenes"/> (the first unless the options name another); answers
     /// the exit code. A scene that cannot be started raises a <see cref="UsageException"/>.
     /// The game is shown on <paramref name="screen"/> (the desktop's own view when null); the
@@ -59,17 +59,22 @@ public static class DesktopRunner
         AppDomain.CurrentDomain.UnhandledException += recordUnhandled;
         try
         {
-            boot(world);
+            // The data is read on another core while SDL's video starts and the hidden window is made.
+            var booted = Task.Run(() => boot(world));
             if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
             {
+                // A fault in the data is reported before the display's.
+                booted.GetAwaiter().GetResult();
                 world.Log.Write(problem);
                 return 1;
             }
-            using var game = new DesktopGame(world, w => enter(w, sceneName), fonts, screenshot, options.DataDirectory)
+            using var game = new DesktopGame(world, booted, w => enter(w, sceneName), fonts, screenshot, options.DataDirectory)
             {
                 SimulatedScreen = screen ?? SimulatedScreen.Desktop,
             };
             application.OnQuit = game.Exit;
+            // The window is shown only once the data has been read: a fault in it opens none.
+            booted.GetAwaiter().GetResult();
             game.Run();
             store.Save();
             return 0;

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -8,21 +9,31 @@ public static class Screenshot
 {
     public const string FolderName = "screenshots";
 
+    // Only alpha is written: the colours stay as drawn.
+    private static readonly BlendState AlphaOnly = new() { ColorWriteChannels = ColorWriteChannels.Alpha };
+
     /// <summary>Where a player's screenshot taken at <paramref name="time"/> goes; names sort by time.</summary>
     public static string PlayerPath(string dataDirectory, DateTime time) =>
         Path.Combine(dataDirectory, FolderName, $"shapefall-{time:yyyyMMdd-HHmmss-fff}.png");
 
-    public static void Save(GraphicsDevice device, RenderTarget2D view, string path)
+    /// <summary>
+    /// Makes the render target that is set, <paramref name="width"/> by <paramref name="height"/>,
+    /// fully opaque: the window shows the view opaque, and the file should look the same.
+    /// The window draws the view without blending, so what it shows does not change.
+    /// </summary>
+    public static void MakeOpaque(SpriteBatch batch, Texture2D white, int width, int height)
     {
-        var pixels = new XnaColor[view.Width * view.Height];
-        view.GetData(pixels);
-        // The window shows the view opaque; the file should look the same.
-        for (var i = 0; i < pixels.Length; i++) pixels[i].A = 255;
-        using var image = new Texture2D(device, view.Width, view.Height);
-        image.SetData(pixels);
+        batch.Begin(SpriteSortMode.Deferred, AlphaOnly);
+        batch.Draw(white, new Rectangle(0, 0, width, height), XnaColor.White);
+        batch.End();
+    }
+
+    /// <summary>Saves <paramref name="view"/>, made opaque by <see cref="MakeOpaque"/> in this frame.</summary>
+    public static void Save(RenderTarget2D view, string path)
+    {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         using var file = File.Create(path);
-        image.SaveAsPng(file, view.Width, view.Height);
+        view.SaveAsPng(file, view.Width, view.Height);
     }
 }

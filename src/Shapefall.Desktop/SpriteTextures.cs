@@ -27,13 +27,6 @@ public sealed class PaintedArt
     /// <summary>Paints every art of <paramref name="catalogue"/> (the ones of several names once), spread over the cores.</summary>
     public static PaintedArt Paint(SpriteCatalogue catalogue) => Paint(catalogue.Entries.ToArray());
 
-    /// <summary>Starts painting the art that <paramref name="catalogue"/> holds now on a worker thread.</summary>
-    public static Task<PaintedArt> Start(SpriteCatalogue catalogue)
-    {
-        var entries = catalogue.Entries.ToArray();
-        return Task.Run(() => Paint(entries));
-    }
-
     private static PaintedArt Paint(KeyValuePair<string, SpriteArt>[] entries)
     {
         var arts = entries.Select(e => e.Value).Distinct().ToArray();
