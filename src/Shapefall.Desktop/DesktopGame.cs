@@ -150,7 +150,7 @@ public sealed class DesktopGame : Game
         // The ad page counts down over a still game: it is drawn every frame while it shows.
         if (ScreenshotDue || screenshotKeyReleased || ads.IsShowing) frameChange.Invalidate();
         var window = Window.ClientBounds;
-        surroundings = new FrameSurroundings(window.Width, window.Height, world.Screen.SafeArea, DesktopVibrator.For(world).Offset());
+        surroundings = new FrameSurroundings(window.Width, window.Height, world.Screen.SafeArea, DesktopVibrator.For(world).Offset(), ads.IsShowing);
         if (!frameChange.NeedsDraw(frame, surroundings))
         {
             // An undrawn frame never reaches EndDraw: it ends here, on the same schedule.

@@ -13,7 +13,7 @@ public enum DialogButtonStyle
 /// <summary>
 /// Builds a dialog in the shared look, row by row from the top: a rounded panel one step
 /// lighter than the backdrop over a soft shadow, a bold heading, body lines, free rows for
-/// content and full-width buttons. The dialog stands at its parent's origin, the place where
+/// content and full-width buttons, over a veil that dims the screen while the dialog is shown. The dialog stands at its parent's origin, the place where
 /// it is shown; <see cref="ParkAboveScreen"/> moves it to where it slides in from.
 /// </summary>
 public sealed class DialogBuilder
@@ -42,9 +42,15 @@ public sealed class DialogBuilder
     public DialogBuilder(Canvas canvas, string name, Dialog dialog, float width = DefaultWidth)
     {
         var world = canvas.World;
+        // Made first so that it lies behind the dialog.
+        var backdrop = SceneObject.Create(world, name + " Backdrop", canvas.Transform);
+        backdrop.AddComponent(new RectTransform()).StretchFull();
+        var veil = backdrop.AddComponent(new Image { color = SceneStyle.MaskClear, raycastTarget = false, Enabled = false });
+
         var obj = SceneObject.Create(world, name, canvas.Transform);
         root = obj.AddComponent(new RectTransform { sizeDelta = new Vector2(width, 2f * Padding) });
         Dialog = obj.AddComponent(dialog);
+        backdrop.AddComponent(new DialogBackdrop { Dialog = Dialog, Veil = veil, Canvas = canvas });
 
         var shadow = SceneObject.Create(world, "Shadow", obj.Transform);
         var shadowRect = shadow.AddComponent(new RectTransform());

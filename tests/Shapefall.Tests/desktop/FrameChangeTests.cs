@@ -41,6 +41,18 @@ public sealed class FrameChangeTests
         }
     }
 
+    [Fact]
+    public void The_game_under_a_closed_ad_page_is_drawn_again()
+    {
+        var scene = Drawn();
+        // The game stands still while the ad page shows over it.
+        scene.Host.Step();
+        Assert.True(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), Window with { AdShowing = true }));
+        scene.Host.Step();
+
+        Assert.True(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), Window), "the closed ad page leaves the window");
+    }
+
     private static readonly Dictionary<string, Func<Scene, FrameSurroundings>> Changes = new()
     {
         { "a moving item", s => { s.Item.Transform.Position += new Vector3(0.01f, 0f, 0f); return Window; } },

@@ -130,4 +130,23 @@ public class DialogTests
         Assert.Equal(16f * scale, buttons[0].Y - buttons[1].YMax, 2);
         Assert.InRange(buttons[0].Height / scale, 80f, 96f);
     }
+
+    [Fact]
+    public void The_screen_behind_darkens_as_the_dialog_slides_in_and_clears_as_it_leaves()
+    {
+        var veil = stage.Canvas.SceneObject.GetComponentInChildren<DialogBackdrop>()!.Veil!;
+        Assert.False(veil.Enabled); // parked above the screen
+
+        var shown = stage.Record(new PresentDialogCommand(stage.Dialog).Execute(), () => veil.color.A);
+        stage.Host.Step();
+        Assert.Equal(DialogBackdrop.ShownAlpha, veil.color.A, 3);
+        var dismissed = stage.Record(new DismissDialogCommand(stage.Dialog).Execute(), () => veil.color.A);
+        stage.Host.Step();
+        Assert.False(veil.Enabled);
+
+        Assert.Contains(shown, a => a > 0.05f && a < DialogBackdrop.ShownAlpha - 0.05f); // a fade, not a pop
+        Assert.Equal(shown.Order(), shown);
+        Assert.Equal(dismissed.OrderDescending(), dismissed);
+        Assert.False(veil.raycastTarget);
+    }
 }
