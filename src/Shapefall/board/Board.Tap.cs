@@ -86,6 +86,8 @@ public sealed partial class Board
         Array.Clear(gaps);
         Array.Clear(perColumn);
         var blank = itemsAppearenceController.Matching(ColorConfig.For(World)!.BackgroundColor);
+        // Looked up at the first falling item, so that a step in which nothing falls needs no movement settings.
+        var speed = float.NaN;
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
             {
@@ -95,7 +97,8 @@ public sealed partial class Board
                 {
                     // The emptied cell now lies above the falling item, so the gap stays as it is.
                     var item = itemsAppearenceController[column, row]!;
-                    fallingByRow.Add(new MovableGridItem(item, new GridPosition(row, column), new GridPosition(row - gaps[column], column)));
+                    if (float.IsNaN(speed)) speed = MovementCommandData.For(World)!.minMovementSpeed;
+                    fallingByRow.Add(new MovableGridItem(item, new GridPosition(row, column), new GridPosition(row - gaps[column], column), speed));
                     perColumn[column]++;
                     itemsAppearenceController[column, row] = null;
                 }

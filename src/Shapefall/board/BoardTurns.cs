@@ -31,17 +31,10 @@ public sealed class BoardTurns
     /// </summary>
     public IEnumerator Run(Component runner, IEnumerator work)
     {
-        var turn = new Turn();
+        var turn = new Turn(this, work);
         queue.Add(turn);
-        turn.Handle = runner.StartRoutine(Take(turn, work));
+        turn.Handle = runner.StartRoutine(turn);
         yield return turn.Handle;
-    }
-
-    private IEnumerator Take(Turn turn, IEnumerator work)
-    {
-        if (!IsFirst(turn)) yield return Wait.Until(() => IsFirst(turn));
-        yield return work;
-        queue.Remove(turn);
     }
 
     private bool IsFirst(Turn turn)
@@ -57,8 +50,42 @@ public sealed class BoardTurns
         while (queue.Count > 0 && queue[0].Handle is { IsDone: true }) queue.RemoveAt(0);
     }
 
-    private sealed class Turn
+    /// <summary>
+    /// One turn, itself the routine that takes it: waits until it is first in the queue, runs
+    /// the work, then leaves the queue.
+    /// </summary>
+    private sealed class Turn(BoardTurns turns, IEnumerator work) : IEnumerator
     {
+        private Stage stage;
+
         public RoutineHandle? Handle;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (stage)
+            {
+                case Stage.Queued when !turns.IsFirst(this):
+                    stage = Stage.Waiting;
+                    Current = Wait.Until(() => turns.IsFirst(this));
+                    return true;
+                case Stage.Queued or Stage.Waiting:
+                    stage = Stage.Working;
+                    Current = work;
+                    return true;
+                case Stage.Working:
+                    stage = Stage.Done;
+                    Current = null;
+                    turns.queue.Remove(this);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        private enum Stage { Queued, Waiting, Working, Done }
     }
 }

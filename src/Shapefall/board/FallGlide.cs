@@ -6,17 +6,41 @@ namespace Shapefall;
 /// <summary>
 /// Every item's <see cref="MovableGridItem.Move"/> of one fall in one routine: all start in one
 /// advance and wait alike, so each step moves every item still on its way, in list order, in
-/// the frame its own routine would; it ends with the last to arrive. The points and arrivals
-/// live in arrays kept from fall to fall: the board lends one glide to the turn that runs.
+/// the frame its own routine would; it ends with the last to arrive. The glide is its own
+/// routine, and its points and arrivals live in arrays kept from fall to fall: the board lends
+/// one glide to the turn that runs, so no fall needs an object of its own.
 /// </summary>
-internal sealed class FallGlide
+internal sealed class FallGlide : IEnumerator
 {
     private Vector3[] starts = [];
     private Vector3[] ends = [];
     private bool[] arrived = [];
+    private List<MovableGridItem> items = [];
+    private bool isMovingForward;
+    private bool begun;
+    private int moving;
 
-    public IEnumerator Run(List<MovableGridItem> items, bool isMovingForward)
+    /// <summary>The glide of <paramref name="fallingItems"/>, started afresh; a glide left unfinished before is forgotten.</summary>
+    public IEnumerator Run(List<MovableGridItem> fallingItems, bool forward)
     {
+        (items, isMovingForward, begun, moving) = (fallingItems, forward, false, 0);
+        return this;
+    }
+
+    public object Current => MovableGridItem.Step;
+
+    public bool MoveNext()
+    {
+        if (!begun) Begin();
+        else Advance();
+        return moving > 0;
+    }
+
+    public void Reset() => throw new NotSupportedException();
+
+    private void Begin()
+    {
+        begun = true;
         if (starts.Length < items.Count)
             (starts, ends, arrived) = (new Vector3[items.Count], new Vector3[items.Count], new bool[items.Count]);
         for (var i = 0; i < items.Count; i++)
@@ -24,16 +48,16 @@ internal sealed class FallGlide
             (starts[i], ends[i]) = items[i].BeginMove(isMovingForward);
             arrived[i] = false;
         }
-        var moving = items.Count;
-        while (moving > 0)
-        {
-            yield return MovableGridItem.Step;
-            for (var i = 0; i < items.Count; i++)
-                if (!arrived[i] && items[i].StepMove(starts[i], ends[i]))
-                {
-                    arrived[i] = true;
-                    moving--;
-                }
-        }
+        moving = items.Count;
+    }
+
+    private void Advance()
+    {
+        for (var i = 0; i < items.Count; i++)
+            if (!arrived[i] && items[i].StepMove(starts[i], ends[i]))
+            {
+                arrived[i] = true;
+                moving--;
+            }
     }
 }

@@ -24,9 +24,15 @@ public sealed class MovableGridItem : GridItemDecorator
     private readonly float distanceToGo;
 
     /// <summary>Made while the item still stands in its old cell, so that the distance measured is the fall.</summary>
-    public MovableGridItem(IGridItem item, GridPosition originalPosition, GridPosition destinationPosition) : base(item)
+    public MovableGridItem(IGridItem item, GridPosition originalPosition, GridPosition destinationPosition)
+        : this(item, originalPosition, destinationPosition, MovementCommandData.For(item.SceneObject.World)!.minMovementSpeed)
     {
-        speed = MovementCommandData.For(item.SceneObject.World)!.minMovementSpeed;
+    }
+
+    /// <summary>The same with the configured speed already looked up, for the falling step, which makes many at once.</summary>
+    internal MovableGridItem(IGridItem item, GridPosition originalPosition, GridPosition destinationPosition, float minMovementSpeed) : base(item)
+    {
+        speed = minMovementSpeed;
         this.originalPosition = originalPosition;
         this.destinationPosition = destinationPosition;
         distanceToGo = Vector3.Distance(Transform.Position, CalculateDestinationInParentSpace(destinationPosition));

@@ -8,8 +8,11 @@ namespace Shapefall;
 /// </summary>
 public sealed class MoveItemsCommand : ICommand
 {
+    // Before the first Execute nothing has fallen; every Execute puts a list of its own here, so the empty one is never written to.
+    private static readonly List<MovableGridItem> NothingFell = new();
+
     private readonly Board board;
-    private List<MovableGridItem> movableGridItems = new();
+    private List<MovableGridItem> movableGridItems = NothingFell;
 
     public MoveItemsCommand(Board board) => this.board = board;
 

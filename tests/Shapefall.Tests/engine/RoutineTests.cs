@@ -116,6 +116,29 @@ public class RoutineTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(13)]
+    public void Routines_nested_deeply_resume_every_parent_innermost_first(int depth)
+    {
+        var host = TestWorlds.Host();
+        var probe = Probe.In(host);
+        host.Step();
+        var handle = probe.StartRoutine(Level(depth));
+        host.Step(3);
+        Assert.True(handle.IsDone);
+        Assert.Equal(Enumerable.Range(1, depth).Select(level => $"2:{level} end"), probe.Events);
+
+        IEnumerator Level(int level)
+        {
+            if (level == 1) yield return null;
+            else yield return Level(level - 1);
+            probe.Note($"{level} end");
+        }
+    }
+
     [Fact]
     public void Nested_routines_start_at_once_and_resume_the_parent_in_the_frame_they_end()
     {
