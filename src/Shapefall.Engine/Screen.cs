@@ -20,7 +20,7 @@ public sealed class ScreenInfo
     public int Width => width;
     public int Height => height;
 
-    /// <summary>The part of the screen clear of notches and rounded corners, origin bottom-left.</summary>
+    /// <summary>The area of the screen clear of notches and rounded corners, origin bottom-left.</summary>
     public RectF SafeArea { get; set; } = new(0, 0, 540, 960);
 
     public void Resize(int newWidth, int newHeight)

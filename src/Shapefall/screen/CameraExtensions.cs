@@ -5,7 +5,7 @@ namespace Shapefall;
 
 public static class CameraExtensions
 {
-    /// <summary>The part of the world an orthographic camera sees, centred on the camera, with no depth.</summary>
+    /// <summary>The region of the world an orthographic camera sees, centred on the camera, with no depth.</summary>
     public static Bounds OrthographicBounds(this Camera camera)
     {
         var screen = camera.World.Screen;

@@ -2,8 +2,8 @@ using Shapefall.Engine;
 
 namespace Shapefall;
 
-/// <summary>The controllers of the first and the last level and the parts that only their scenes have.</summary>
-public static class SpecialLevelParts
+/// <summary>The controllers of the first and the last level, and what only their scenes hold: level 1's mask and hints, level 50's closing dialog.</summary>
+public static class SpecialLevelScenery
 {
     public const string HelpText = "Tap the bright shape to start.\nEvery tap uses one of your taps.";
     public const string FewTapsText = "Only 5 taps left!\nAim for the largest shapes.";
@@ -24,7 +24,7 @@ public static class SpecialLevelParts
         _ => new GameController(),
     };
 
-    /// <summary>Adds what the controller's level needs beyond every level's parts; other levels get nothing.</summary>
+    /// <summary>Adds what the controller's level holds beyond what every level has; other levels get nothing.</summary>
     public static void Add(GameController controller, RectTransform safeArea, Camera camera)
     {
         switch (controller)
