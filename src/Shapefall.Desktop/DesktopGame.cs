@@ -54,6 +54,7 @@ public sealed class DesktopGame : Game
     private FrameRenderer renderer = null!;
     private FramePacer pacer = null!;
     private AdOverlay ads = null!;
+    private DesktopVibrator vibrator = null!;
     private int sceneFrames;
     private bool screenshotTaken;
     private bool screenshotKeyReleased;
@@ -128,6 +129,7 @@ public sealed class DesktopGame : Game
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
         pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
         ads = new AdOverlay(batch, textures.White.Texture, texts, AdScreen.Of(world));
+        vibrator = DesktopVibrator.For(world);
         var pointer = new PointerEvents();
         mouseWatch = new SdlMouseWatch(pointer);
         input = new InputMapper(pointer);
@@ -140,7 +142,8 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
-        FollowWindow();
+        var window = Window.ClientBounds;
+        FollowWindow(window);
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
         world.Step(frameTime, ads.Update(frameTime, input.Poll(view.Layout), world.Screen));
         // Frames count from the first one of the scene asked for, not from the start-up screen.
@@ -149,8 +152,7 @@ public sealed class DesktopGame : Game
         frame = world.BuildRenderList();
         // The ad page counts down over a still game: it is drawn every frame while it shows.
         if (ScreenshotDue || screenshotKeyReleased || ads.IsShowing) frameChange.Invalidate();
-        var window = Window.ClientBounds;
-        surroundings = new FrameSurroundings(window.Width, window.Height, world.Screen.SafeArea, DesktopVibrator.For(world).Offset(), ads.IsShowing);
+        surroundings = new FrameSurroundings(window.Width, window.Height, world.Screen.SafeArea, vibrator.Offset(), ads.IsShowing);
         if (!frameChange.NeedsDraw(frame, surroundings))
         {
             // An undrawn frame never reaches EndDraw: it ends here, on the same schedule.
@@ -208,9 +210,8 @@ public sealed class DesktopGame : Game
     }
 
     /// <summary>Keeps the view, and the screen the engine reports, the largest size of the screen's shape that the window holds.</summary>
-    private void FollowWindow()
+    private void FollowWindow(Rectangle window)
     {
-        var window = Window.ClientBounds;
         // A minimised window reports no area; the game keeps the view it had.
         if (window.Width <= 0 || window.Height <= 0) return;
         view.Fit(window.Width, window.Height, SimulatedScreen.Width, SimulatedScreen.Height);
@@ -242,11 +243,12 @@ public sealed class DesktopGame : Game
         batch.End();
     }
 
+    /// <summary>Shows the view in the window as it was when the frame was updated: no events arrive between update and draw.</summary>
     private void ShowView()
     {
-        var window = Window.ClientBounds;
-        if (window.Width <= 0 || window.Height <= 0) return;
-        GraphicsDevice.Viewport = new Viewport(0, 0, window.Width, window.Height);
+        var (width, height) = (surroundings.WindowWidth, surroundings.WindowHeight);
+        if (width <= 0 || height <= 0) return;
+        GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
         GraphicsDevice.Clear(XnaColor.Black);
         // The view is drawn one texel per pixel, so plain sampling keeps it sharp.
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
