@@ -40,7 +40,8 @@ public sealed class Canvas : Component
         var rt = rectTransform;
         var size = new Vector2(screen.Width, screen.Height) / scale;
         if (rt.sizeDelta != size) rt.sizeDelta = size;
-        rt.pivot = new Vector2(0.5f);
+        var centre = new Vector2(0.5f);
+        if (rt.pivot != centre) rt.pivot = centre;
         var position = new Vector3(screen.Width / 2f, screen.Height / 2f, 0f);
         if (Transform.LocalPosition != position) Transform.LocalPosition = position;
         var localScale = new Vector3(scale, scale, 1f);
