@@ -41,38 +41,41 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The pixel size glyphs are drawn at: whole pixels keep them crisp and the glyph cache small.</summary>
-    public float PixelSize => MathF.Max(1f, MathF.Round(fontSize * pixelsPerUnit));
+    public float PixelSize => PixelSizeAt(pixelsPerUnit);
 
     /// <summary>The current layout of the string.</summary>
-    public TextLayout cachedTextGenerator
-    {
-        get
-        {
-            var ppu = pixelsPerUnit;
-            var r = rectTransform.rect;
-            var box = new RectF(r.X * ppu, r.Y * ppu, r.Width * ppu, r.Height * ppu);
-            var key = (text, PixelSize, box, alignment, lineSpacing, supportRichText, bold, World.TextMetrics);
-            if (layout is null || !key.Equals(layoutKey))
-            {
-                layout = TextLayout.Build(TextMarkup.Parse(text, supportRichText, bold), box, key.PixelSize, lineSpacing, alignment, key.TextMetrics);
-                layoutKey = key;
-            }
-            return layout;
-        }
-    }
+    public TextLayout cachedTextGenerator => LayoutAt(pixelsPerUnit);
 
     protected internal override void Draw(UIDrawContext context)
     {
         if (text.Length == 0) return;
-        var generator = cachedTextGenerator;
+        // The scale is read up the hierarchy once for the layout and every run.
         var ppu = pixelsPerUnit;
+        var generator = LayoutAt(ppu);
+        var pixelSize = PixelSizeAt(ppu);
         var drawn = DrawnColor;
         foreach (var run in generator.Runs)
         {
             var local = run.TopLeft / ppu;
             var screen = Transform.TransformPoint(new Vector3(local, 0f));
             var runColor = run.Color is { } c ? c.WithAlpha(c.A * drawn.A) : drawn;
-            context.AddText(new Vector2(screen.X, screen.Y), run.Text, PixelSize, run.Bold, runColor);
+            context.AddText(new Vector2(screen.X, screen.Y), run.Text, pixelSize, run.Bold, runColor);
         }
+    }
+
+    private float PixelSizeAt(float ppu) => MathF.Max(1f, MathF.Round(fontSize * ppu));
+
+    private TextLayout LayoutAt(float ppu)
+    {
+        var r = rectTransform.rect;
+        var box = new RectF(r.X * ppu, r.Y * ppu, r.Width * ppu, r.Height * ppu);
+        var pixelSize = PixelSizeAt(ppu);
+        var key = (text, pixelSize, box, alignment, lineSpacing, supportRichText, bold, World.TextMetrics);
+        if (layout is null || !key.Equals(layoutKey))
+        {
+            layout = TextLayout.Build(TextMarkup.Parse(text, supportRichText, bold), box, pixelSize, lineSpacing, alignment, key.TextMetrics);
+            layoutKey = key;
+        }
+        return layout;
     }
 }
