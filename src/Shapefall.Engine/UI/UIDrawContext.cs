@@ -10,13 +10,22 @@ namespace Shapefall.Engine;
 /// </summary>
 public sealed class UIDrawContext
 {
-    private readonly List<UIDraw> records;
-    private readonly int screenHeight;
+    private List<UIDraw> records = [];
+    private int screenHeight;
 
-    internal UIDrawContext(List<UIDraw> records, int screenHeight)
+    internal UIDrawContext()
     {
-        this.records = records;
-        this.screenHeight = screenHeight;
+    }
+
+    /// <summary>Starts a frame's drawing into <paramref name="frameRecords"/>: nothing clipped, scaled, moved or faded.</summary>
+    internal void Begin(List<UIDraw> frameRecords, int frameScreenHeight)
+    {
+        records = frameRecords;
+        screenHeight = frameScreenHeight;
+        Clip = null;
+        Scale = 1f;
+        Offset = Vector2.Zero;
+        Opacity = 1f;
     }
 
     /// <summary>The rectangle (draw-list pixels, top-left) everything is clipped to, or null.</summary>

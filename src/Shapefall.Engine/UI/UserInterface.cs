@@ -20,6 +20,7 @@ public sealed class UserInterface
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
     private readonly PointerEventData pointer = new();
+    private readonly UIDrawContext drawContext = new();
     private SceneObject? hovered;
     private IPointerDownHandler? pressedHandler;
     private IPointerClickHandler? clickCandidate;
@@ -97,8 +98,8 @@ public sealed class UserInterface
     internal void Draw(List<UIDraw> records)
     {
         ForceUpdateCanvases();
-        var context = new UIDrawContext(records, world.Screen.Height);
-        foreach (var canvas in LiveCanvases()) Draw(canvas.SceneObject, context);
+        drawContext.Begin(records, world.Screen.Height);
+        foreach (var canvas in LiveCanvases()) Draw(canvas.SceneObject, drawContext);
     }
 
     private List<Canvas> LiveCanvases()
