@@ -31,14 +31,14 @@ public static class AppendOnlyFile
     public static void AppendLine(string path, ReadOnlySpan<byte> line)
     {
         using var handle = OpenForAppending(path);
-        var bytes = EndsMidLine(handle) ? [LineEnd, .. line] : line.ToArray();
+        var length = RandomAccess.GetLength(handle);
         // In append mode the system writes at the end whatever the offset says.
-        RandomAccess.Write(handle, bytes, RandomAccess.GetLength(handle));
+        if (EndsMidLine(handle, length)) RandomAccess.Write(handle, [LineEnd, .. line], length);
+        else RandomAccess.Write(handle, line, length);
     }
 
-    private static bool EndsMidLine(SafeFileHandle handle)
+    private static bool EndsMidLine(SafeFileHandle handle, long length)
     {
-        var length = RandomAccess.GetLength(handle);
         if (length == 0) return false;
         Span<byte> last = stackalloc byte[1];
         return RandomAccess.Read(handle, last, length - 1) == 1 && last[0] != LineEnd;
