@@ -15,6 +15,7 @@ public sealed class FrameChange
 {
     private readonly List<SpriteDraw> sprites = [];
     private readonly List<UIDraw> ui = [];
+    private readonly List<MaskDraw> masks = [];
     private Color background;
     private FrameSurroundings surroundings;
     private bool onScreen;
@@ -26,11 +27,12 @@ public sealed class FrameChange
     public bool NeedsDraw(RenderList frame, FrameSurroundings around)
     {
         if (onScreen && around == surroundings && background.Equals(frame.Background)
-            && Same(sprites, frame.Sprites) && Same(ui, frame.UI))
+            && Same(sprites, frame.Sprites) && Same(masks, frame.Masks) && Same(ui, frame.UI))
             return false;
         background = frame.Background;
         surroundings = around;
         Copy(frame.Sprites, sprites);
+        Copy(frame.Masks, masks);
         Copy(frame.UI, ui);
         onScreen = true;
         return true;

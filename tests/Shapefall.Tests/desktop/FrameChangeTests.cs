@@ -8,17 +8,19 @@ public sealed class FrameChangeTests
 {
     private static readonly FrameSurroundings Window = new(540, 960, new RectF(0, 0, 540, 960), 0);
 
-    private sealed record Scene(HeadlessHost Host, SpriteRenderer Item, Text Label, FrameChange Change);
+    private sealed record Scene(HeadlessHost Host, SpriteRenderer Item, SpriteMask Mask, Text Label, FrameChange Change);
 
     /// <summary>A camera, one sprite and one text; the first frame has been drawn.</summary>
     private static Scene Drawn()
     {
         SpriteRenderer item = null!;
+        SpriteMask mask = null!;
         Text label = null!;
         var host = TestWorlds.Host(world =>
         {
             new SceneObject(world, "Main Camera").AddComponent(new Camera { OrthographicSize = 5f }).Transform.Position = new Vector3(0f, 0f, -10f);
             item = new SceneObject(world, "Item").AddComponent(new SpriteRenderer { Color = TestWorlds.Red });
+            mask = new SceneObject(world, "Mask").AddComponent(new SpriteMask { Sprite = "circle" });
             var canvas = Canvas.Create(world);
             var obj = SceneObject.Create(world, "Label", canvas.Transform);
             obj.AddComponent(new RectTransform());
@@ -27,7 +29,7 @@ public sealed class FrameChangeTests
         var change = new FrameChange();
         host.Step();
         Assert.True(change.NeedsDraw(host.World.BuildRenderList(), Window), "the first frame is drawn");
-        return new Scene(host, item, label, change);
+        return new Scene(host, item, mask, label, change);
     }
 
     [Fact]
@@ -57,6 +59,7 @@ public sealed class FrameChangeTests
     {
         { "a moving item", s => { s.Item.Transform.Position += new Vector3(0.01f, 0f, 0f); return Window; } },
         { "a colour change", s => { s.Item.Color = TestWorlds.Blue; return Window; } },
+        { "a moving mask", s => { s.Mask.Transform.Position += new Vector3(0.5f, 0f, 0f); return Window; } },
         { "a text change", s => { s.Label.text = "Tap another"; return Window; } },
         { "a fading text", s => { s.Label.color = s.Label.color.WithAlpha(0.5f); return Window; } },
         { "a resized window", _ => Window with { WindowWidth = 541 } },
@@ -68,6 +71,7 @@ public sealed class FrameChangeTests
     [Theory]
     [InlineData("a moving item")]
     [InlineData("a colour change")]
+    [InlineData("a moving mask")]
     [InlineData("a text change")]
     [InlineData("a fading text")]
     [InlineData("a resized window")]
