@@ -50,8 +50,7 @@ public sealed class CatalogueWindowTests(VirtualDisplay display, ITestOutputHelp
 
         var before = log.TakeScreenshot(program, xdo, window, ShotPath("before-click.png"));
         AssertColour(before, spots.Plain, Dimmed('R'), "an item under the overlay before the click");
-        var target = TutorialBoardCells.ToWindow(spots.Button, view);
-        xdo.Click(window, (int)MathF.Round(target.X), (int)MathF.Round(target.Y));
+        xdo.Click(window, spots.Button, view);
         ProgramLog.WaitFor(program, ProgramLog.StepTimeout, "the overlay to lift", () =>
             Matches(log.TakeScreenshot(program, xdo, window, ShotPath("after-click.png")), spots.Plain, Lit('R')));
 
