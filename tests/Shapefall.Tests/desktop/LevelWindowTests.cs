@@ -83,9 +83,9 @@ public sealed class LevelWindowTests(VirtualDisplay display) : IDisposable
         {
             dialog.RectTransform!.localPosition = Vector3.Zero;
             dialog.SceneObject.SetActive(true);
-            var rect = LevelStage.ButtonOf(dialog, label).SceneObject.GetComponent<Shapefall.Engine.RectTransform>()!.ScreenRect;
+            var centre = Widgets.CentreOf(LevelStage.ButtonOf(dialog, label));
             dialog.SceneObject.SetActive(false);
-            return View(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+            return View(centre);
         }
         var cell = game.World.MainCamera!.WorldToScreenPoint(new Vector3(0f, -3f, 0f));
         return (ButtonOf(controller.GoalsDialog, GoalsDialogFactory.StartLabel), View(new Vector2(cell.X, cell.Y)), ButtonOf(controller.youWinDialog, LevelScene.WinLabel));

@@ -85,8 +85,8 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
         game.World.Screen.Resize(view.Width, view.Height);
         game.Host.Load(scene);
         game.Host.Step();
-        var rect = game.World.Objects.All.Single(o => o.Name == widget && o.ActiveInHierarchy).GetComponent<Shapefall.Engine.RectTransform>()!.ScreenRect;
-        return new Vector2(rect.X + rect.Width / 2f, view.Height - (rect.Y + rect.Height / 2f));
+        var centre = Widgets.CentreOf(game.World.Objects.All.Single(o => o.Name == widget && o.ActiveInHierarchy).GetComponent<Shapefall.Engine.RectTransform>()!);
+        return new Vector2(centre.X, view.Height - centre.Y);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
