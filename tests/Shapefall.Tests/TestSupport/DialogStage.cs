@@ -62,11 +62,4 @@ public sealed class DialogStage
         }
         return values;
     }
-
-    /// <summary>The centre of a widget on the screen.</summary>
-    public static Vector2 CentreOf(Component widget)
-    {
-        var r = widget.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-    }
 }

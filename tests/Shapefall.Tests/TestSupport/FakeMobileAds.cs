@@ -107,15 +107,7 @@ public sealed class AdsWorld : IDisposable
         Host = new HeadlessHost(new SceneRegistry().Add("Level", _ => { }).Add("Other", _ => { }), 0.01f);
         World.Application = new HeadlessApplication(platform, debugBuild);
         Analytics = new RecordingAnalytics(World);
-        var platformServices = new GamePlatform
-        {
-            StandardEvents = Analytics,
-            TypedAnalytics = Analytics,
-            TextAnalytics = Analytics,
-            CrashReporter = Analytics,
-            MobileAds = mobileAds ?? Sdk,
-        };
-        ShapefallGame.Boot(World, platformServices, GameHost.DataDirectory);
+        ShapefallGame.Boot(World, Analytics.PlatformWith(mobileAds ?? Sdk), GameHost.DataDirectory);
         Host.Load("Level");
         Probe = Probe.In(Host);
     }

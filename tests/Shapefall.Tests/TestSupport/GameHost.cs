@@ -33,13 +33,19 @@ public sealed class GameHost : IDisposable
     /// <summary>A copy of the game data in <paramref name="folder"/>, for a test to change.</summary>
     public static string CopyOfTheData(string folder)
     {
-        foreach (var file in Directory.EnumerateFiles(DataDirectory, "*", SearchOption.AllDirectories))
+        CopyFolder(DataDirectory, folder);
+        return folder;
+    }
+
+    /// <summary>Copies every file under <paramref name="from"/> to the same place under <paramref name="to"/>.</summary>
+    public static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(folder, Path.GetRelativePath(DataDirectory, file));
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-        return folder;
     }
 
     public void Dispose() => Analytics.Dispose();

@@ -24,14 +24,7 @@ public sealed class LevelStage : IDisposable
         Host = new HeadlessHost(scenes, 0.01f);
         World.Application = new HeadlessApplication(platform);
         Analytics = new RecordingAnalytics(World);
-        new GamePlatform
-        {
-            StandardEvents = Analytics,
-            TypedAnalytics = Analytics,
-            TextAnalytics = Analytics,
-            CrashReporter = Analytics,
-            MobileAds = Sdk,
-        }.ConnectTo(World);
+        Analytics.PlatformWith(Sdk).ConnectTo(World);
         using (World.Enter())
         {
             TestWorlds.LoadConfig(World, minMovementSpeed: 20f);
@@ -135,8 +128,7 @@ public sealed class LevelStage : IDisposable
     /// <summary>A mouse click in the middle of a widget.</summary>
     public void Click(Component widget)
     {
-        var rect = widget.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-        Host.Click(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        Host.Click(Widgets.CentreOf(widget));
         Host.Step();
     }
 

@@ -21,12 +21,16 @@ public sealed class RecordingAnalytics : IDisposable, IStandardEventAnalytics, I
             log = world.Log;
             log.LineWritten += RecordLine;
         }
-        Platform = new GamePlatform { StandardEvents = this, TypedAnalytics = this, TextAnalytics = this, CrashReporter = this };
+        Platform = PlatformWith(SilentServices.Instance);
         Platform.ConnectTo(world);
         Switches = AnalyticsSwitches.Of(world);
     }
 
     public GamePlatform Platform { get; }
+
+    /// <summary>A platform of this recorder's services with <paramref name="mobileAds"/> as its ads SDK, connected to no world yet.</summary>
+    public GamePlatform PlatformWith(IMobileAds mobileAds) =>
+        new() { StandardEvents = this, TypedAnalytics = this, TextAnalytics = this, CrashReporter = this, MobileAds = mobileAds };
 
     /// <summary>The analytics switches of the world this platform belongs to.</summary>
     public AnalyticsSwitches Switches { get; }

@@ -39,22 +39,12 @@ public class AnalyticsSettingsTests
     public void A_broken_settings_file_stops_the_boot_as_any_other_data_file_does()
     {
         using var data = new TempDirectory();
-        CopyDirectory(GameHost.DataDirectory, data.Path);
+        GameHost.CopyOfTheData(data.Path);
         File.WriteAllText(data.File("config/analytics.json"), "{ \"FLURRY_API_KEY\": \"\" }");
         var host = new Engine.HeadlessHost(ShapefallGame.CreateScenes());
 
         var error = Assert.Throws<DataFileException>(() => ShapefallGame.Boot(host.World, new GamePlatform(), data.Path));
 
         Assert.Equal("FLURRY_API_KEY", error.Field);
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 }

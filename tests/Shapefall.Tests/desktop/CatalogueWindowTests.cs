@@ -50,8 +50,7 @@ public sealed class CatalogueWindowTests(VirtualDisplay display, ITestOutputHelp
 
         var before = log.TakeScreenshot(program, xdo, window, ShotPath("before-click.png"));
         AssertColour(before, spots.Plain, Dimmed('R'), "an item under the overlay before the click");
-        var target = TutorialBoardCells.ToWindow(spots.Button, view);
-        xdo.Click(window, (int)MathF.Round(target.X), (int)MathF.Round(target.Y));
+        xdo.Click(window, spots.Button, view);
         ProgramLog.WaitFor(program, ProgramLog.StepTimeout, "the overlay to lift", () =>
             Matches(log.TakeScreenshot(program, xdo, window, ShotPath("after-click.png")), spots.Plain, Lit('R')));
 
@@ -114,11 +113,11 @@ public sealed record CatalogueSpots(Vector2 CutOut, Vector2 Plain, Vector2 Circl
             var screen = BoardScreen.PointOf(camera, board, cell.Row + dy, cell.Column + dx);
             return new Vector2(screen.X, viewHeight - screen.Y);
         }
-        var button = world.Objects.All.Single(o => o.Name == CatalogueScene.MaskButton).GetComponent<RectTransform>()!.ScreenRect;
+        var button = Widgets.CentreOf(world.Objects.All.Single(o => o.Name == CatalogueScene.MaskButton).GetComponent<RectTransform>()!);
         // Inside the rounded square, outside the circle drawn in it.
         const float corner = 0.33f;
         return new CatalogueSpots(View(cutOut), View(new GridPosition(0, 0)), View(CatalogueScene.CircleCell),
             View(CatalogueScene.CircleCell, corner, corner),
-            new Vector2(button.X + button.Width / 2f, viewHeight - (button.Y + button.Height / 2f)));
+            new Vector2(button.X, viewHeight - button.Y));
     }
 }

@@ -23,8 +23,7 @@ public sealed class DesktopProcess : IDisposable
     }
 
     /// <summary>The built program, beside its game data.</summary>
-    public static string ProgramPath { get; } = Path.GetFullPath(typeof(DesktopProcess).Assembly
-        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopProgram").Value!);
+    public static string ProgramPath { get; } = Built("DesktopProgram");
 
     public int Id => process.Id;
 
@@ -35,8 +34,11 @@ public sealed class DesktopProcess : IDisposable
     public string Errors { get { lock (errors) return errors.ToString(); } }
 
     /// <summary>The benchmarks' build, whose "preview" command opens the art scenes in the desktop program's window.</summary>
-    public static string ArtPreviewPath { get; } = Path.GetFullPath(typeof(DesktopProcess).Assembly
-        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ArtPreview").Value!);
+    public static string ArtPreviewPath { get; } = Built("ArtPreview");
+
+    /// <summary>Where the build put the program that this test project's metadata names <paramref name="key"/>.</summary>
+    private static string Built(string key) => Path.GetFullPath(typeof(DesktopProcess).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == key).Value!);
 
     /// <summary>Starts the program with <paramref name="args"/>; <paramref name="display"/> null runs it with no display at all.</summary>
     public static DesktopProcess Start(string? display, params string[] args) => StartProgram([], ProgramPath, display, args);

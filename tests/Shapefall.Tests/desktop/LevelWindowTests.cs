@@ -45,7 +45,7 @@ public sealed class LevelWindowTests(VirtualDisplay display) : IDisposable
         var (play, cell, next) = WindowPoints(view);
         void Click(Vector2 point, int wait)
         {
-            xdo.Click(window, (int)MathF.Round(point.X), (int)MathF.Round(point.Y));
+            xdo.Click(window, point, view);
             Thread.Sleep(wait);
         }
         Thread.Sleep(RevealMilliseconds);
@@ -64,17 +64,12 @@ public sealed class LevelWindowTests(VirtualDisplay display) : IDisposable
     {
         var source = Path.GetDirectoryName(DesktopProcess.ProgramPath)!;
         var copy = Path.Combine(folder, "program");
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        GameHost.CopyFolder(source, copy);
         File.WriteAllText(Path.Combine(copy, "data", LevelFiles.RelativePath(2)), OneTapLevel);
         return Path.Combine(copy, Path.GetFileName(DesktopProcess.ProgramPath));
     }
 
-    /// <summary>The goals dialog's button, the board's middle cell and the win dialog's button, from the level built headless at the view's size.</summary>
+    /// <summary>The goals dialog's button, the board's middle cell and the win dialog's button in the view (origin top-left), from the level built headless at the view's size.</summary>
     private static (Vector2 Play, Vector2 Cell, Vector2 Next) WindowPoints(ViewLayout view)
     {
         using var game = new GameHost();
@@ -82,17 +77,18 @@ public sealed class LevelWindowTests(VirtualDisplay display) : IDisposable
         game.Host.Load("Level2");
         game.Host.Step();
         var controller = game.Find<GameController>();
-        Vector2 Window(Vector2 screen) => TutorialBoardCells.ToWindow(new Vector2(screen.X, view.Height - screen.Y), view);
+        // Screen points count up from the bottom; view pixels count rows from the top.
+        Vector2 View(Vector2 screen) => new(screen.X, view.Height - screen.Y);
         Vector2 ButtonOf(Dialog dialog, string label)
         {
             dialog.RectTransform!.localPosition = Vector3.Zero;
             dialog.SceneObject.SetActive(true);
-            var rect = LevelStage.ButtonOf(dialog, label).SceneObject.GetComponent<Shapefall.Engine.RectTransform>()!.ScreenRect;
+            var centre = Widgets.CentreOf(LevelStage.ButtonOf(dialog, label));
             dialog.SceneObject.SetActive(false);
-            return Window(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+            return View(centre);
         }
         var cell = game.World.MainCamera!.WorldToScreenPoint(new Vector3(0f, -3f, 0f));
-        return (ButtonOf(controller.GoalsDialog, GoalsDialogFactory.StartLabel), Window(new Vector2(cell.X, cell.Y)), ButtonOf(controller.youWinDialog, LevelScene.WinLabel));
+        return (ButtonOf(controller.GoalsDialog, GoalsDialogFactory.StartLabel), View(new Vector2(cell.X, cell.Y)), ButtonOf(controller.youWinDialog, LevelScene.WinLabel));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

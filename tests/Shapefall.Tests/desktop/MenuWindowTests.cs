@@ -41,8 +41,7 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
         void Go(string scene, string button, string target)
         {
             Thread.Sleep(RevealMilliseconds);
-            var point = WindowPoint(scene, button, view);
-            xdo.Click(window, (int)MathF.Round(point.X), (int)MathF.Round(point.Y));
+            xdo.Click(window, ViewPoint(scene, button, view), view);
             visits.Add((target, scene));
             ProgramLog.WaitFor(program, StepTimeout, $"a screen visit to \"{target}\" in every analytics file",
                 () => ScreenVisits(Standard).Count == visits.Count && ScreenVisits(Typed).Count == visits.Count && ScreenVisits(Text).Count == visits.Count);
@@ -57,8 +56,7 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
         Assert.Equal(visits, ScreenVisits(Standard));
 
         Thread.Sleep(RevealMilliseconds);
-        var quit = WindowPoint(MainMenuScene.Name, "ExitButton", view);
-        xdo.Click(window, (int)MathF.Round(quit.X), (int)MathF.Round(quit.Y));
+        xdo.Click(window, ViewPoint(MainMenuScene.Name, "ExitButton", view), view);
         Assert.Equal(0, program.WaitForExit(StepTimeout));
         Assert.Equal("application_exit", ProgramLog.EventNames(Standard).Last());
         Assert.Equal("application_exit", ProgramLog.EventNames(Typed).Last());
@@ -80,16 +78,15 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
             .Select(p => p.GetProperty("string").GetString()).FirstOrDefault();
     }
 
-    /// <summary>Where a widget of a scene shows in the window: the scene is built headless at the view's size and the widget's centre mapped.</summary>
-    private static Vector2 WindowPoint(string scene, string widget, ViewLayout view)
+    /// <summary>Where a widget of a scene shows in the view (origin top-left): the scene is built headless at the view's size.</summary>
+    private static Vector2 ViewPoint(string scene, string widget, ViewLayout view)
     {
         using var game = new GameHost();
         game.World.Screen.Resize(view.Width, view.Height);
         game.Host.Load(scene);
         game.Host.Step();
-        var rect = game.World.Objects.All.Single(o => o.Name == widget && o.ActiveInHierarchy).GetComponent<Shapefall.Engine.RectTransform>()!.ScreenRect;
-        var centre = new Vector2(rect.X + rect.Width / 2f, view.Height - (rect.Y + rect.Height / 2f));
-        return TutorialBoardCells.ToWindow(centre, view);
+        var centre = Widgets.CentreOf(game.World.Objects.All.Single(o => o.Name == widget && o.ActiveInHierarchy).GetComponent<Shapefall.Engine.RectTransform>()!);
+        return new Vector2(centre.X, view.Height - centre.Y);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -60,9 +60,4 @@ public sealed class TutorialBoardCells
             }
         return new TutorialBoardCells(layout, centres);
     }
-
-    /// <summary>A view pixel as a window pixel, for a window of the given size that shows the view letterboxed.</summary>
-    public static Vector2 ToWindow(Vector2 viewPixel, ViewLayout view) => new(
-        view.Destination.X + viewPixel.X * view.Destination.Width / view.Width,
-        view.Destination.Y + viewPixel.Y * view.Destination.Height / view.Height);
 }

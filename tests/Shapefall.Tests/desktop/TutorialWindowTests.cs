@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Shapefall.Desktop;
 using Xunit.Abstractions;
 
@@ -42,7 +41,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         using var program = DesktopProcess.Start(display.Name, "--data-dir", folder, "--scene", Tutorial1Scene.Name);
         var xdo = new XDoTool(display.Name);
         var window = xdo.FindWindow(program.Id, DesktopGame.WindowTitle);
-        WaitFor(program, StartTimeout, "\"tutorial_start\" in analytics-standard.jsonl", () => EventNames(Standard).Contains("tutorial_start"));
+        ProgramLog.WaitFor(program, StartTimeout, "\"tutorial_start\" in analytics-standard.jsonl", () => ProgramLog.EventNames(Standard).Contains("tutorial_start"));
         Thread.Sleep(RevealMilliseconds);
 
         var (width, height) = xdo.ClientSize(window);
@@ -54,8 +53,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         Assert.True(before.Empty.Count == 0, $"The filled board shows empty cells:\n{before.Picture()}See {ShotsFolder}.");
         var shape = before.ShapeAt(Clicked);
 
-        var target = TutorialBoardCells.ToWindow(cells.Centre(Clicked), view);
-        xdo.Click(window, (int)MathF.Round(target.X), (int)MathF.Round(target.Y));
+        xdo.Click(window, cells.Centre(Clicked), view);
         Thread.Sleep(FallMilliseconds);
         var after = BoardShot.Read(TakeScreenshot(program, xdo, window, "after.png"), cells);
         var expected = EmptiedAfterFall(shape, cells);
@@ -64,8 +62,8 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
 
         // The second tutorial's board mask says where it went when it started.
         const string maskStarted = "Change transform ";
-        WaitFor(program, StepTimeout, $"\"tutorial_step\" and the second tutorial's log line '{maskStarted}…'",
-            () => EventNames(Standard).Contains("tutorial_step") && Log.Messages().Any(line => line.StartsWith(maskStarted, StringComparison.Ordinal)));
+        ProgramLog.WaitFor(program, StepTimeout, $"\"tutorial_step\" and the second tutorial's log line '{maskStarted}…'",
+            () => ProgramLog.EventNames(Standard).Contains("tutorial_step") && Log.Messages().Any(line => line.StartsWith(maskStarted, StringComparison.Ordinal)));
         Assert.Equal(["tutorial_start", "tutorial_step"], TutorialEvents(Standard));
         Assert.Equal([ITypedAnalytics.EventTutorialBegin, "tutorial_step"], TutorialEvents(Typed));
         Assert.Equal(["tutorial_start", "tutorial_step"], TutorialEvents(Text));
@@ -77,7 +75,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         using var program = DesktopProcess.Start(display.Name, "--scene", "Tutorial1", "--data-dir", folder);
         var xdo = new XDoTool(display.Name);
         var window = xdo.FindWindow(program.Id, DesktopGame.WindowTitle);
-        WaitFor(program, StartTimeout, "\"tutorial_start\" in analytics-standard.jsonl", () => EventNames(Standard).Contains("tutorial_start"));
+        ProgramLog.WaitFor(program, StartTimeout, "\"tutorial_start\" in analytics-standard.jsonl", () => ProgramLog.EventNames(Standard).Contains("tutorial_start"));
         Thread.Sleep(RevealMilliseconds);
         var backdrop = BitConverter.ToUInt32([0x14, 0x17, 0x22, 255]);
 
@@ -120,15 +118,9 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         return emptied.OrderBy(c => c.Row).ThenBy(c => c.Column).ToList();
     }
 
-    /// <summary>The names of the events in a JSON Lines file, in order; a line still being written is left out.</summary>
-    private static List<string> EventNames(string path) =>
-        ProgramLog.CompleteLines(path).Select(line => JsonDocument.Parse(line).RootElement)
-            .Where(e => e.TryGetProperty("name", out _))
-            .Select(e => e.GetProperty("name").GetString()!).ToList();
-
     /// <summary>The tutorial's events in a file; other scenes' events (screen visits) may come between them.</summary>
     private static List<string> TutorialEvents(string path) =>
-        EventNames(path).Where(name => name.StartsWith("tutorial_", StringComparison.Ordinal)).ToList();
+        ProgramLog.EventNames(path).Where(name => name.StartsWith("tutorial_", StringComparison.Ordinal)).ToList();
 
     private static string Show(IEnumerable<Cell> cells) => "[" + string.Join(" ", cells.Select(c => $"({c.Row},{c.Column})")) + "]";
 
@@ -138,9 +130,6 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         output.WriteLine($"{copyName}: {copy}");
         return Log.TakeScreenshot(program, xdo, window, copy);
     }
-
-    private static void WaitFor(DesktopProcess program, TimeSpan timeout, string what, Func<bool> condition) =>
-        ProgramLog.WaitFor(program, timeout, what, condition);
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }

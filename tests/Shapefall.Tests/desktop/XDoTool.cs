@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
+using Shapefall.Desktop;
 
 namespace Shapefall.Tests.Desktop;
 
@@ -36,6 +38,11 @@ public sealed class XDoTool(string display)
     /// <summary>A left click at a window pixel, as short as a touchpad tap: press and release come together, between two frames.</summary>
     public void Click(string window, int x, int y) =>
         Run("mousemove", "--window", window, Text(x), Text(y), "click", "1");
+
+    /// <summary>A click at a pixel of the game view (origin top-left), which the window shows letterboxed as <paramref name="view"/> lays it out.</summary>
+    public void Click(string window, Vector2 viewPixel, ViewLayout view) => Click(window,
+        (int)MathF.Round(view.Destination.X + viewPixel.X * view.Destination.Width / view.Width),
+        (int)MathF.Round(view.Destination.Y + viewPixel.Y * view.Destination.Height / view.Height));
 
     /// <summary>Hides the window and shows it again: what it showed is gone and it must draw anew.</summary>
     public void Remap(string window) => Run("windowunmap", "--sync", window, "windowmap", "--sync", window);

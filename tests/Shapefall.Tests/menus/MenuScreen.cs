@@ -39,11 +39,7 @@ public sealed class MenuScreen : IDisposable
 
     public RectTransform Rect(string name) => Object(name).GetComponent<RectTransform>()!;
 
-    public Vector2 CentreOf(string name)
-    {
-        var r = Rect(name).ScreenRect;
-        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-    }
+    public Vector2 CentreOf(string name) => Widgets.CentreOf(Rect(name));
 
     /// <summary>A press and release on the named widget's centre, then the frame that takes them.</summary>
     public void Click(string name)

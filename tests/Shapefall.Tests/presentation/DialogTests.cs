@@ -70,11 +70,11 @@ public class DialogTests
         stage.Dialog.SetActionCommand(action, stage.Runner);
         ShowDialog();
 
-        stage.Host.Click(DialogStage.CentreOf(stage.ActionButton));
+        stage.Host.Click(Widgets.CentreOf(stage.ActionButton));
         stage.Host.Step();
         Assert.Equal((1, 0), (action.Runs, dismiss.Runs));
 
-        var button = DialogStage.CentreOf(stage.DismissButton);
+        var button = Widgets.CentreOf(stage.DismissButton);
         stage.Host.Click(button);
         stage.Host.Step();
         stage.Host.Click(button);
@@ -89,7 +89,7 @@ public class DialogTests
         stage.Dialog.SetDismissCommand(new DismissDialogCommand(stage.Dialog), stage.Runner);
         ShowDialog();
 
-        var button = DialogStage.CentreOf(stage.DismissButton);
+        var button = Widgets.CentreOf(stage.DismissButton);
         stage.Host.Click(button);
         stage.Host.Step();
         stage.Host.Click(button);
