@@ -279,7 +279,7 @@ public class GameController : GameControllerBase
     public void MoveDialogOutOfTheScreen(Dialog dialog)
     {
         var rect = dialog.RectTransform ?? throw new InvalidOperationException($"Dialog '{dialog.SceneObject.Name}' has no RectTransform.");
-        var rise = Canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + DialogBuilder.ShadowOffset;
+        var rise = Canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + GameArt.ShadowDrop;
         rect.localPosition += new System.Numerics.Vector3(0f, rise, 0f);
         dialog.SceneObject.SetActive(false);
     }
