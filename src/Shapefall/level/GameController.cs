@@ -272,17 +272,8 @@ public class GameController : GameControllerBase
         UndoEntriesText.text = UndoEntries.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>
-    /// Parks a dialog just above the visible area and hides it: the dialogs slide in from above
-    /// and leave the same way. The canvas is always its reference height tall.
-    /// </summary>
-    public void MoveDialogOutOfTheScreen(Dialog dialog)
-    {
-        var rect = dialog.RectTransform ?? throw new InvalidOperationException($"Dialog '{dialog.SceneObject.Name}' has no RectTransform.");
-        var rise = Canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + GameArt.ShadowDrop;
-        rect.localPosition += new System.Numerics.Vector3(0f, rise, 0f);
-        dialog.SceneObject.SetActive(false);
-    }
+    /// <summary>Parks a dialog just above the visible area and hides it: the dialogs slide in from above and leave the same way.</summary>
+    public void MoveDialogOutOfTheScreen(Dialog dialog) => DialogBuilder.ParkAboveScreen(dialog, Canvas);
 
     public void MoveAllDialogsOutsideOfTheScreen()
     {
