@@ -125,12 +125,11 @@ public class GameController : GameControllerBase
         StartRoutine(tap.Execute());
     }
 
-    /// <summary>False while any of the level's four dialogs is up.</summary>
-    public virtual bool GameAllowed =>
-        !youLooseDialog.SceneObject.ActiveSelf
-        && !youWinDialog.SceneObject.ActiveSelf
-        && !GoalsDialog.SceneObject.ActiveSelf
-        && !OutOfTapsDialog.SceneObject.ActiveSelf;
+    /// <summary>Every dialog of the level: parked above the screen at the start, and holding play while one is up.</summary>
+    protected virtual IEnumerable<Dialog> Dialogs => [GoalsDialog, youLooseDialog, youWinDialog, OutOfTapsDialog];
+
+    /// <summary>False while any of the level's dialogs is up.</summary>
+    public bool GameAllowed => Dialogs.All(dialog => !dialog.SceneObject.ActiveSelf);
 
     public virtual void StartGame() => World.Log.Write("Start game");
 
@@ -277,10 +276,7 @@ public class GameController : GameControllerBase
 
     public void MoveAllDialogsOutsideOfTheScreen()
     {
-        MoveDialogOutOfTheScreen(GoalsDialog);
-        MoveDialogOutOfTheScreen(youLooseDialog);
-        MoveDialogOutOfTheScreen(youWinDialog);
-        MoveDialogOutOfTheScreen(OutOfTapsDialog);
+        foreach (var dialog in Dialogs) MoveDialogOutOfTheScreen(dialog);
     }
 
     public void ShowDialog(Dialog dialog, ICommand? additionalPresentationCommand)
