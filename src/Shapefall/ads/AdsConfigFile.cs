@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Shapefall.Engine;
 
@@ -17,19 +15,6 @@ public static partial class AdsConfigFile
     /// <summary>The largest reward; taps are counted in 32-bit integers.</summary>
     public const double MaxRewardAmount = 1000;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        AllowDuplicateProperties = false,
-        // Metadata made at compile time: the file is read before the first frame.
-        TypeInfoResolver = AdsConfigTypes.Default,
-    };
-
-    [JsonSerializable(typeof(AdsConfig))]
-    private sealed partial class AdsConfigTypes : JsonSerializerContext;
-
     [GeneratedRegex(@"^ca-app-pub-\d{16}/\d{10}$")]
     private static partial Regex AdUnitFormat();
 
@@ -39,23 +24,8 @@ public static partial class AdsConfigFile
 
     public static AdsConfig Read(string gameDataDirectory)
     {
-        var path = Path.Combine(gameDataDirectory, RelativePath);
-        AdsConfig? config;
-        try
-        {
-            using var stream = File.OpenRead(path);
-            config = JsonSerializer.Deserialize<AdsConfig>(stream, Options);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DataFileException(path, null, $"cannot be read ({e.Message})", e);
-        }
-        catch (JsonException e)
-        {
-            throw Refusal(path, e);
-        }
-        if (config is null) throw new DataFileException(path, null, "must hold a JSON object, got null");
-        Check(path, config);
+        var config = DataFile.Read<AdsConfig>(gameDataDirectory, RelativePath);
+        Check(Path.Combine(gameDataDirectory, RelativePath), config);
         return config;
     }
 
@@ -93,22 +63,5 @@ public static partial class AdsConfigFile
         {
             if (!(seconds >= 0 && seconds <= MaxSeconds)) Fail(field, FormattableString.Invariant($"must be between 0 and {MaxSeconds} seconds, got {seconds}"));
         }
-    }
-
-    [GeneratedRegex("missing required properties including: '([^']+)'")]
-    private static partial Regex MissingMember();
-
-    /// <summary>The serializer's complaint, with its place in the file as the field; a missing member is named itself.</summary>
-    private static DataFileException Refusal(string path, JsonException e)
-    {
-        var field = e.Path is null or "$" ? null : e.Path.StartsWith("$.", StringComparison.Ordinal) ? e.Path[2..] : e.Path;
-        var message = e.Message;
-        if (MissingMember().Match(message) is { Success: true } missing)
-            return new DataFileException(path, field is null ? missing.Groups[1].Value : $"{field}.{missing.Groups[1].Value}", "is missing", e);
-        if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
-            return new DataFileException(path, field, "is not a known field", e);
-        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        if (cut > 0) message = message[..cut];
-        return new DataFileException(path, field, $"is refused: {message}", e);
     }
 }

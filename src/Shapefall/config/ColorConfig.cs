@@ -16,4 +16,8 @@ public sealed class ColorConfig : SingletonScriptableObject<ColorConfig>
 
     /// <summary>Background colours of the level buttons, paired by index with the foregrounds.</summary>
     public Color[] ButtonBackgroundColors = [];
+
+    /// <summary>The palette's size in <paramref name="world"/>, which the data files that name colours by index are checked against.</summary>
+    public static int PaletteSize(World world, string reader) =>
+        For(world)?.itemColors.Length ?? throw new InvalidOperationException($"The colour configuration must be loaded before {reader}.");
 }

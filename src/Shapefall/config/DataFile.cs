@@ -108,6 +108,7 @@ public static class DataFile
         var type = info.Type;
         var expected = type == typeof(string) ? "a string"
             : type == typeof(bool) ? "true or false"
+            : type == typeof(double) ? "a number"
             : info.Kind == JsonTypeInfoKind.Enumerable ? "an array"
             : "an object";
         return $"must be {expected}, got {Describe(element)}";

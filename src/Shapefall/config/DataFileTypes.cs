@@ -12,4 +12,5 @@ namespace Shapefall;
 [JsonSerializable(typeof(SceneDataFiles.SceneFile))]
 [JsonSerializable(typeof(AnalyticsSettings.SettingsFile))]
 [JsonSerializable(typeof(LevelFiles.LevelFile))]
+[JsonSerializable(typeof(AdsConfig))]
 internal sealed partial class DataFileTypes : JsonSerializerContext;

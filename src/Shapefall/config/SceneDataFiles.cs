@@ -40,9 +40,7 @@ public static class SceneDataFiles
         var file = DataFile.Read<SceneFile>(dataDirectory, relativePath);
         DataFileException Refuse(string field, string problem) => new(Path.Combine(dataDirectory, relativePath), field, problem);
 
-        if (file.MaxColors == 0) throw Refuse(nameof(SceneFile.MaxColors), "must not be 0 (a negative value means the whole palette)");
-        if (file.MaxColors > paletteSize)
-            throw Refuse(nameof(SceneFile.MaxColors), $"must not exceed the palette's {paletteSize} colours, got {file.MaxColors}");
+        LevelFiles.CheckMaxColors(file.MaxColors, paletteSize, Refuse);
         if (file.boards.Length == 0) throw Refuse(nameof(SceneFile.boards), "must not be empty");
 
         var boards = new List<BoardLayout>();
@@ -53,20 +51,8 @@ public static class SceneDataFiles
             CheckSize(Refuse, $"{field}.{nameof(BoardFile.width)}", board.width);
             CheckSize(Refuse, $"{field}.{nameof(BoardFile.height)}", board.height);
 
-            var blankCells = new List<GridPosition>();
-            foreach (var cell in board.blankCells)
-            {
-                var cellField = $"{field}.{nameof(BoardFile.blankCells)}[{blankCells.Count}]";
-                if (cell is null) throw Refuse(cellField, "must be an object, got null");
-                if (cell.row < 0 || cell.row >= board.height)
-                    throw Refuse($"{cellField}.{nameof(CellFile.row)}", $"must lie on the board (0 to {board.height - 1}), got {cell.row}");
-                if (cell.column < 0 || cell.column >= board.width)
-                    throw Refuse($"{cellField}.{nameof(CellFile.column)}", $"must lie on the board (0 to {board.width - 1}), got {cell.column}");
-                // A second blank item in one cell would stay behind, unstored, when the board is built.
-                if (blankCells.Any(other => other.Row == cell.row && other.Column == cell.column))
-                    throw Refuse(cellField, $"repeats the blank cell (row {cell.row}, column {cell.column})");
-                blankCells.Add(new GridPosition(cell.row, cell.column));
-            }
+            var blankCells = LevelFiles.CheckBlankCells($"{field}.{nameof(BoardFile.blankCells)}", board.width, board.height,
+                board.blankCells.Select(cell => cell is null ? null : ((int, int)?)(cell.row, cell.column)).ToList(), Refuse);
             var layout = new BoardLayout(board.width, board.height, blankCells);
             if (sceneName == GuidedScene && BlankCellGroups.WhyTheyCouldLeadTheLargestShape(layout) is { } why)
                 throw Refuse($"{field}.{nameof(BoardFile.blankCells)}", $"{why}; the tutorial only accepts taps on that shape's colour");

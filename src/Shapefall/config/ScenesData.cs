@@ -19,8 +19,7 @@ public sealed class ScenesData : Asset
     /// <summary>Reads the data of <paramref name="sceneNames"/> and loads it into the world; needs the palette loaded.</summary>
     public static void Load(World world, string gameDataDirectory, IEnumerable<string> sceneNames)
     {
-        var paletteSize = ColorConfig.For(world)?.itemColors.Length
-                          ?? throw new InvalidOperationException("The colour configuration must be loaded before the scenes' data.");
+        var paletteSize = ColorConfig.PaletteSize(world, "the scenes' data");
         var read = sceneNames.ToDictionary(name => name, name => SceneDataFiles.Read(gameDataDirectory, name, paletteSize));
         world.Assets.Load(new ScenesData(read));
     }

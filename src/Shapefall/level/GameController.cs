@@ -125,12 +125,11 @@ public class GameController : GameControllerBase
         StartRoutine(tap.Execute());
     }
 
-    /// <summary>False while any of the level's four dialogs is up.</summary>
-    public virtual bool GameAllowed =>
-        !youLooseDialog.SceneObject.ActiveSelf
-        && !youWinDialog.SceneObject.ActiveSelf
-        && !GoalsDialog.SceneObject.ActiveSelf
-        && !OutOfTapsDialog.SceneObject.ActiveSelf;
+    /// <summary>Every dialog of the level: parked above the screen at the start, and holding play while one is up.</summary>
+    protected virtual IEnumerable<Dialog> Dialogs => [GoalsDialog, youLooseDialog, youWinDialog, OutOfTapsDialog];
+
+    /// <summary>False while any of the level's dialogs is up.</summary>
+    public bool GameAllowed => Dialogs.All(dialog => !dialog.SceneObject.ActiveSelf);
 
     public virtual void StartGame() => World.Log.Write("Start game");
 
@@ -272,24 +271,12 @@ public class GameController : GameControllerBase
         UndoEntriesText.text = UndoEntries.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>
-    /// Parks a dialog just above the visible area and hides it: the dialogs slide in from above
-    /// and leave the same way. The canvas is always its reference height tall.
-    /// </summary>
-    public void MoveDialogOutOfTheScreen(Dialog dialog)
-    {
-        var rect = dialog.RectTransform ?? throw new InvalidOperationException($"Dialog '{dialog.SceneObject.Name}' has no RectTransform.");
-        var rise = Canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + DialogBuilder.ShadowOffset;
-        rect.localPosition += new System.Numerics.Vector3(0f, rise, 0f);
-        dialog.SceneObject.SetActive(false);
-    }
+    /// <summary>Parks a dialog just above the visible area and hides it: the dialogs slide in from above and leave the same way.</summary>
+    public void MoveDialogOutOfTheScreen(Dialog dialog) => DialogBuilder.ParkAboveScreen(dialog, Canvas);
 
     public void MoveAllDialogsOutsideOfTheScreen()
     {
-        MoveDialogOutOfTheScreen(GoalsDialog);
-        MoveDialogOutOfTheScreen(youLooseDialog);
-        MoveDialogOutOfTheScreen(youWinDialog);
-        MoveDialogOutOfTheScreen(OutOfTapsDialog);
+        foreach (var dialog in Dialogs) MoveDialogOutOfTheScreen(dialog);
     }
 
     public void ShowDialog(Dialog dialog, ICommand? additionalPresentationCommand)

@@ -13,15 +13,14 @@ public sealed class Level50Controller : GameController
     protected override void Start()
     {
         base.Start();
-        MoveDialogOutOfTheScreen(LastLevelDialog);
         BindCommandsToLastLevelDialog();
     }
 
     /// <summary>
-    /// The board behind the last-level dialog takes no taps: a tap there would win again and
+    /// The last-level dialog holds play like the others: a tap behind it would win again and
     /// show the dialog anew, ready for a second press and a second way out.
     /// </summary>
-    public override bool GameAllowed => base.GameAllowed && !LastLevelDialog.SceneObject.ActiveSelf;
+    protected override IEnumerable<Dialog> Dialogs => [.. base.Dialogs, LastLevelDialog];
 
     /// <summary>The last-level dialog leaves for the main menu: after its press the exit button must not leave again.</summary>
     protected override bool LeavesLevel(Dialog dialog) => dialog == LastLevelDialog || base.LeavesLevel(dialog);

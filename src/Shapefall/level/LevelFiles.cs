@@ -53,10 +53,8 @@ public static class LevelFiles
         if (file.level != expectedLevel)
             throw Refuse("level", $"must be {expectedLevel}, the number in the file's name, got {file.level}");
 
-        var maxColors = file.MaxColors;
-        if (maxColors == 0) throw Refuse("MaxColors", "must not be 0 (a negative value means the whole palette)");
-        if (maxColors > paletteSize) throw Refuse("MaxColors", $"must not exceed the palette's {paletteSize} colours, got {maxColors}");
-        if (maxColors < 0) maxColors = SceneDataFiles.WholePalette;
+        CheckMaxColors(file.MaxColors, paletteSize, Refuse);
+        var maxColors = file.MaxColors < 0 ? SceneDataFiles.WholePalette : file.MaxColors;
 
         if (file.boards.Count == 0) throw Refuse("boards", "must not be empty");
         var boards = new List<LevelBoard>(file.boards.Count);
@@ -105,6 +103,36 @@ public static class LevelFiles
         return objectives;
     }
 
+    /// <summary>A palette share of a data file: not zero (negative for the whole palette) and no more colours than the palette has.</summary>
+    internal static void CheckMaxColors(int maxColors, int paletteSize, Func<string, string, DataFileException> refuse)
+    {
+        if (maxColors == 0) throw refuse("MaxColors", "must not be 0 (a negative value means the whole palette)");
+        if (maxColors > paletteSize) throw refuse("MaxColors", $"must not exceed the palette's {paletteSize} colours, got {maxColors}");
+    }
+
+    /// <summary>
+    /// Blank cells as a data file gives them (null for a null entry) under <paramref name="field"/>:
+    /// each on a board of <paramref name="width"/> by <paramref name="height"/>, none given twice.
+    /// </summary>
+    internal static List<GridPosition> CheckBlankCells(string field, int width, int height, IReadOnlyList<(int Row, int Column)?> given, Func<string, string, DataFileException> refuse)
+    {
+        var blankCells = new List<GridPosition>(given.Count);
+        for (var i = 0; i < given.Count; i++)
+        {
+            var cellField = $"{field}[{i}]";
+            if (given[i] is not var (row, column)) throw refuse(cellField, "must be an object, got null");
+            if (row < 0 || row >= height)
+                throw refuse($"{cellField}.row", $"must lie on the board (0 to {height - 1}), got {row}");
+            if (column < 0 || column >= width)
+                throw refuse($"{cellField}.column", $"must lie on the board (0 to {width - 1}), got {column}");
+            // A second blank item in one cell would stay behind, unstored, when the board is built.
+            if (blankCells.Any(other => other.Row == row && other.Column == column))
+                throw refuse(cellField, $"repeats the blank cell (row {row}, column {column})");
+            blankCells.Add(new GridPosition(row, column));
+        }
+        return blankCells;
+    }
+
     private static LevelBoard CheckBoard(string field, LevelBoardFile board, Func<string, string, DataFileException> refuse)
     {
         if (board.width <= 0) throw refuse($"{field}.width", $"must be positive, got {board.width}");
@@ -112,19 +140,8 @@ public static class LevelFiles
         if (!float.IsFinite(board.x)) throw refuse($"{field}.x", "must be a finite number");
         if (!float.IsFinite(board.y)) throw refuse($"{field}.y", "must be a finite number");
 
-        var blankCells = new List<GridPosition>(board.blankCells.Count);
-        for (var i = 0; i < board.blankCells.Count; i++)
-        {
-            var cell = board.blankCells[i];
-            var cellField = $"{field}.blankCells[{i}]";
-            if (cell.row < 0 || cell.row >= board.height)
-                throw refuse($"{cellField}.row", $"must lie on the board (0 to {board.height - 1}), got {cell.row}");
-            if (cell.column < 0 || cell.column >= board.width)
-                throw refuse($"{cellField}.column", $"must lie on the board (0 to {board.width - 1}), got {cell.column}");
-            if (blankCells.Any(other => other.Row == cell.row && other.Column == cell.column))
-                throw refuse(cellField, $"repeats the blank cell (row {cell.row}, column {cell.column})");
-            blankCells.Add(new GridPosition(cell.row, cell.column));
-        }
+        var blankCells = CheckBlankCells($"{field}.blankCells", board.width, board.height,
+            board.blankCells.Select(cell => ((int, int)?)(cell.row, cell.column)).ToList(), refuse);
         if (blankCells.Count == board.width * board.height)
             throw refuse($"{field}.blankCells", "leave no cell to play on the board");
 

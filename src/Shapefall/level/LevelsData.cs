@@ -23,8 +23,7 @@ public sealed class LevelsData : Asset
     /// <summary>Reads every level file into the world and logs each refusal; needs the palette loaded.</summary>
     public static LevelsData Load(World world, string gameDataDirectory)
     {
-        var paletteSize = ColorConfig.For(world)?.itemColors.Length
-                          ?? throw new InvalidOperationException("The colour configuration must be loaded before the levels.");
+        var paletteSize = ColorConfig.PaletteSize(world, "the levels");
         var playable = new Dictionary<int, LevelData>();
         foreach (var reading in LevelFiles.ReadAll(gameDataDirectory, paletteSize))
         {

@@ -19,20 +19,11 @@ public enum DialogButtonStyle
 public sealed class DialogBuilder
 {
     public const float DefaultWidth = 460f;
-    public const float Radius = 24f;
-    public const float ShadowOffset = 8f;
     public const float Padding = 32f;
     public const float RowGap = 16f;
     public const float HeadingSize = 32f;
     public const float BodySize = 26f;
-    public const float ButtonHeight = 88f;
-    public const float ButtonRadius = 16f;
-    public const float ButtonTextSize = 28f;
     public const float LineHeightFactor = 1.25f;
-
-    public const string PanelSprite = GameArt.Dialog;
-    public const string ShadowSprite = GameArt.DialogShadow;
-    public const string ButtonSprite = GameArt.Button;
 
     private readonly RectTransform root;
     private float cursor = Padding;
@@ -56,14 +47,14 @@ public sealed class DialogBuilder
         var shadowRect = shadow.AddComponent(new RectTransform());
         shadowRect.StretchFull();
         // The shadow's blur reaches beyond the panel's edge on every side.
-        shadowRect.offsetMin = new Vector2(-GameArt.ShadowSpread, -GameArt.ShadowSpread - ShadowOffset);
-        shadowRect.offsetMax = new Vector2(GameArt.ShadowSpread, GameArt.ShadowSpread - ShadowOffset);
-        shadow.AddComponent(new Image { sprite = ShadowSprite, type = ImageType.Sliced, color = SceneStyle.Shadow, raycastTarget = false });
+        shadowRect.offsetMin = new Vector2(-GameArt.ShadowSpread, -GameArt.ShadowSpread - GameArt.ShadowDrop);
+        shadowRect.offsetMax = new Vector2(GameArt.ShadowSpread, GameArt.ShadowSpread - GameArt.ShadowDrop);
+        shadow.AddComponent(new Image { sprite = GameArt.DialogShadow, type = ImageType.Sliced, color = SceneStyle.Shadow, raycastTarget = false });
 
         var panel = SceneObject.Create(world, "Panel", obj.Transform);
         panel.AddComponent(new RectTransform()).StretchFull();
         // The panel takes the pointer, so a click on the dialog never reaches what lies behind it.
-        panel.AddComponent(new Image { sprite = PanelSprite, type = ImageType.Sliced, color = SceneStyle.Panel });
+        panel.AddComponent(new Image { sprite = GameArt.Dialog, type = ImageType.Sliced, color = SceneStyle.Panel });
     }
 
     public Dialog Dialog { get; }
@@ -96,7 +87,7 @@ public sealed class DialogBuilder
     /// <summary>A full-width button that calls <paramref name="onClick"/>.</summary>
     public Button AddButton(string label, Action onClick, DialogButtonStyle style = DialogButtonStyle.Primary)
     {
-        var rect = AddRow(label + " Button", ButtonHeight);
+        var rect = AddRow(label + " Button", SceneStyle.ButtonHeight);
         var button = Button(rect.SceneObject, label, style);
         button.onClick.AddListener(onClick);
         return button;
@@ -116,12 +107,7 @@ public sealed class DialogBuilder
     public static Button Button(SceneObject obj, string label, DialogButtonStyle style)
     {
         var (background, foreground) = style == DialogButtonStyle.Primary ? (SceneStyle.Accent, SceneStyle.AccentText) : (SceneStyle.Raised, SceneStyle.Title);
-        var image = obj.AddComponent(new Image { sprite = ButtonSprite, type = ImageType.Sliced, color = background });
-        var button = obj.AddComponent(new Button { targetGraphic = image });
-        var text = SceneObject.Create(obj.World, "Label", obj.Transform);
-        text.AddComponent(new RectTransform()).StretchFull();
-        text.AddComponent(new Text { text = label, fontSize = ButtonTextSize, bold = true, color = foreground });
-        return button;
+        return WidgetParts.ButtonLook(obj, label, background, foreground);
     }
 
     /// <summary>
@@ -132,7 +118,7 @@ public sealed class DialogBuilder
     public static void ParkAboveScreen(Dialog dialog, Canvas canvas)
     {
         var rect = dialog.RectTransform ?? throw new InvalidOperationException($"Dialog '{dialog.SceneObject.Name}' has no RectTransform.");
-        var y = canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + ShadowOffset + GameArt.ShadowSpread;
+        var y = canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + GameArt.ShadowDrop + GameArt.ShadowSpread;
         rect.localPosition = new Vector3(0f, y, 0f);
         dialog.SceneObject.SetActive(false);
     }

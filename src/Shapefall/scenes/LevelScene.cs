@@ -53,26 +53,15 @@ public static class LevelScene
         SceneParts.ConfigurationHolder(world);
         // On a screen narrower than 9:16 the view grows until the play area's width fits.
         var aspect = (float)world.Screen.Width / world.Screen.Height;
-        var camera = new SceneObject(world, "Main Camera").AddComponent(new Camera
-        {
-            OrthographicSize = Math.Max(LevelView.OrthographicSize, LevelView.HalfWidth / aspect),
-            BackgroundColor = SceneStyle.Backdrop,
-        });
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.SceneObject.AddComponent<CameraHelper>();
+        var camera = SceneParts.Camera(world, Math.Max(LevelView.OrthographicSize, LevelView.HalfWidth / aspect), Vector2.Zero);
 
-        var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
         controller.boards = level.Boards.Select((board, i) =>
         {
             var built = BoardFactory.Create(world, board.Layout, SceneStyle.EmptyCell, $"Board{i}");
             built.SceneObject.AddComponent(new BoardPlacement { Position = new Vector3(board.X, board.Y, 0f) });
             return built;
         }).ToArray();
-        controller.itemSpawner = new SceneObject(world, "ItemSpawner").AddComponent(new ItemSpawner
-        {
-            itemPrototype = prototype,
-            MaxColors = level.MaxColors,
-        });
+        controller.itemSpawner = SceneParts.ItemSpawner(world, level.MaxColors);
         controller.ScreenFader = SceneParts.Fader(world);
 
         var canvas = SceneParts.Canvas(world);
@@ -134,7 +123,7 @@ public static class LevelScene
             sizeDelta = new Vector2(FooterButtonWidth, FooterButtonHeight),
             anchoredPosition = new Vector2(side * (FooterButtonWidth + SceneStyle.ButtonSpacing) / 2f, FooterBottom + FooterButtonHeight / 2f),
         });
-        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, type = ImageType.Sliced, color = SceneStyle.Panel });
+        var background = obj.AddComponent(new Image { sprite = GameArt.Button, type = ImageType.Sliced, color = SceneStyle.Panel });
         var image = WidgetParts.Icon(obj.Transform, "Icon", icon, SceneStyle.Title, 32f);
         var button = obj.AddComponent(new Button { targetGraphic = background });
         button.onClick.AddListener(onClick);

@@ -49,7 +49,7 @@ public static class LevelsScene
     /// <summary>The way back, left of the title.</summary>
     public static Button BackButton(RectTransform safeArea, Action onClick)
     {
-        var back = WidgetParts.IconButton(safeArea.Transform, "BackButton", SceneStyle.BackIcon, onClick);
+        var back = WidgetParts.IconButton(safeArea.Transform, "BackButton", GameArt.IconBack, onClick);
         var rect = back.SceneObject.GetComponent<RectTransform>()!;
         rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
         rect.anchoredPosition = new Vector2(SceneStyle.SideMargin + SceneStyle.IconButtonSize / 2f, -SceneStyle.TitleFromTop);
@@ -61,9 +61,9 @@ public static class LevelsScene
     {
         var obj = SceneObject.Create(world, "LevelButton", PrototypeShelf.Get(world));
         obj.AddComponent(new RectTransform { sizeDelta = new Vector2(0f, SceneStyle.ButtonHeight) });
-        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, type = ImageType.Sliced, color = SceneStyle.Panel });
+        var background = obj.AddComponent(new Image { sprite = GameArt.Button, type = ImageType.Sliced, color = SceneStyle.Panel });
         var text = WidgetParts.Caption(obj.Transform, "Level", SceneStyle.Title, TextAnchor.MiddleCenter, SceneStyle.LabelSize, bold: true);
-        var lockImage = WidgetParts.Icon(obj.Transform, "LockIcon", SceneStyle.LockIcon, SceneStyle.Title, 32f);
+        var lockImage = WidgetParts.Icon(obj.Transform, "LockIcon", GameArt.IconLock, SceneStyle.Title, 32f);
         var lockRect = lockImage.rectTransform;
         lockRect.anchorMin = lockRect.anchorMax = new Vector2(1f, 0.5f);
         lockRect.anchoredPosition = new Vector2(-(SceneStyle.SideMargin + 16f), 0f);

@@ -24,13 +24,8 @@ public static class MainMenuScene
         var safeArea = WidgetParts.SafeArea(canvas);
         WidgetParts.Title(safeArea, "Shapefall");
 
-        var prototype = ItemPrototypeFactory.Create(world, PrototypeShelf.Get(world));
         var board = BoardFactory.Create(world, layout, SceneStyle.EmptyCell);
-        var spawner = new SceneObject(world, "ItemSpawner").AddComponent(new ItemSpawner
-        {
-            itemPrototype = prototype,
-            MaxColors = data.MaxColors,
-        });
+        var spawner = SceneParts.ItemSpawner(world, data.MaxColors);
 
         var controller = new MainMenuController { ScreenFader = SceneParts.Fader(world), board = board, itemSpawner = spawner };
         var panelHeight = WidgetParts.ColumnHeight(3);
@@ -71,14 +66,8 @@ public static class MainMenuScene
         var aspect = (float)world.Screen.Width / world.Screen.Height;
         var band = BoardTop - BoardBottom;
         var viewHeight = Math.Max(height / band, (width + 1f) / aspect);
-        var camera = new SceneObject(world, "Main Camera").AddComponent(new Camera
-        {
-            OrthographicSize = viewHeight / 2f,
-            BackgroundColor = SceneStyle.Backdrop,
-        });
         var boardCentre = new Vector2((width - 1) / 2f, (height - 1) / 2f);
         var bandCentre = (BoardBottom + BoardTop) / 2f;
-        camera.Transform.Position = new Vector3(boardCentre.X, boardCentre.Y - (bandCentre - 0.5f) * viewHeight, -10f);
-        camera.SceneObject.AddComponent<CameraHelper>();
+        SceneParts.Camera(world, viewHeight / 2f, new Vector2(boardCentre.X, boardCentre.Y - (bandCentre - 0.5f) * viewHeight));
     }
 }

@@ -27,15 +27,20 @@ public static class SceneParts
         var aspect = (float)world.Screen.Width / world.Screen.Height;
         var neededHeight = height + headerRows + footerRows;
         var sizeForWidth = (width + sideMargin) / (2f * aspect);
-        var size = Math.Max(sizeForWidth, neededHeight / 2f);
-        var camera = new SceneObject(world, "Main Camera").AddComponent(new Camera
-        {
-            OrthographicSize = size,
-            BackgroundColor = SceneStyle.Backdrop,
-        });
         var bottom = -0.5f - footerRows;
         var top = height - 0.5f + headerRows;
-        camera.Transform.Position = new Vector3((width - 1) / 2f, (bottom + top) / 2f, -10f);
+        return Camera(world, Math.Max(sizeForWidth, neededHeight / 2f), new Vector2((width - 1) / 2f, (bottom + top) / 2f));
+    }
+
+    /// <summary>The scene's camera on the backdrop, <paramref name="orthographicSize"/> high by half and looking at <paramref name="centre"/>; its <see cref="CameraHelper"/> fits the view into the screen's safe area.</summary>
+    public static Camera Camera(World world, float orthographicSize, Vector2 centre)
+    {
+        var camera = new SceneObject(world, "Main Camera").AddComponent(new Camera
+        {
+            OrthographicSize = orthographicSize,
+            BackgroundColor = SceneStyle.Backdrop,
+        });
+        camera.Transform.Position = new Vector3(centre, -10f);
         camera.SceneObject.AddComponent<CameraHelper>();
         return camera;
     }

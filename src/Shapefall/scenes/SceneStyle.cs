@@ -58,10 +58,4 @@ public static class SceneStyle
 
     /// <summary>Distance from the safe area's top to the centre of a screen's title.</summary>
     public const float TitleFromTop = 88f;
-
-    /// <summary>Sprites of the art catalogue the interface draws with.</summary>
-    public const string ButtonSprite = GameArt.Button;
-    public const string LockIcon = "icon-lock";
-    public const string BackIcon = "icon-back";
-    public const string CheckIcon = "icon-check";
 }

@@ -39,11 +39,17 @@ public static class WidgetParts
     {
         var obj = SceneObject.Create(parent.SceneObject.World, name, parent);
         obj.AddComponent(new RectTransform { sizeDelta = new Vector2(0f, SceneStyle.ButtonHeight) });
-        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, type = ImageType.Sliced, color = fill });
-        Caption(obj.Transform, label, labelColor, TextAnchor.MiddleCenter, SceneStyle.LabelSize, bold: true);
-        var button = obj.AddComponent(new Button { targetGraphic = background });
+        var button = ButtonLook(obj, label, fill, labelColor);
         button.onClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>Makes <paramref name="obj"/> a rounded button on <paramref name="fill"/> with a bold centred caption in <paramref name="labelColor"/>.</summary>
+    public static Button ButtonLook(SceneObject obj, string label, Color fill, Color labelColor)
+    {
+        var background = obj.AddComponent(new Image { sprite = GameArt.Button, type = ImageType.Sliced, color = fill });
+        Caption(obj.Transform, label, labelColor, TextAnchor.MiddleCenter, SceneStyle.LabelSize, bold: true);
+        return obj.AddComponent(new Button { targetGraphic = background });
     }
 
     /// <summary>A square button showing <paramref name="icon"/>, <see cref="SceneStyle.IconButtonSize"/> on each side.</summary>
@@ -51,7 +57,7 @@ public static class WidgetParts
     {
         var obj = SceneObject.Create(parent.SceneObject.World, name, parent);
         obj.AddComponent(new RectTransform { sizeDelta = new Vector2(SceneStyle.IconButtonSize) });
-        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, type = ImageType.Sliced, color = SceneStyle.Panel });
+        var background = obj.AddComponent(new Image { sprite = GameArt.Button, type = ImageType.Sliced, color = SceneStyle.Panel });
         Icon(obj.Transform, "Icon", icon, SceneStyle.Title, 32f);
         var button = obj.AddComponent(new Button { targetGraphic = background });
         button.onClick.AddListener(onClick);
@@ -66,17 +72,17 @@ public static class WidgetParts
     {
         var obj = SceneObject.Create(parent.SceneObject.World, name, parent);
         obj.AddComponent(new RectTransform { sizeDelta = new Vector2(0f, SceneStyle.ButtonHeight) });
-        var background = obj.AddComponent(new Image { sprite = SceneStyle.ButtonSprite, type = ImageType.Sliced, color = SceneStyle.Panel });
+        var background = obj.AddComponent(new Image { sprite = GameArt.Button, type = ImageType.Sliced, color = SceneStyle.Panel });
         var caption = Caption(obj.Transform, label, SceneStyle.Title, TextAnchor.MiddleLeft, SceneStyle.BodySize, bold: false);
         var captionRect = caption.rectTransform;
         captionRect.offsetMin = new Vector2(SceneStyle.SideMargin, 0f);
         captionRect.offsetMax = new Vector2(-(SceneStyle.SideMargin * 2f + 48f), 0f);
 
-        var well = Icon(obj.Transform, "Well", SceneStyle.ButtonSprite, SceneStyle.Well, 48f);
+        var well = Icon(obj.Transform, "Well", GameArt.Button, SceneStyle.Well, 48f);
         var wellRect = well.rectTransform;
         wellRect.anchorMin = wellRect.anchorMax = new Vector2(1f, 0.5f);
         wellRect.anchoredPosition = new Vector2(-(SceneStyle.SideMargin + 24f), 0f);
-        var mark = Icon(well.Transform, "Checkmark", SceneStyle.CheckIcon, ColorConfig.For(obj.World)!.ButtonBackgroundColors[0], 32f);
+        var mark = Icon(well.Transform, "Checkmark", GameArt.IconCheck, ColorConfig.For(obj.World)!.ButtonBackgroundColors[0], 32f);
 
         var toggle = obj.AddComponent(new Toggle { targetGraphic = background, graphic = mark });
         toggle.onValueChanged.AddListener(_ => onValueChanged());
