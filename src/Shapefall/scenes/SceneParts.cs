@@ -97,6 +97,20 @@ public static class SceneParts
         return obj.AddComponent(new Text { text = text, fontSize = fontSize, color = color, bold = bold });
     }
 
+    /// <summary>What a tutorial's scene stands on: its camera over one board with room for a header, the safe-area panel for its texts, the board and its spawner.</summary>
+    public sealed record TutorialStage(Camera Camera, RectTransform Panel, Board Board, ItemSpawner Spawner);
+
+    /// <summary>Builds a tutorial's stage for <paramref name="data"/>'s first board.</summary>
+    public static TutorialStage Tutorial(World world, SceneData data)
+    {
+        var layout = data.Boards[0];
+        ConfigurationHolder(world);
+        var camera = CameraFor(world, layout.Width, layout.Height, headerRows: 3.5f);
+        var panel = WidgetParts.SafeArea(Canvas(world));
+        var board = BoardFactory.Create(world, layout, SceneStyle.EmptyCell);
+        return new TutorialStage(camera, panel, board, ItemSpawner(world, data.MaxColors));
+    }
+
     /// <summary>The full-screen fade cover on a canvas of its own above every other, opaque in the cover colour and switched off until a controller needs it.</summary>
     public static ScreenFader Fader(World world)
     {
