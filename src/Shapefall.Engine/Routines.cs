@@ -16,6 +16,8 @@ public sealed class RoutineHandle
     public bool WasStopped { get; internal set; }
 
     internal FrameStack Frames;
+    /// <summary>Counts the runs of a restarted handle; the scheduler's entries of earlier runs are skipped.</summary>
+    internal int Run;
     internal object? PendingWait;
     internal long WaitBeganFrame;
     internal double WaitElapsed;
@@ -75,31 +77,57 @@ public sealed class RoutineScheduler
 {
     private const double TimeTolerance = 1e-6;
     private readonly World world;
-    private readonly List<RoutineHandle> running = new();
+    private readonly List<Entry> running = new();
 
     internal RoutineScheduler(World world) => this.world = world;
 
     /// <summary>Number of routines still running, for tests and tools.</summary>
-    public int RunningCount => running.Count(r => !r.IsDone);
+    public int RunningCount => running.Count(static e => e.IsCurrent && !e.Handle.IsDone);
 
     public RoutineHandle Start(Component runner, IEnumerator routine)
+    {
+        EnsureStartable(runner, routine);
+        var handle = new RoutineHandle(runner);
+        Launch(handle, routine);
+        return handle;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="routine"/> on a handle whose routine has ended, exactly as if it
+    /// were a new handle: last in the start order, first advance before this returns. For an
+    /// owner that runs one routine after another on a handle it keeps to itself; anyone else
+    /// still waiting on the handle would see the new run as the old one.
+    /// </summary>
+    public void Restart(RoutineHandle handle, IEnumerator routine)
+    {
+        EnsureStartable(handle.Runner, routine);
+        if (!handle.IsDone) throw new InvalidOperationException("Only a routine that has ended can be restarted.");
+        (handle.IsDone, handle.WasStopped, handle.PendingWait, handle.WaitBeganFrame, handle.WaitElapsed) = (false, false, null, 0, 0);
+        // The entry of the last run may still be listed until the end of this frame.
+        handle.Run++;
+        Launch(handle, routine);
+    }
+
+    private static void EnsureStartable(Component runner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
         if (runner.IsDestroyed)
             throw new InvalidOperationException($"Cannot start a routine on destroyed {runner.GetType().Name}.");
-        var handle = new RoutineHandle(runner);
+    }
+
+    private void Launch(RoutineHandle handle, IEnumerator routine)
+    {
         handle.Frames.Push(routine);
-        running.Add(handle);
+        running.Add(new Entry(handle, handle.Run));
         // A routine started from outside a frame (a test, a tool) still acts on its runner's world.
         using var scope = world.Enter();
         Advance(handle);
-        return handle;
     }
 
     public void StopAll(Component runner)
     {
-        foreach (var handle in running)
-            if (handle.Runner == runner && !handle.IsDone) Stop(handle);
+        foreach (var entry in running)
+            if (entry.IsCurrent && entry.Handle.Runner == runner && !entry.Handle.IsDone) Stop(entry.Handle);
     }
 
     /// <summary>Stops one routine without a further advance.</summary>
@@ -117,11 +145,12 @@ public sealed class RoutineScheduler
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
-            var handle = running[i];
-            if (handle.IsDone || handle.WaitBeganFrame >= frame) continue;
+            var entry = running[i];
+            var handle = entry.Handle;
+            if (!entry.IsCurrent || handle.IsDone || handle.WaitBeganFrame >= frame) continue;
             if (IsWaitOver(handle, dt)) Advance(handle);
         }
-        running.RemoveAll(static h => h.IsDone);
+        running.RemoveAll(static e => !e.IsCurrent || e.Handle.IsDone);
     }
 
     private static bool IsWaitOver(RoutineHandle handle, float dt)
@@ -195,5 +224,10 @@ public sealed class RoutineScheduler
                 Stop(handle);
                 return true;
         }
+    }
+
+    private readonly record struct Entry(RoutineHandle Handle, int Run)
+    {
+        public bool IsCurrent => Run == Handle.Run;
     }
 }

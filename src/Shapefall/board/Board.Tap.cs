@@ -9,6 +9,7 @@ public sealed partial class Board
     // Runtime state: a copied board has no turns of its own running.
     [NotCopied] private readonly BoardTurns turns = new();
     [NotCopied] private readonly FallGlide fallGlide = new();
+    [NotCopied] private readonly CommandRuns commandRuns = new();
     private readonly List<MovableGridItem> fallingByRow = new();
     private readonly List<GridPosition> tappedShape = new();
     private int[] gapsByColumn = [];
@@ -20,6 +21,9 @@ public sealed partial class Board
 
     /// <summary>The glide of the falling items of the tap running its turn.</summary>
     internal FallGlide FallGlide => fallGlide;
+
+    /// <summary>The routine objects of this board's tap commands, lent from run to run.</summary>
+    internal CommandRuns CommandRuns => commandRuns;
 
     /// <summary>
     /// True while a tap, undo or redo of this board runs or waits for its turn. Undos and redos

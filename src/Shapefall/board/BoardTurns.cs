@@ -13,6 +13,8 @@ namespace Shapefall;
 public sealed class BoardTurns
 {
     private readonly List<Turn> queue = new();
+    // Turns whose caller has seen them end, taken again with their routine handle by later turns.
+    private readonly Stack<Turn> spare = new();
 
     /// <summary>True while a turn runs or waits.</summary>
     public bool IsBusy
@@ -31,10 +33,8 @@ public sealed class BoardTurns
     /// </summary>
     public IEnumerator Run(Component runner, IEnumerator work)
     {
-        var turn = new Turn(this, work);
-        queue.Add(turn);
-        turn.Handle = runner.StartRoutine(turn);
-        yield return turn.Handle;
+        var turn = spare.Count > 0 ? spare.Pop() : new Turn(this);
+        return turn.Prepare(runner, work);
     }
 
     private bool IsFirst(Turn turn)
@@ -47,20 +47,49 @@ public sealed class BoardTurns
     // gives itself up; only the first turn can be running, so only the front needs looking at.
     private void DropAbandoned()
     {
-        while (queue.Count > 0 && queue[0].Handle is { IsDone: true }) queue.RemoveAt(0);
+        while (queue.Count > 0 && queue[0].WasStopped) queue.RemoveAt(0);
     }
 
     /// <summary>
-    /// One turn, itself the routine that takes it: waits until it is first in the queue, runs
-    /// the work, then leaves the queue.
+    /// One turn, itself the routine on the runner that takes it: waits until it is first in the
+    /// queue, runs the work, then leaves the queue. Its <see cref="Request"/> is the routine of
+    /// the caller, which queues the turn and waits for its end.
     /// </summary>
-    private sealed class Turn(BoardTurns turns, IEnumerator work) : IEnumerator
+    private sealed class Turn(BoardTurns turns) : IEnumerator
     {
+        private readonly Request request = new();
+        private Component? runner;
+        private IEnumerator? work;
+        private RoutineHandle? handle;
+        private WaitUntil? untilFirst;
         private Stage stage;
 
-        public RoutineHandle? Handle;
-
         public object? Current { get; private set; }
+
+        // A turn taken again stands in the queue with its last run's handle only until the restart, which comes before anything looks.
+        public bool WasStopped => handle is { IsDone: true };
+
+        public IEnumerator Prepare(Component on, IEnumerator next)
+        {
+            (runner, work, stage) = (on, next, Stage.Queued);
+            request.Prepare(this);
+            return request;
+        }
+
+        /// <summary>Queues the turn and starts it on the runner; the handle is the one of the turn's last run when that ran on the same runner.</summary>
+        private RoutineHandle Begin()
+        {
+            turns.queue.Add(this);
+            if (handle is not null && handle.Runner == runner) runner.World.Routines.Restart(handle, this);
+            else handle = runner!.StartRoutine(this);
+            return handle;
+        }
+
+        /// <summary>Called once the caller has seen the turn end; a stopped turn may still stand in the queue and is not used again.</summary>
+        private void Release()
+        {
+            if (stage == Stage.Done) turns.spare.Push(this);
+        }
 
         public bool MoveNext()
         {
@@ -68,15 +97,14 @@ public sealed class BoardTurns
             {
                 case Stage.Queued when !turns.IsFirst(this):
                     stage = Stage.Waiting;
-                    Current = Wait.Until(() => turns.IsFirst(this));
+                    Current = untilFirst ??= Wait.Until(() => turns.IsFirst(this));
                     return true;
                 case Stage.Queued or Stage.Waiting:
                     stage = Stage.Working;
                     Current = work;
                     return true;
                 case Stage.Working:
-                    stage = Stage.Done;
-                    Current = null;
+                    (stage, Current, work) = (Stage.Done, null, null);
                     turns.queue.Remove(this);
                     return false;
                 default:
@@ -87,5 +115,31 @@ public sealed class BoardTurns
         public void Reset() => throw new NotSupportedException();
 
         private enum Stage { Queued, Waiting, Working, Done }
+
+        /// <summary>The caller's routine: queues the turn at its first advance, ends once the turn has.</summary>
+        private sealed class Request : IEnumerator
+        {
+            private Turn? turn;
+
+            public object? Current { get; private set; }
+
+            public void Prepare(Turn next) => (turn, Current) = (next, null);
+
+            public bool MoveNext()
+            {
+                if (turn is null) return false;
+                if (Current is null)
+                {
+                    Current = turn.Begin();
+                    return true;
+                }
+                var ended = turn;
+                (turn, Current) = (null, null);
+                ended.Release();
+                return false;
+            }
+
+            public void Reset() => throw new NotSupportedException();
+        }
     }
 }

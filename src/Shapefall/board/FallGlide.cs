@@ -1,19 +1,17 @@
 using System.Collections;
-using System.Numerics;
 
 namespace Shapefall;
 
 /// <summary>
 /// Every item's <see cref="MovableGridItem.Move"/> of one fall in one routine: all start in one
 /// advance and wait alike, so each step moves every item still on its way, in list order, in
-/// the frame its own routine would; it ends with the last to arrive. The glide is its own
-/// routine, and its points and arrivals live in arrays kept from fall to fall: the board lends
+/// the frame its own routine would; it ends with the last to arrive. The glide is one routine
+/// object, its ways and arrivals in arrays kept from fall to fall: the board lends
 /// one glide to the turn that runs, so no fall needs an object of its own.
 /// </summary>
 internal sealed class FallGlide : IEnumerator
 {
-    private Vector3[] starts = [];
-    private Vector3[] ends = [];
+    private MovePath[] paths = [];
     private bool[] arrived = [];
     private List<MovableGridItem> items = [];
     private bool isMovingForward;
@@ -41,11 +39,10 @@ internal sealed class FallGlide : IEnumerator
     private void Begin()
     {
         begun = true;
-        if (starts.Length < items.Count)
-            (starts, ends, arrived) = (new Vector3[items.Count], new Vector3[items.Count], new bool[items.Count]);
+        if (paths.Length < items.Count) (paths, arrived) = (new MovePath[items.Count], new bool[items.Count]);
         for (var i = 0; i < items.Count; i++)
         {
-            (starts[i], ends[i]) = items[i].BeginMove(isMovingForward);
+            paths[i] = items[i].BeginMove(isMovingForward);
             arrived[i] = false;
         }
         moving = items.Count;
@@ -54,7 +51,7 @@ internal sealed class FallGlide : IEnumerator
     private void Advance()
     {
         for (var i = 0; i < items.Count; i++)
-            if (!arrived[i] && items[i].StepMove(starts[i], ends[i]))
+            if (!arrived[i] && items[i].StepMove(paths[i]))
             {
                 arrived[i] = true;
                 moving--;

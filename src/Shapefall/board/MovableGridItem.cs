@@ -19,8 +19,6 @@ public sealed class MovableGridItem : GridItemDecorator
     public GridPosition originalPosition;
     public GridPosition destinationPosition;
     private readonly float speed;
-    private float startTime;
-    private float journeyLength;
     private readonly float distanceToGo;
 
     /// <summary>Made while the item still stands in its old cell, so that the distance measured is the fall.</summary>
@@ -52,30 +50,28 @@ public sealed class MovableGridItem : GridItemDecorator
     /// </summary>
     public IEnumerator Move(bool isMovingForward)
     {
-        var (start, end) = BeginMove(isMovingForward);
+        var path = BeginMove(isMovingForward);
         do yield return Step;
-        while (!StepMove(start, end));
+        while (!StepMove(path));
     }
 
     /// <summary>
-    /// The first advance of <see cref="Move"/>: takes the time and returns the start and end
-    /// points; moves nothing. The points are the caller's to keep, so that a fall of many items
-    /// keeps them in arrays it reuses.
+    /// The first advance of <see cref="Move"/>: takes the time and returns the way to go; moves
+    /// nothing. The way is the caller's to keep, so that a fall of many items keeps the ways
+    /// in an array it reuses and the item holds no more than its fall.
     /// </summary>
-    internal (Vector3 Start, Vector3 End) BeginMove(bool isMovingForward)
+    internal MovePath BeginMove(bool isMovingForward)
     {
         var start = Transform.Position;
         var end = CalculateDestinationInParentSpace(isMovingForward ? destinationPosition : originalPosition);
-        startTime = SceneObject.World.Time.TimeSinceStart;
-        journeyLength = Vector3.Distance(start, end);
-        return (start, end);
+        return new MovePath(start, end, SceneObject.World.Time.TimeSinceStart, Vector3.Distance(start, end));
     }
 
     /// <summary>Each later advance of <see cref="Move"/>: places the item on its way; true once it stands on the end point.</summary>
-    internal bool StepMove(Vector3 start, Vector3 end)
+    internal bool StepMove(in MovePath path)
     {
-        var t = (SceneObject.World.Time.TimeSinceStart - startTime) * speed / journeyLength;
-        Transform.Position = start + (end - start) * Math.Clamp(t, 0f, 1f);
+        var t = (SceneObject.World.Time.TimeSinceStart - path.StartTime) * speed / path.Length;
+        Transform.Position = path.Start + (path.End - path.Start) * Math.Clamp(t, 0f, 1f);
         return t >= 1f;
     }
 
@@ -92,3 +88,6 @@ public sealed class MovableGridItem : GridItemDecorator
     private static bool Approximately(float a, float b) =>
         MathF.Abs(a - b) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 }
+
+/// <summary>One move of an item: its start and end points, the time it began and the distance between the points.</summary>
+internal readonly record struct MovePath(Vector3 Start, Vector3 End, float StartTime, float Length);

@@ -6,7 +6,7 @@ namespace Shapefall;
 /// Lets the items above emptied cells fall, and lifts them back on undo. While they move the
 /// items are outside the board's store; they are written into their cells when all have landed.
 /// </summary>
-public sealed class MoveItemsCommand : ICommand
+public sealed class MoveItemsCommand : ICommand, ISteppedCommand
 {
     // Before the first Execute nothing has fallen; every Execute puts a list of its own here, so the empty one is never written to.
     private static readonly List<MovableGridItem> NothingFell = new();
@@ -16,24 +16,46 @@ public sealed class MoveItemsCommand : ICommand
 
     public MoveItemsCommand(Board board) => this.board = board;
 
-    public IEnumerator Execute()
+    public IEnumerator Execute() => board.CommandRuns.Take(this, isForward: true);
+
+    public IEnumerator Undo() => board.CommandRuns.Take(this, isForward: false);
+
+    /// <summary>
+    /// Lets the items go and nests the glide in the run; once it has ended, waits one frame and
+    /// writes the items into their cells: they land in the frame after their last step.
+    /// </summary>
+    bool ISteppedCommand.Step(CommandRun run, out object? wait)
+    {
+        wait = null;
+        switch (run.Step++)
+        {
+            case 0:
+                if (run.IsForward) LetFall();
+                else LiftBack();
+                if (movableGridItems.Count == 0) break;
+                wait = board.FallGlide.Run(movableGridItems, run.IsForward);
+                return true;
+            case 1:
+                return true; // the frame before the landing
+        }
+        MovementFinished(run.IsForward);
+        return false;
+    }
+
+    private void LetFall()
     {
         var falling = HoldLastFall();
         movableGridItems = board.GetGridItemsNeedsToMoveDown();
         board.RedrawChangedBorders();
         foreach (var item in movableGridItems) falling.AddGridItem(item, item.originalPosition);
-        if (movableGridItems.Count > 0) yield return board.StartRoutine(board.FallGlide.Run(movableGridItems, true));
-        MovementFinished(true);
     }
 
-    public IEnumerator Undo()
+    private void LiftBack()
     {
         // The store holds nothing but this fall, so redrawing what was written is a full redraw of it.
         HoldLastFall().RedrawChangedBorders();
         foreach (var item in movableGridItems) board[item.destinationPosition] = null;
         board.RedrawChangedBorders();
-        if (movableGridItems.Count > 0) yield return board.StartRoutine(board.FallGlide.Run(movableGridItems, false));
-        MovementFinished(false);
     }
 
     /// <summary>Puts every moved item, unwrapped, into its landing cell on the board.</summary>

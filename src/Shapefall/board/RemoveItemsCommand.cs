@@ -7,7 +7,7 @@ namespace Shapefall;
 /// can show them again. Removed items are never destroyed here. Borders are redrawn by the
 /// fall that follows.
 /// </summary>
-public sealed class RemoveItemsCommand : ICommand
+public sealed class RemoveItemsCommand : ICommand, ISteppedCommand
 {
     private readonly Board board;
     private readonly List<GridPosition> connectedItemPositions = new();
@@ -26,11 +26,24 @@ public sealed class RemoveItemsCommand : ICommand
     /// Removes the shape found on the board as it is now; ends in its first advance. A tap that
     /// waited for its turn removes nothing when an earlier one has taken its item away.
     /// </summary>
-    public IEnumerator Execute()
+    public IEnumerator Execute() => board.CommandRuns.Take(this, isForward: true);
+
+    /// <summary>Shows the removed items again in their cells, with their borders; ends in its first advance.</summary>
+    public IEnumerator Undo() => board.CommandRuns.Take(this, isForward: false);
+
+    bool ISteppedCommand.Step(CommandRun run, out object? wait)
+    {
+        if (run.IsForward) Remove();
+        else PutBack();
+        wait = null;
+        return false;
+    }
+
+    private void Remove()
     {
         connectedItemPositions.Clear();
         removedItems.Clear();
-        if (!ReferenceEquals(board[tappedItemPosition], tappedItem)) yield break;
+        if (!ReferenceEquals(board[tappedItemPosition], tappedItem)) return;
         board.CollectShape(tappedItemPosition, connectedItemPositions);
         foreach (var position in connectedItemPositions)
         {
@@ -40,17 +53,14 @@ public sealed class RemoveItemsCommand : ICommand
             item.SceneObject.SetActive(false);
             removedItems.Add(new RemovedGridItem(item, position));
         }
-        yield break;
     }
 
-    /// <summary>Shows the removed items again in their cells, with their borders; ends in its first advance.</summary>
-    public IEnumerator Undo()
+    private void PutBack()
     {
         foreach (var removed in removedItems)
         {
             removed.SceneObject.SetActive(true);
             board.AddGridItem(removed.RemoveDecorator(), removed.Position);
         }
-        yield break;
     }
 }

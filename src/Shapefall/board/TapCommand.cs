@@ -9,7 +9,7 @@ public sealed class TapCommand : SequentialCompositeCommand
 
     public TapCommand(Board board) => this.board = board;
 
-    public override IEnumerator Execute() => board.RunTurn(base.Execute());
+    public override IEnumerator Execute() => board.RunTurn(board.CommandRuns.Take(this, isForward: true));
 
-    public override IEnumerator Undo() => board.RunTurn(base.Undo());
+    public override IEnumerator Undo() => board.RunTurn(board.CommandRuns.Take(this, isForward: false));
 }

@@ -3,19 +3,26 @@ using System.Collections;
 namespace Shapefall;
 
 /// <summary>Runs its children one after another; undoes them in reverse order.</summary>
-public class SequentialCompositeCommand : CompositeCommand
+public class SequentialCompositeCommand : CompositeCommand, ISteppedCommand
 {
-    public override IEnumerator Execute()
-    {
-        // Walks the live list: a child's Execute is created only after its predecessor ended,
-        // so it reads the state its predecessors left. Changing the list meanwhile fails.
-        foreach (var command in commands)
-            yield return command.Execute();
-    }
+    public override IEnumerator Execute() => new CommandRun(this, isForward: true);
 
-    public override IEnumerator Undo()
+    public override IEnumerator Undo() => new CommandRun(this, isForward: false);
+
+    /// <summary>
+    /// Starts the next child. Walks the live list: a child's routine is created only after its
+    /// predecessor ended, so it reads the state its predecessors left. Changing the list
+    /// during an execute fails it.
+    /// </summary>
+    bool ISteppedCommand.Step(CommandRun run, out object? wait)
     {
-        for (var index = commands.Count - 1; index >= 0; index--)
-            yield return commands[index].Undo();
+        if (run.Step == 0) run.Length = commands.Count;
+        else if (run.IsForward && commands.Count != run.Length) throw new InvalidOperationException("The sequence was changed while it ran.");
+        wait = null;
+        if (run.Step == run.Length) return false;
+        var index = run.IsForward ? run.Step : run.Length - 1 - run.Step;
+        run.Step++;
+        wait = run.IsForward ? commands[index].Execute() : commands[index].Undo();
+        return true;
     }
 }

@@ -128,4 +128,21 @@ public class BoardTurnsTests
         Assert.False(board.IsBusy);
         Assert.True(execute.IsDone && undo.IsDone);
     }
+
+    [Fact]
+    public void A_turn_stopped_while_its_caller_waits_elsewhere_is_not_taken_for_a_later_one()
+    {
+        var (host, board) = Started(Stack);
+        var caller = Probe.In(host);
+        var entry = board.RemoveItems(new GridPosition(0, 0))!;
+        var execute = caller.StartRoutine(entry.Command.Execute());
+        host.Step(3);
+
+        board.StopAllRoutines();
+        host.Step();
+        Assert.True(execute.IsDone);
+        entry.Command.Undo();
+
+        Assert.False(board.IsBusy);
+    }
 }

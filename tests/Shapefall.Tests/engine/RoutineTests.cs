@@ -234,6 +234,31 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_handle_restarted_as_soon_as_it_ended_runs_once_a_frame_after_the_routines_started_before()
+    {
+        var host = TestWorlds.Host();
+        var probe = Probe.In(host);
+        host.Step();
+        // Ended in its first advance, the last run stays listed until the next frame ends.
+        var reused = probe.StartRoutine(Steps("first", 0));
+        probe.StartRoutine(Steps("other", 3));
+        host.World.Routines.Restart(reused, Steps("again", 5));
+        host.Step(2);
+
+        Assert.Equal(["1:other", "1:again", "2:other", "2:again", "3:other", "3:again"], probe.Events);
+        Assert.Throws<InvalidOperationException>(() => host.World.Routines.Restart(reused, Steps("twice", 1)));
+
+        IEnumerator Steps(string name, int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                probe.Note(name);
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
     public void Rewinding_a_routine_is_refused()
     {
         IEnumerator routine = new SequentialCompositeCommand().Execute();
