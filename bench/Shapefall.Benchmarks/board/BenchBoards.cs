@@ -44,4 +44,18 @@ public static class BenchBoards
         host.Step();
         return board;
     }
+
+    /// <summary>Empties one cell in ten, so that most columns have items to let fall.</summary>
+    public static void EmptySomeCells(Board board)
+    {
+        var random = new Random(2);
+        foreach (var cell in board.GetNonEmptyPositions())
+            if (random.Next(10) == 0) board[cell] = null;
+    }
+
+    /// <summary>Puts the items taken out by a falling step back in their old cells, so that the next step finds the same gaps.</summary>
+    public static void PutBack(Board board, List<MovableGridItem> falling)
+    {
+        foreach (var item in falling) board[item.originalPosition] = item.RemoveDecorator();
+    }
 }

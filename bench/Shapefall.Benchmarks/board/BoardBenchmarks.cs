@@ -14,7 +14,7 @@ public class BoardBenchmarks
     private HeadlessHost host = null!;
     private Board board = null!;
     private GridPosition tapped;
-    private List<(GridPosition Cell, IGridItem Item)> gaps = new();
+    private readonly List<MovableGridItem> falling = new();
 
     [Params("10x20", "50x50", "200x200")]
     public string Size { get; set; } = "10x20";
@@ -31,22 +31,23 @@ public class BoardBenchmarks
     public void SetupWithGaps()
     {
         Setup();
-        // One cell in ten emptied, so that most columns have items to let fall.
-        var random = new Random(2);
-        foreach (var cell in board.GetNonEmptyPositions())
-            if (random.Next(10) == 0) board[cell] = null;
+        BenchBoards.EmptySomeCells(board);
     }
 
     /// <summary>Every shape of the board, found by the largest-shape search.</summary>
     [Benchmark]
     public int ShapeSearch() => board.FindLargestShape().Count;
 
-    /// <summary>The falling step over the whole board; the falling items are put back so the next run finds the same gaps.</summary>
+    /// <summary>
+    /// The falling step over the whole board, into a kept list as a tap's fall makes it, and the
+    /// falling items put back so the next run finds the same gaps. The put-back reads every
+    /// falling item, which the step itself does not.
+    /// </summary>
     [Benchmark]
     public int FallingStep()
     {
-        var falling = board.GetGridItemsNeedsToMoveDown();
-        foreach (var item in falling) board[item.originalPosition] = item.RemoveDecorator();
+        board.CollectGridItemsNeedsToMoveDown(falling);
+        BenchBoards.PutBack(board, falling);
         return falling.Count;
     }
 

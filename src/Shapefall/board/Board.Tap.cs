@@ -10,10 +10,9 @@ public sealed partial class Board
     [NotCopied] private readonly BoardTurns turns = new();
     [NotCopied] private readonly FallGlide fallGlide = new();
     [NotCopied] private readonly CommandRuns commandRuns = new();
-    private readonly List<MovableGridItem> fallingByRow = new();
     private readonly List<GridPosition> tappedShape = new();
     private int[] gapsByColumn = [];
-    private int[] fallingPerColumn = [];
+    private int[] nextSlotByColumn = [];
     private GridItemsAppearenceController? fallingItems;
 
     /// <summary>The store in which the tap running its turn draws the borders among its falling items.</summary>
@@ -80,47 +79,60 @@ public sealed partial class Board
     /// </summary>
     public List<MovableGridItem> GetGridItemsNeedsToMoveDown()
     {
-        // Row by row, the order in which items lie in memory: the falling items are read to
-        // measure their falls, and on boards larger than the caches that costs half as much as
-        // reading them column by column. The cells themselves are read from the store's compact
-        // copy. The list is put in column order afterwards.
-        if (gapsByColumn.Length != widh) (gapsByColumn, fallingPerColumn) = (new int[widh], new int[widh]);
+        var falling = new List<MovableGridItem>();
+        CollectGridItemsNeedsToMoveDown(falling);
+        return falling;
+    }
+
+    /// <summary>The falling step into <paramref name="falling"/>, which is emptied first, so that a fall made again on redo keeps its list.</summary>
+    internal void CollectGridItemsNeedsToMoveDown(List<MovableGridItem> falling)
+    {
+        // Two passes row by row, the order in which the store lies in memory, reading only the
+        // store's compact copy of the cells: the first counts the falling items of each column,
+        // the second writes each decorator straight into its place in column order. No item
+        // object is read, so the cost of a cell stays flat on boards larger than the caches.
+        if (gapsByColumn.Length != widh) (gapsByColumn, nextSlotByColumn) = (new int[widh], new int[widh]);
         var gaps = gapsByColumn;
-        var perColumn = fallingPerColumn;
-        Array.Clear(gaps);
-        Array.Clear(perColumn);
+        var next = nextSlotByColumn;
         var blank = itemsAppearenceController.Matching(ColorConfig.For(World)!.BackgroundColor);
-        // Looked up at the first falling item, so that a step in which nothing falls needs no movement settings.
-        var speed = float.NaN;
+        Array.Clear(gaps);
+        Array.Clear(next);
+        for (var row = 0; row < height; row++)
+            for (var column = 0; column < widh; column++)
+                if (FallAt(column, row, gaps, blank) > 0) next[column]++;
+        var total = 0;
+        for (var column = 0; column < widh; column++)
+            (next[column], total) = (total, total + next[column]);
+        falling.Clear();
+        if (total == 0) return;
+        // Looked up only when something falls, so that a step in which nothing falls needs no movement settings.
+        var speed = MovementCommandData.For(World)!.minMovementSpeed;
+        falling.EnsureCapacity(total);
+        CollectionsMarshal.SetCount(falling, total);
+        var slots = CollectionsMarshal.AsSpan(falling);
+        Array.Clear(gaps);
         for (var row = 0; row < height; row++)
             for (var column = 0; column < widh; column++)
             {
-                if (!itemsAppearenceController.IsOccupied(column, row)) gaps[column]++;
-                else if (itemsAppearenceController.HasColor(column, row, blank)) gaps[column] = 0;
-                else if (gaps[column] > 0)
-                {
-                    // The emptied cell now lies above the falling item, so the gap stays as it is.
-                    var item = itemsAppearenceController[column, row]!;
-                    if (float.IsNaN(speed)) speed = MovementCommandData.For(World)!.minMovementSpeed;
-                    fallingByRow.Add(new MovableGridItem(item, new GridPosition(row, column), new GridPosition(row - gaps[column], column), speed));
-                    perColumn[column]++;
-                    itemsAppearenceController[column, row] = null;
-                }
+                var fall = FallAt(column, row, gaps, blank);
+                if (fall == 0) continue;
+                var item = itemsAppearenceController[column, row]!;
+                slots[next[column]++] = new MovableGridItem(item, new GridPosition(row, column), new GridPosition(row - fall, column), speed);
+                // The emptied cell now lies above the falling item, so the gap below it stays as it is.
+                itemsAppearenceController[column, row] = null;
             }
-        return InColumnOrder(fallingByRow, perColumn);
     }
 
-    /// <summary>Empties <paramref name="byRow"/> into a new list, column by column, keeping the order within each column.</summary>
-    private static List<MovableGridItem> InColumnOrder(List<MovableGridItem> byRow, int[] perColumn)
+    /// <summary>
+    /// How far the item in (column, row) falls, the cells below it in its column visited
+    /// already: the empty cells counted since the bottom row or the last blank item; 0 for an
+    /// empty cell, which counts one more, and for a blank item, which starts the count again.
+    /// </summary>
+    private int FallAt(int column, int row, int[] gaps, GridItemsAppearenceController.ColorMatch blank)
     {
-        var next = 0;
-        for (var column = 0; column < perColumn.Length; column++)
-            (perColumn[column], next) = (next, next + perColumn[column]);
-        var falling = new List<MovableGridItem>(byRow.Count);
-        CollectionsMarshal.SetCount(falling, byRow.Count);
-        var slots = CollectionsMarshal.AsSpan(falling);
-        foreach (var item in byRow) slots[perColumn[item.originalPosition.Column]++] = item;
-        byRow.Clear();
-        return falling;
+        if (!itemsAppearenceController.IsOccupied(column, row)) gaps[column]++;
+        else if (itemsAppearenceController.HasColor(column, row, blank)) gaps[column] = 0;
+        else return gaps[column];
+        return 0;
     }
 }

@@ -39,8 +39,9 @@ public sealed class GridItem : Component, IGridItem
     // The pieces the border operations have shown: clearing visits only these.
     private BorderPieceSet shownPieces;
     private Color itemColor;
-    // The store cell this item stands in, told of every recolouring so that the store's compact
-    // copy of the colours stays true. One cell at most: see GridItemsAppearenceController.
+    // The store cell this item was last written to by its colour, told of every recolouring so
+    // that the store's compact copy of the colours stays true; it counts only while that cell
+    // still holds the item. One cell at most: see GridItemsAppearenceController.
     [NotCopied] internal GridItemsAppearenceController? store;
     internal int storeCell;
 

@@ -63,7 +63,6 @@ public sealed partial class GridItemsAppearenceController
     /// <summary>Empties every cell; an empty store has no borders left to redraw.</summary>
     public void Clear()
     {
-        for (var cell = 0; cell < itemsArray.Length; cell++) Release(cell);
         Array.Clear(itemsArray);
         colors.Clear();
         ForgetChanges();
@@ -71,33 +70,33 @@ public sealed partial class GridItemsAppearenceController
 
     private void Write(int cell, IGridItem? item)
     {
-        Release(cell);
         itemsArray[cell].Item = item;
         colors.Set(cell, KindOf(item, cell));
     }
 
     // A plain item stands by its colour in one store cell at most: the one it was written to
     // while it stood in no other. It tells that cell of each new colour. Anywhere else, and
-    // any other kind of item, is asked like any item.
+    // any other kind of item, is asked like any item. The item's link to its cell counts only
+    // while the cell still holds it, so emptying or overwriting a cell never reads the item
+    // that was there: on large boards the items lie far apart in memory.
     private byte KindOf(IGridItem? item, int cell)
     {
         if (item is null) return CellColors.Empty;
-        if (item is not GridItem plain || plain.store is { } other && other.Holds(plain)) return CellColors.AskItem;
+        if (item is not GridItem plain || StandsByColourElsewhere(plain, cell)) return CellColors.AskItem;
         plain.store = this;
         plain.storeCell = cell;
         return colors.KindOf(plain.color);
     }
 
-    private void Release(int cell)
-    {
-        if (itemsArray[cell].Item is GridItem plain && Holds(plain)) plain.store = null;
-    }
+    private bool StandsByColourElsewhere(GridItem item, int cell) =>
+        item.store is { } other && other.Holds(item) && !(ReferenceEquals(other, this) && item.storeCell == cell);
 
     private bool Holds(GridItem item) => ReferenceEquals(item.store, this) && ReferenceEquals(itemsArray[item.storeCell].Item, item);
 
-    /// <summary>An item standing here by its colour has a new one: its cell counts as written.</summary>
+    /// <summary>An item linked to a cell here has a new colour: when the cell still holds it, the cell counts as written.</summary>
     internal void Recolored(GridItem item)
     {
+        if (!Holds(item)) return;
         colors.Set(item.storeCell, colors.KindOf(item.color));
         MarkChanged(item.storeCell % widh, item.storeCell / widh);
     }

@@ -18,8 +18,10 @@ public sealed class MovableGridItem : GridItemDecorator
 
     public GridPosition originalPosition;
     public GridPosition destinationPosition;
-    private readonly float speed;
-    private readonly float distanceToGo;
+    // The configured speed until the fall is measured, then the speed of this fall.
+    private float speed;
+    // NaN until measured; see MeasureFall.
+    private float distanceToGo = float.NaN;
 
     /// <summary>Made while the item still stands in its old cell, so that the distance measured is the fall.</summary>
     public MovableGridItem(IGridItem item, GridPosition originalPosition, GridPosition destinationPosition)
@@ -27,21 +29,38 @@ public sealed class MovableGridItem : GridItemDecorator
     {
     }
 
-    /// <summary>The same with the configured speed already looked up, for the falling step, which makes many at once.</summary>
+    /// <summary>
+    /// The same with the configured speed already looked up, for the falling step, which makes
+    /// many at once. Nothing of the item is read here: see <see cref="MeasureFall"/>.
+    /// </summary>
     internal MovableGridItem(IGridItem item, GridPosition originalPosition, GridPosition destinationPosition, float minMovementSpeed) : base(item)
     {
         speed = minMovementSpeed;
         this.originalPosition = originalPosition;
         this.destinationPosition = destinationPosition;
-        distanceToGo = Vector3.Distance(Transform.Position, CalculateDestinationInParentSpace(destinationPosition));
-        if (distanceToGo > 1) speed *= distanceToGo;
     }
 
     public override IGridItem RemoveDecorator() => gridItem;
 
     /// <summary>Items join while falling only when they also fall the same distance.</summary>
     public override bool CanConnect(IGridItem other) =>
-        gridItem.CanConnect(other) && (other is not MovableGridItem movable || Approximately(distanceToGo, movable.distanceToGo));
+        gridItem.CanConnect(other) && (other is not MovableGridItem movable || Approximately(MeasureFall(), movable.MeasureFall()));
+
+    /// <summary>
+    /// The fall's length, measured from where the item stands the first time it is asked for. That
+    /// is before the item moves, because only this decorator moves it and its first move asks
+    /// first; so the falling step, which makes a decorator for every falling item of a board,
+    /// need not reach the items themselves, which on large boards lie far apart in memory.
+    /// </summary>
+    private float MeasureFall()
+    {
+        if (float.IsNaN(distanceToGo))
+        {
+            distanceToGo = Vector3.Distance(Transform.Position, CalculateDestinationInParentSpace(destinationPosition));
+            if (distanceToGo > 1) speed *= distanceToGo;
+        }
+        return distanceToGo;
+    }
 
     /// <summary>
     /// Glides the item to the world point of its destination (forward) or of its original
@@ -62,6 +81,7 @@ public sealed class MovableGridItem : GridItemDecorator
     /// </summary>
     internal MovePath BeginMove(bool isMovingForward)
     {
+        MeasureFall();
         var start = Transform.Position;
         var end = CalculateDestinationInParentSpace(isMovingForward ? destinationPosition : originalPosition);
         return new MovePath(start, end, SceneObject.World.Time.TimeSinceStart, Vector3.Distance(start, end));

@@ -8,11 +8,9 @@ namespace Shapefall;
 /// </summary>
 public sealed class MoveItemsCommand : ICommand, ISteppedCommand
 {
-    // Before the first Execute nothing has fallen; every Execute puts a list of its own here, so the empty one is never written to.
-    private static readonly List<MovableGridItem> NothingFell = new();
-
     private readonly Board board;
-    private List<MovableGridItem> movableGridItems = NothingFell;
+    // Filled again by every Execute: a redo falls exactly as the tap did, into the same list.
+    private readonly List<MovableGridItem> movableGridItems = new();
 
     public MoveItemsCommand(Board board) => this.board = board;
 
@@ -45,7 +43,7 @@ public sealed class MoveItemsCommand : ICommand, ISteppedCommand
     private void LetFall()
     {
         var falling = HoldLastFall();
-        movableGridItems = board.GetGridItemsNeedsToMoveDown();
+        board.CollectGridItemsNeedsToMoveDown(movableGridItems);
         board.RedrawChangedBorders();
         foreach (var item in movableGridItems) falling.AddGridItem(item, item.originalPosition);
     }

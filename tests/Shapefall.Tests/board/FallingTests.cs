@@ -1,3 +1,5 @@
+using FsCheck.Xunit;
+
 namespace Shapefall.Tests;
 
 public class FallingTests
@@ -45,5 +47,33 @@ public class FallingTests
         var falling = board.GetGridItemsNeedsToMoveDown();
         Assert.Equal("(2,0)>(1,0) (3,0)>(2,0) (1,1)>(0,1) (3,1)>(1,1) (2,2)>(0,2) (3,2)>(1,2)",
             string.Join(' ', falling.Select(f => $"({f.originalPosition.Row},{f.originalPosition.Column})>({f.destinationPosition.Row},{f.destinationPosition.Column})")));
+    }
+
+    // The step reads the store's compact copy of the cells in two passes, row by row; a plain
+    // walk up each column of the picture must find the same falls in the same order. The list
+    // handed in still holds a fall of an earlier step, as a command's list does on redo.
+    [Property(Arbitrary = [typeof(RandomPictures)], MaxTest = 150)]
+    public void The_falling_step_finds_what_a_walk_up_each_column_finds(Picture picture)
+    {
+        var host = TestWorlds.Host();
+        var board = TestWorlds.FromPicture(host.World, picture.Rows);
+        var expected = new List<string>();
+        for (var column = 0; column < picture.Width; column++)
+        {
+            var gaps = 0;
+            for (var row = 0; row < picture.Height; row++)
+                switch (picture.Rows[picture.Height - 1 - row][column])
+                {
+                    case '.': gaps++; break;
+                    case '#': gaps = 0; break;
+                    default: if (gaps > 0) expected.Add($"({row},{column})>({row - gaps},{column})"); break;
+                }
+        }
+        var falling = new List<MovableGridItem> { new(TestWorlds.Item(host.World, TestWorlds.Red), new GridPosition(1, 0), new GridPosition(0, 0)) };
+
+        board.CollectGridItemsNeedsToMoveDown(falling);
+
+        Assert.Equal(expected, falling.Select(f => $"({f.originalPosition.Row},{f.originalPosition.Column})>({f.destinationPosition.Row},{f.destinationPosition.Column})"));
+        Assert.All(falling, f => Assert.Null(board[f.originalPosition]));
     }
 }

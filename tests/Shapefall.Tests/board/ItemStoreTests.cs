@@ -37,6 +37,51 @@ public class ItemStoreTests
         Assert.Equal((3, 2), (store.widh, store.height));
     }
 
+    // A store keeps a compact copy of its items' colours, and an item tells the one cell it
+    // stands in by colour of every recolouring. Emptying or overwriting a cell does not reach
+    // the item that was there, so the item's link must count only while the cell still holds
+    // it. Two stores S and T of three cells, a green item in each middle cell; the red item x
+    // (or another red item y) is written as the script says, then x turns green. Every cell
+    // must join as in stores built afresh from what stands in them.
+    [Theory]
+    [InlineData("S0=x S0=. S0=y", "taken out, its cell refilled")]
+    [InlineData("S0=x S0=y", "overwritten")]
+    [InlineData("S0=x S0=. S2=x", "moved within its store")]
+    [InlineData("S0=x S0=. S0=x", "put back in its cell")]
+    [InlineData("S0=x T0=x S0=.", "held by another store, then let go")]
+    [InlineData("S0=x S0=. T2=x", "moved to another store")]
+    [InlineData("S0=x S2=x S0=.", "written to a second cell, then out of the first")]
+    public void An_item_recoloured_after_its_cell_changed_recolours_only_the_cells_that_hold_it(string script, string story)
+    {
+        var host = TestWorlds.Host();
+        var stores = new Dictionary<char, GridItemsAppearenceController> { ['S'] = new(3, 1), ['T'] = new(3, 1) };
+        var items = new Dictionary<char, GridItem?>
+        {
+            ['x'] = TestWorlds.Item(host.World, TestWorlds.Red),
+            ['y'] = TestWorlds.Item(host.World, TestWorlds.Red),
+            ['.'] = null,
+        };
+        foreach (var store in stores.Values) store[1, 0] = TestWorlds.Item(host.World, TestWorlds.Green);
+        foreach (var step in script.Split(' '))
+            stores[step[0]][step[1] - '0', 0] = items[step[3]];
+
+        items['x']!.SetColor(TestWorlds.Green);
+
+        foreach (var store in stores.Values)
+        {
+            var fresh = new GridItemsAppearenceController(3, 1);
+            for (var column = 0; column < 3; column++)
+                if (store[column, 0] is { } item) fresh[column, 0] = TestWorlds.Item(host.World, item.color);
+            for (var column = 0; column < 3; column++)
+            {
+                var cell = new GridPosition(0, column);
+                Assert.True(
+                    fresh.FindAllConnectedItemPositions(null, cell).SequenceEqual(store.FindAllConnectedItemPositions(null, cell)),
+                    $"{story}: cell {column}");
+            }
+        }
+    }
+
     private static List<IGridItem?> Cells(GridItemsAppearenceController store)
     {
         var cells = new List<IGridItem?>();
