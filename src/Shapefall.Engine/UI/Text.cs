@@ -54,8 +54,11 @@ public sealed class Text : Graphic
         var generator = LayoutAt(ppu);
         var pixelSize = PixelSizeAt(ppu);
         var drawn = DrawnColor;
-        foreach (var run in generator.Runs)
+        // Indexed: a foreach over the read-only list would box its enumerator on every frame.
+        var runs = generator.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             var local = run.TopLeft / ppu;
             var screen = Transform.TransformPoint(new Vector3(local, 0f));
             var runColor = run.Color is { } c ? c.WithAlpha(c.A * drawn.A) : drawn;
