@@ -34,6 +34,14 @@ public class BoardBenchmarks
         BenchBoards.EmptySomeCells(board);
     }
 
+    [GlobalSetup(Target = nameof(FallingPutBack))]
+    public void SetupWithFallingItems()
+    {
+        SetupWithGaps();
+        board.CollectGridItemsNeedsToMoveDown(falling);
+        BenchBoards.PutBack(board, falling);
+    }
+
     /// <summary>Every shape of the board, found by the largest-shape search.</summary>
     [Benchmark]
     public int ShapeSearch() => board.FindLargestShape().Count;
@@ -47,6 +55,18 @@ public class BoardBenchmarks
     public int FallingStep()
     {
         board.CollectGridItemsNeedsToMoveDown(falling);
+        BenchBoards.PutBack(board, falling);
+        return falling.Count;
+    }
+
+    /// <summary>
+    /// The scaffolding of <see cref="FallingStep"/> alone: the same items taken out by plain
+    /// writes, which read no item, and put back. Subtracted from that benchmark, it leaves the step.
+    /// </summary>
+    [Benchmark]
+    public int FallingPutBack()
+    {
+        foreach (var item in falling) board[item.originalPosition] = null;
         BenchBoards.PutBack(board, falling);
         return falling.Count;
     }
