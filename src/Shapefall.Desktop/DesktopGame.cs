@@ -35,6 +35,7 @@ public sealed class DesktopGame : Game
     public const string WindowTitle = "Shapefall";
 
     private readonly World world;
+    private readonly Task booted;
     private readonly Action<World> enterFirstScene;
     private readonly GameFonts fonts;
     private readonly ScreenshotRequest? screenshot;
@@ -59,10 +60,11 @@ public sealed class DesktopGame : Game
     private bool screenshotTaken;
     private bool screenshotKeyReleased;
 
-    /// <summary>The window of <paramref name="world"/>, whose data has been read once <paramref name="booted"/> completes, which it must before <see cref="Game.Run()"/>.</summary>
+    /// <summary>The window of <paramref name="world"/>, whose data has been read once <paramref name="booted"/> completes; <see cref="Initialize"/> waits for it, and throws its fault.</summary>
     public DesktopGame(World world, Task booted, Action<World> enterFirstScene, GameFonts fonts, ScreenshotRequest? screenshot, string dataDirectory)
     {
         this.world = world;
+        this.booted = booted;
         this.enterFirstScene = enterFirstScene;
         this.fonts = fonts;
         this.screenshot = screenshot;
@@ -98,6 +100,9 @@ public sealed class DesktopGame : Game
 
     protected override void Initialize()
     {
+        // The window and its graphics device have come up while the data was read; the window
+        // is first shown after this, so a fault in the data still opens none.
+        booted.GetAwaiter().GetResult();
         // A phone's shape: as tall as the start size, as wide as its aspect ratio asks.
         var width = (int)Math.Round(graphics.PreferredBackBufferHeight * (double)SimulatedScreen.Width / SimulatedScreen.Height);
         if (width != graphics.PreferredBackBufferWidth)

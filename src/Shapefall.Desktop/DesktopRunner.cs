@@ -73,8 +73,6 @@ public static class DesktopRunner
                 SimulatedScreen = screen ?? SimulatedScreen.Desktop,
             };
             application.OnQuit = game.Exit;
-            // The window is shown only once the data has been read: a fault in it opens none.
-            booted.GetAwaiter().GetResult();
             game.Run();
             store.Save();
             return 0;
