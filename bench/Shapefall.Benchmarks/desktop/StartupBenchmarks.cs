@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Reflection;
-using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 
 namespace Shapefall.Benchmarks;
@@ -8,8 +7,9 @@ namespace Shapefall.Benchmarks;
 /// <summary>
 /// Process start to the first drawn frame: the desktop program as a player starts it (the
 /// game's own first scene, whichever that is) against a bare MonoGame window of the same size.
-/// Both save their first frame as a PNG and exit. Needs an X display (xvfb-run -a). The peak
-/// memory of the runs is printed at the end.
+/// Both are published as they ship (Release, precompiled) before the runs; both save their
+/// first frame as a PNG and exit. Needs an X display (xvfb-run -a) and GNU time, which
+/// measures the peak memory of each run; the largest is printed at the end.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 8, invocationCount: 1)]
 public class StartupBenchmarks
@@ -17,6 +17,9 @@ public class StartupBenchmarks
     private string folder = "";
     private string probeFolder = "";
     private string gameFolder = "";
+    private string probeProgram = "";
+    private string gameProgram = "";
+    private long peakKilobytes;
 
     [GlobalSetup]
     public void Setup()
@@ -27,49 +30,52 @@ public class StartupBenchmarks
         // Each program keeps its compiling profile in its own folder, so every measured run starts with the profile of its last run.
         probeFolder = Directory.CreateDirectory(Path.Combine(folder, "probe")).FullName;
         gameFolder = Directory.CreateDirectory(Path.Combine(folder, "game")).FullName;
+        probeProgram = Published("StartupProbeProject", "Shapefall.StartupProbe");
+        gameProgram = Published("DesktopProject", "Shapefall.Desktop");
     }
 
     [Benchmark(Baseline = true)]
-    public void BareMonoGameWindow() => RunToExit(Built("StartupProbe"), Path.Combine(probeFolder, "probe.png"));
+    public void BareMonoGameWindow() => RunMeasured(probeProgram, Path.Combine(probeFolder, "probe.png"));
 
     [Benchmark]
-    public void ShapefallFirstFrame() => RunToExit(Built("DesktopProgram"),
+    public void ShapefallFirstFrame() => RunMeasured(gameProgram,
         "--data-dir", gameFolder, "--screenshot", Path.Combine(gameFolder, "game.png"), "--frames", "1");
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// Peak resident memory of one run: {PeakChildMemoryKilobytes() / 1024.0:0.0} MiB");
+        Console.WriteLine($"// Peak resident memory of one run: {peakKilobytes / 1024.0:0.0} MiB");
         Directory.Delete(folder, recursive: true);
     }
 
-    private static string Built(string name) => typeof(StartupBenchmarks).Assembly
-        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == name).Value!;
+    /// <summary>Publishes the project named by the metadata <paramref name="key"/> into the run's folder and returns its program.</summary>
+    private string Published(string key, string assembly)
+    {
+        var project = typeof(StartupBenchmarks).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == key).Value!;
+        var output = Path.Combine(folder, "published", assembly);
+        RunToExit("dotnet", "publish", project, "-c", "Release", "-o", output, "--nologo");
+        return Path.Combine(output, assembly + ".dll");
+    }
+
+    /// <summary>Runs a published program to its end under GNU time, keeping the largest peak memory of any run.</summary>
+    private void RunMeasured(string program, params string[] args)
+    {
+        if (!File.Exists(TimeProgram)) throw new InvalidOperationException($"{TimeProgram} is missing: the start-up benchmarks need GNU time (apt-get install time).");
+        var report = Path.Combine(folder, "memory.txt");
+        RunToExit(TimeProgram, ["-f", "%M", "-o", report, "dotnet", program, .. args]);
+        peakKilobytes = Math.Max(peakKilobytes, long.Parse(File.ReadAllText(report).Trim()));
+    }
+
+    private const string TimeProgram = "/usr/bin/time";
 
     private static void RunToExit(string program, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(program);
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} exited with {process.ExitCode}: {errors}");
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', args)} exited with {process.ExitCode}: {errors}{output.Result}");
     }
-
-    // Each benchmark runs in a process of its own, so the largest waited-for child is one run of its program.
-    private static long PeakChildMemoryKilobytes() => getrusage(RusageChildren, out var usage) == 0 ? usage.MaxResidentKilobytes : -1;
-
-    private const int RusageChildren = -1;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct ResourceUsage
-    {
-        public long UserSeconds, UserMicroseconds, SystemSeconds, SystemMicroseconds;
-        public long MaxResidentKilobytes;
-        public long Ixrss, Idrss, Isrss, Minflt, Majflt, Nswap, Inblock, Oublock, Msgsnd, Msgrcv, Nsignals, Nvcsw, Nivcsw;
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int getrusage(int who, out ResourceUsage usage);
 }
