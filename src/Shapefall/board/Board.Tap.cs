@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.InteropServices;
 using Shapefall.Engine;
 
 namespace Shapefall;
@@ -11,8 +10,6 @@ public sealed partial class Board
     [NotCopied] private readonly FallGlide fallGlide = new();
     [NotCopied] private readonly CommandRuns commandRuns = new();
     private readonly List<GridPosition> tappedShape = new();
-    private int[] gapsByColumn = [];
-    private int[] nextSlotByColumn = [];
     private GridItemsAppearenceController? fallingItems;
 
     /// <summary>The store in which the tap running its turn draws the borders among its falling items.</summary>
@@ -87,52 +84,43 @@ public sealed partial class Board
     /// <summary>The falling step into <paramref name="falling"/>, which is emptied first, so that a fall made again on redo keeps its list.</summary>
     internal void CollectGridItemsNeedsToMoveDown(List<MovableGridItem> falling)
     {
-        // Two passes row by row, the order in which the store lies in memory, reading only the
-        // store's compact copy of the cells: the first counts the falling items of each column,
-        // the second writes each decorator straight into its place in column order. No item
-        // object is read, so the cost of a cell stays flat on boards larger than the caches.
-        if (gapsByColumn.Length != widh) (gapsByColumn, nextSlotByColumn) = (new int[widh], new int[widh]);
-        var gaps = gapsByColumn;
-        var next = nextSlotByColumn;
+        // Column by column, each bottom up, reading only the store's compact copy of the cells:
+        // a first pass counts the falls, so that the list takes its size once, and the second
+        // takes the items out. No item object is read, so the cost of a cell stays flat on
+        // boards larger than the caches.
         var blank = itemsAppearenceController.Matching(ColorConfig.For(World)!.BackgroundColor);
-        Array.Clear(gaps);
-        Array.Clear(next);
-        for (var row = 0; row < height; row++)
-            for (var column = 0; column < widh; column++)
-                if (FallAt(column, row, gaps, blank) > 0) next[column]++;
         var total = 0;
-        for (var column = 0; column < widh; column++)
-            (next[column], total) = (total, total + next[column]);
+        for (var column = 0; column < widh; column++) total += FallsIn(column, blank, null, 0f);
         falling.Clear();
         if (total == 0) return;
         // Looked up only when something falls, so that a step in which nothing falls needs no movement settings.
         var speed = MovementCommandData.For(World)!.minMovementSpeed;
         falling.EnsureCapacity(total);
-        CollectionsMarshal.SetCount(falling, total);
-        var slots = CollectionsMarshal.AsSpan(falling);
-        Array.Clear(gaps);
-        for (var row = 0; row < height; row++)
-            for (var column = 0; column < widh; column++)
-            {
-                var fall = FallAt(column, row, gaps, blank);
-                if (fall == 0) continue;
-                var item = itemsAppearenceController[column, row]!;
-                slots[next[column]++] = new MovableGridItem(item, new GridPosition(row, column), new GridPosition(row - fall, column), speed);
-                // The emptied cell now lies above the falling item, so the gap below it stays as it is.
-                itemsAppearenceController[column, row] = null;
-            }
+        for (var column = 0; column < widh; column++) FallsIn(column, blank, falling, speed);
     }
 
     /// <summary>
-    /// How far the item in (column, row) falls, the cells below it in its column visited
-    /// already: the empty cells counted since the bottom row or the last blank item; 0 for an
-    /// empty cell, which counts one more, and for a blank item, which starts the count again.
+    /// Walks up one column: each empty cell widens the gap below the next item, a blank item
+    /// closes it, and every other item with a gap below it falls by that gap. Returns how many
+    /// fall; with <paramref name="falling"/>, also takes each of them out of the store into it.
     /// </summary>
-    private int FallAt(int column, int row, int[] gaps, GridItemsAppearenceController.ColorMatch blank)
+    private int FallsIn(int column, GridItemsAppearenceController.ColorMatch blank, List<MovableGridItem>? falling, float speed)
     {
-        if (!itemsAppearenceController.IsOccupied(column, row)) gaps[column]++;
-        else if (itemsAppearenceController.HasColor(column, row, blank)) gaps[column] = 0;
-        else return gaps[column];
-        return 0;
+        var gap = 0;
+        var falls = 0;
+        for (var row = 0; row < height; row++)
+        {
+            if (!itemsAppearenceController.IsOccupied(column, row)) gap++;
+            else if (itemsAppearenceController.HasColor(column, row, blank)) gap = 0;
+            else if (gap > 0)
+            {
+                falls++;
+                if (falling is null) continue;
+                falling.Add(new MovableGridItem(itemsAppearenceController[column, row]!, new GridPosition(row, column), new GridPosition(row - gap, column), speed));
+                // The emptied cell now lies above the falling item, so the gap below it stays as it is.
+                itemsAppearenceController[column, row] = null;
+            }
+        }
+        return falls;
     }
 }
