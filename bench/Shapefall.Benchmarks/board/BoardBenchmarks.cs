@@ -15,6 +15,7 @@ public class BoardBenchmarks
     private Board board = null!;
     private GridPosition tapped;
     private readonly List<MovableGridItem> falling = new();
+    private StoreCells savedCells = null!;
 
     [Params("10x20", "50x50", "200x200")]
     public string Size { get; set; } = "10x20";
@@ -34,12 +35,11 @@ public class BoardBenchmarks
         BenchBoards.EmptySomeCells(board);
     }
 
-    [GlobalSetup(Target = nameof(FallingPutBack))]
-    public void SetupWithFallingItems()
+    [GlobalSetup(Targets = [nameof(FallingStepAlone), nameof(SavedCellsCopiedBack)])]
+    public void SetupWithSavedCells()
     {
         SetupWithGaps();
-        board.CollectGridItemsNeedsToMoveDown(falling);
-        BenchBoards.PutBack(board, falling);
+        savedCells = new StoreCells(board);
     }
 
     /// <summary>Every shape of the board, found by the largest-shape search.</summary>
@@ -60,16 +60,20 @@ public class BoardBenchmarks
     }
 
     /// <summary>
-    /// The scaffolding of <see cref="FallingStep"/> alone: the same items taken out by plain
-    /// writes, which read no item, and put back. Subtracted from that benchmark, it leaves the step.
+    /// The falling step alone: afterwards the store's cells are copied back as they were, which
+    /// reads no item and costs the same for every cell.
     /// </summary>
     [Benchmark]
-    public int FallingPutBack()
+    public int FallingStepAlone()
     {
-        foreach (var item in falling) board[item.originalPosition] = null;
-        BenchBoards.PutBack(board, falling);
+        board.CollectGridItemsNeedsToMoveDown(falling);
+        savedCells.Restore();
         return falling.Count;
     }
+
+    /// <summary>The copy that ends <see cref="FallingStepAlone"/>, alone: the part of that benchmark that is not the step.</summary>
+    [Benchmark]
+    public void SavedCellsCopiedBack() => savedCells.Restore();
 
     /// <summary>Every item's borders cleared and joined again, as a fall redraws them; on a board already drawn, so no piece changes.</summary>
     [Benchmark]
