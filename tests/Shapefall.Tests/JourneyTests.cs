@@ -57,7 +57,7 @@ public class JourneyTests
         DismissGoals(screen, level);
         var levelOneBudget = level.tapsLeft;
         Assert.True(screen.Host.RunUntil(() => level.HelpText.SceneObject.ActiveSelf, 100), "Level 1's help never showed.");
-        Assert.Equal(SpecialLevelScenery.HelpText, level.HelpText.text);
+        Assert.Equal(FirstAndLastLevelScenery.HelpText, level.HelpText.text);
         Assert.True(level.BoardMask.SceneObject.ActiveSelf);
         var lit = board.FindLargestShape();
         Assert.Equal(lit.Count, level.BoardMask.Transform.ChildCount);

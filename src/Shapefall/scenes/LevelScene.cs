@@ -8,7 +8,7 @@ namespace Shapefall;
 /// "Level{n}": the level's boards at their places in the level view, the header with the
 /// exit button, the taps left and the objectives, the footer with undo and redo, and the four
 /// dialogs, all from the level's file. Levels 1 and 50 run their own controllers, with the
-/// pieces only they hold (<see cref="SpecialLevelScenery"/>).
+/// pieces only they hold (<see cref="FirstAndLastLevelScenery"/>).
 /// </summary>
 public static class LevelScene
 {
@@ -35,7 +35,7 @@ public static class LevelScene
     public static void Register(World world, LevelsData levels)
     {
         foreach (var number in levels.Numbers)
-            world.Scenes.Registry.Add(Name(number), w => Build(w, levels[number], SpecialLevelScenery.CreateController(number)));
+            world.Scenes.Registry.Add(Name(number), w => Build(w, levels[number], FirstAndLastLevelScenery.CreateController(number)));
     }
 
     /// <summary>The level run by a plain <see cref="GameController"/>, whatever its number.</summary>
@@ -70,7 +70,7 @@ public static class LevelScene
         Header(safeArea, controller);
         Footer(safeArea, controller);
         Dialogs(canvas, controller);
-        SpecialLevelScenery.Add(controller, safeArea, camera);
+        FirstAndLastLevelScenery.Add(controller, safeArea, camera);
 
         new SceneObject(world, "GameController").AddComponent(controller);
     }

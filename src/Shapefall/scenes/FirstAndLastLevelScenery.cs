@@ -3,7 +3,7 @@ using Shapefall.Engine;
 namespace Shapefall;
 
 /// <summary>The controllers of the first and the last level, and what only their scenes hold: level 1's mask and hints, level 50's closing dialog.</summary>
-public static class SpecialLevelScenery
+public static class FirstAndLastLevelScenery
 {
     public const string HelpText = "Tap the bright shape to start.\nEvery tap uses one of your taps.";
     public const string FewTapsText = "Only 5 taps left!\nAim for the largest shapes.";

@@ -2,7 +2,7 @@ using Shapefall.Engine;
 
 namespace Shapefall.Tests;
 
-public class SpecialLevelsTests
+public class FirstAndLastLevelTests
 {
     private static MenuScreen Level(int number, Action<World>? prepare = null) => new(LevelScene.Name(number), prepare);
 
@@ -158,7 +158,7 @@ public class SpecialLevelsTests
         screen.Host.RunFor(0.5f);
         Assert.Equal(vacant, board.GetVacantPositions().Count);
 
-        screen.Click(SpecialLevelScenery.LastLevelButton + " Button");
+        screen.Click(FirstAndLastLevelScenery.LastLevelButton + " Button");
         Assert.True(screen.Left(LevelScene.Name(Constants.MAX_LEVEL)));
         Assert.Equal(MainMenuScene.Name, screen.ActiveScene);
         Assert.Equal(0, screen.Count("standard.LevelComplete"));
@@ -170,7 +170,7 @@ public class SpecialLevelsTests
     {
         using var screen = WonLevelFifty();
 
-        screen.Click(SpecialLevelScenery.LastLevelButton + " Button");
+        screen.Click(FirstAndLastLevelScenery.LastLevelButton + " Button");
         screen.Click("ExitButton");
         Assert.True(screen.Left(LevelScene.Name(Constants.MAX_LEVEL)));
         screen.Host.RunFor(1f);
