@@ -24,7 +24,7 @@ public sealed class SceneObject : EngineObject
 
     public Transform Transform { get; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyView<Component> Components => new(components);
 
     public bool ActiveSelf => activeSelf;
 

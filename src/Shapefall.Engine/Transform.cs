@@ -32,7 +32,7 @@ public sealed class Transform : EngineObject
     }
 
     /// <summary>The children in order.</summary>
-    public IReadOnlyList<Transform> Children => children;
+    public ReadOnlyView<Transform> Children => new(children);
 
     public int ChildCount => children.Count;
 

@@ -139,10 +139,8 @@ public sealed class UserInterface
         }
         if (obj.GetComponent<RectMask2D>() is { Enabled: true } mask)
             context.Clip = Intersect(context.Clip, mask.ClipRect(context));
-        // Indexed: a foreach over the read-only list would box its enumerator on every frame.
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic) graphic.Draw(context);
+        foreach (var component in obj.Components)
+            if (component is Graphic { Enabled: true, IsDestroyed: false } graphic) graphic.Draw(context);
         var t = obj.Transform;
         for (var i = 0; i < t.ChildCount; i++) Draw(t.GetChild(i).SceneObject, context);
         (context.Clip, context.Scale, context.Offset, context.Opacity) = (clip, scale, offset, opacity);
@@ -158,9 +156,8 @@ public sealed class UserInterface
         }
         if (clip is not { } inside || inside.Contains(point))
         {
-            var components = obj.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is Graphic { Enabled: true, raycastTarget: true, IsDestroyed: false } g && g.rectTransform.ScreenRect.Contains(point))
+            foreach (var component in obj.Components)
+                if (component is Graphic { Enabled: true, raycastTarget: true, IsDestroyed: false } g && g.rectTransform.ScreenRect.Contains(point))
                     top = obj;
         }
         var t = obj.Transform;
@@ -182,11 +179,8 @@ public sealed class UserInterface
     private static T? Find<T>(SceneObject obj) where T : class
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
-        {
-            var components = t.SceneObject.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is T handler && components[i].Enabled && !components[i].IsDestroyed) return handler;
-        }
+            foreach (var component in t.SceneObject.Components)
+                if (component is T handler && component.Enabled && !component.IsDestroyed) return handler;
         return null;
     }
 
