@@ -14,6 +14,7 @@ public sealed class Transform : EngineObject
     private Vector3 localScale = Vector3.One;
     private float localRotation;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Vector3 lossyScale = Vector3.One;
     private bool worldDirty = true;
     private Transform? parentTransform;
 
@@ -65,14 +66,7 @@ public sealed class Transform : EngineObject
     {
         get
         {
-            if (worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(localScale)
-                    * Matrix4x4.CreateRotationZ(localRotation)
-                    * Matrix4x4.CreateTranslation(localPosition);
-                worldMatrix = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-                worldDirty = false;
-            }
+            RefreshWorld();
             return worldMatrix;
         }
     }
@@ -91,7 +85,16 @@ public sealed class Transform : EngineObject
     public float Rotation => Parent is null ? localRotation : Parent.Rotation + localRotation;
 
     /// <summary>World scale as the product of the local scales (exact without rotated non-uniform parents).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            // A root's is its own scale, even just after it was detached from a parent.
+            if (Parent is null) return localScale;
+            RefreshWorld();
+            return lossyScale;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
@@ -174,6 +177,19 @@ public sealed class Transform : EngineObject
     }
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
+
+    // The matrix and the scale are refreshed together so that one flag keeps both: a clean
+    // transform has clean ancestors, whichever of the two was read.
+    private void RefreshWorld()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScale)
+            * Matrix4x4.CreateRotationZ(localRotation)
+            * Matrix4x4.CreateTranslation(localPosition);
+        worldMatrix = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+        lossyScale = Parent is null ? localScale : Parent.LossyScale * localScale;
+        worldDirty = false;
+    }
 
     private void MarkDirty()
     {

@@ -18,13 +18,20 @@ public sealed class DialogBackdrop : Component
     /// <summary>Screen heights are the canvas's reference height.</summary>
     public Canvas? Canvas;
 
+    private Image? paintedVeil;
+    private float paintedPresence;
+
     protected override void Update()
     {
         if (Veil is null) return;
         var presence = Presence();
+        // A parked or standing dialog leaves the veil as it was last painted.
+        if (Veil == paintedVeil && presence == paintedPresence) return;
         // A hidden dialog leaves nothing in the frame, not even a clear veil.
         Veil.Enabled = presence > 0f;
         Veil.color = new Color(0f, 0f, 0f, ShownAlpha * presence);
+        paintedVeil = Veil;
+        paintedPresence = presence;
     }
 
     /// <summary>1 with the dialog at its place, falling to 0 as it rises a screen's half and its own half above it; 0 while hidden.</summary>

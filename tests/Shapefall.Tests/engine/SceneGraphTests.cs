@@ -172,6 +172,29 @@ public class SceneGraphTests
         Assert.Equal(new Vector3(1, 2, 0), parent.Transform.InverseTransformPoint(new Vector3(12, 9, 0)));
     }
 
+    [Fact]
+    public void The_world_scale_follows_every_change_of_an_ancestor_after_it_was_read()
+    {
+        var host = TestWorlds.Host();
+        var top = new SceneObject(host.World, "Top");
+        var other = new SceneObject(host.World, "Other");
+        other.Transform.LocalScale = new Vector3(5, 5, 1);
+        var middle = SceneObject.Create(host.World, "Middle", top.Transform);
+        var leaf = SceneObject.Create(host.World, "Leaf", middle.Transform);
+        middle.Transform.LocalScale = new Vector3(2, 3, 1);
+        Assert.Equal(new Vector3(2, 3, 1), leaf.Transform.LossyScale);
+
+        top.Transform.LocalScale = new Vector3(4, 4, 1);
+        Assert.Equal(new Vector3(8, 12, 1), leaf.Transform.LossyScale);
+
+        middle.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Assert.Equal(new Vector3(10, 15, 1), leaf.Transform.LossyScale);
+
+        leaf.Transform.SetParent(null);
+        Assert.Equal(new Vector3(10, 15, 1), leaf.Transform.LossyScale);
+        Assert.Equal(new Vector3(10, 15, 1), leaf.Transform.LocalScale);
+    }
+
     private sealed class Holder : Component
     {
         public SceneObject Child = null!;
