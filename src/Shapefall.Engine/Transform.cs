@@ -15,6 +15,7 @@ public sealed class Transform : EngineObject
     private float localRotation;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Vector3 lossyScale = Vector3.One;
+    private float worldRotation;
     private bool worldDirty = true;
     private Transform? parentTransform;
 
@@ -81,8 +82,17 @@ public sealed class Transform : EngineObject
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
-    /// <summary>World rotation about z in radians.</summary>
-    public float Rotation => Parent is null ? localRotation : Parent.Rotation + localRotation;
+    /// <summary>World rotation about z in radians: the sum of the local rotations.</summary>
+    public float Rotation
+    {
+        get
+        {
+            // A root's is its own rotation, even just after it was detached from a parent.
+            if (Parent is null) return localRotation;
+            RefreshWorld();
+            return worldRotation;
+        }
+    }
 
     /// <summary>World scale as the product of the local scales (exact without rotated non-uniform parents).</summary>
     public Vector3 LossyScale
@@ -188,6 +198,7 @@ public sealed class Transform : EngineObject
             * Matrix4x4.CreateTranslation(localPosition);
         worldMatrix = Parent is null ? local : local * Parent.LocalToWorldMatrix;
         lossyScale = Parent is null ? localScale : Parent.LossyScale * localScale;
+        worldRotation = Parent is null ? localRotation : Parent.Rotation + localRotation;
         worldDirty = false;
     }
 

@@ -173,7 +173,7 @@ public class SceneGraphTests
     }
 
     [Fact]
-    public void The_world_scale_follows_every_change_of_an_ancestor_after_it_was_read()
+    public void The_world_scale_and_rotation_follow_every_change_of_an_ancestor_after_they_were_read()
     {
         var host = TestWorlds.Host();
         var top = new SceneObject(host.World, "Top");
@@ -182,13 +182,18 @@ public class SceneGraphTests
         var middle = SceneObject.Create(host.World, "Middle", top.Transform);
         var leaf = SceneObject.Create(host.World, "Leaf", middle.Transform);
         middle.Transform.LocalScale = new Vector3(2, 3, 1);
+        middle.Transform.LocalRotation = 0.25f;
         Assert.Equal(new Vector3(2, 3, 1), leaf.Transform.LossyScale);
+        Assert.Equal(0.25f, leaf.Transform.Rotation);
 
         top.Transform.LocalScale = new Vector3(4, 4, 1);
+        top.Transform.LocalRotation = 0.5f;
         Assert.Equal(new Vector3(8, 12, 1), leaf.Transform.LossyScale);
+        Assert.Equal(0.75f, leaf.Transform.Rotation);
 
         middle.Transform.SetParent(other.Transform, worldPositionStays: false);
         Assert.Equal(new Vector3(10, 15, 1), leaf.Transform.LossyScale);
+        Assert.Equal(0.25f, leaf.Transform.Rotation);
 
         leaf.Transform.SetParent(null);
         Assert.Equal(new Vector3(10, 15, 1), leaf.Transform.LossyScale);
