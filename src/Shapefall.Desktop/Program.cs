@@ -1,14 +1,11 @@
 using Shapefall;
 using Shapefall.Desktop;
 
-var gameDataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
 try
 {
     var options = DesktopOptions.Parse(args, Environment.GetEnvironmentVariable);
-    var screen = SimulatedScreen.Resolve(options, gameDataDirectory);
-    return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.StartScenes, Path.Combine(gameDataDirectory, "fonts"),
-        world => ShapefallGame.Boot(world, DesktopPlatform.ForGame(world, options.DataDirectory, gameDataDirectory), gameDataDirectory),
-        ShapefallGame.Enter, screen);
+    var screen = SimulatedScreen.Resolve(options, GameStart.GameDataDirectory);
+    return GameStart.Run(options, ShapefallGame.Enter, screen);
 }
 catch (UsageException e)
 {

@@ -13,6 +13,11 @@ public sealed class Assets
         return asset;
     }
 
+    /// <summary>The first loaded asset of type <typeparamref name="T"/>; while none is, throws with <paramref name="whenMissing"/>.</summary>
+    /// <exception cref="InvalidOperationException">No asset of the type is loaded.</exception>
+    public T Get<T>(string whenMissing) where T : Asset =>
+        loaded.OfType<T>().FirstOrDefault() ?? throw new InvalidOperationException(whenMissing);
+
     /// <summary>Destroys an asset: references to it stop being alive.</summary>
     public void Destroy(Asset asset)
     {

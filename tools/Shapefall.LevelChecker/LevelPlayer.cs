@@ -88,13 +88,7 @@ public sealed class LevelPlayer
     private void Fill(int seed, List<GameObjective> objectives)
     {
         host.World.Random.InitState(seed);
-        var vacant = boards.Sum(board => board.GetVacantPositions().Count);
-        var items = spawner.SpawnItems(vacant, new List<GameObjective>(objectives));
-        RandomExtensions.Shuffle(new Random(seed), items);
-        var i = 0;
-        foreach (var board in boards)
-            foreach (var position in board.GetVacantPositions())
-                board.AddGridItem(items[i++], position);
+        spawner.FillBoards(boards, objectives, new Random(seed));
     }
 
     private void RestrictToLargestShapes()
@@ -109,8 +103,6 @@ public sealed class LevelPlayer
                     ?? throw new InvalidOperationException($"The strategy chose {position}, which holds nothing to tap.");
         var handle = board.StartRoutine(entry.Command.Execute());
         while (!handle.IsDone) host.Step();
-        foreach (var objective in objectives)
-            if (objective.Color == entry.TapScore.Color)
-                objective.Progress += entry.TapScore.Score;
+        GameObjective.Count(objectives, entry.TapScore.Color, entry.TapScore.Score);
     }
 }

@@ -6,17 +6,12 @@ namespace Shapefall.Benchmarks;
 /// <summary>The game's own start with a component of <typeparamref name="T"/> kept across its scenes, which steers what is shown.</summary>
 public static class GamePreview<T> where T : Component, new()
 {
-    public static int Run(DesktopOptions options)
-    {
-        var gameData = Path.Combine(AppContext.BaseDirectory, "data");
-        return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.StartScenes, Path.Combine(gameData, "fonts"),
-            world => ShapefallGame.Boot(world, DesktopPlatform.ForGame(world, options.DataDirectory, gameData), gameData),
-            (world, scene) =>
-            {
-                ShapefallGame.Enter(world, scene);
-                var preview = new SceneObject(world, typeof(T).Name);
-                preview.AddComponent<T>();
-                world.Objects.KeepAcrossScenes(preview);
-            });
-    }
+    public static int Run(DesktopOptions options) =>
+        GameStart.Run(options, (world, scene) =>
+        {
+            ShapefallGame.Enter(world, scene);
+            var preview = new SceneObject(world, typeof(T).Name);
+            preview.AddComponent<T>();
+            world.Objects.KeepAcrossScenes(preview);
+        });
 }

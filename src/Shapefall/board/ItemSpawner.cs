@@ -42,6 +42,23 @@ public sealed class ItemSpawner : Component
         return items;
     }
 
+    /// <summary>
+    /// Every vacant cell of every board gets an item: the objectives' items first, the rest
+    /// random, all shuffled with <paramref name="shuffle"/> and placed board by board.
+    /// </summary>
+    public void FillBoards(IReadOnlyList<Board> boards, IEnumerable<GameObjective> objectives, Random shuffle)
+    {
+        var items = SpawnItems(CountVacantPositions(boards), objectives.ToList());
+        RandomExtensions.Shuffle(shuffle, items);
+        var i = 0;
+        foreach (var board in boards)
+            foreach (var position in board.GetVacantPositions())
+                board.AddGridItem(items[i++], position);
+    }
+
+    /// <summary>The number of cells a fill of <paramref name="boards"/> takes.</summary>
+    public static int CountVacantPositions(IEnumerable<Board> boards) => boards.Sum(board => board.GetVacantPositions().Count);
+
     /// <summary><paramref name="objectiveTarget"/> items of every colour in use, then random ones up to the count; never trims.</summary>
     public List<IGridItem> SpawnItems(int numberOfItems, int objectiveTarget)
     {

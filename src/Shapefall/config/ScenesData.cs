@@ -27,8 +27,7 @@ public sealed class ScenesData : Asset
     /// <summary>The data of <paramref name="sceneName"/> in the running world.</summary>
     public static SceneData For(World world, string sceneName)
     {
-        var loaded = world.FindObjectsOfType<ScenesData>().FirstOrDefault()
-                     ?? throw new InvalidOperationException("No scene data is loaded; boot the game first.");
+        var loaded = world.Assets.Get<ScenesData>("No scene data is loaded; boot the game first.");
         return loaded.scenes.TryGetValue(sceneName, out var data)
             ? data
             : throw new InvalidOperationException($"Scene \"{sceneName}\" has no data file loaded.");

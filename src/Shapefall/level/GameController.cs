@@ -162,8 +162,7 @@ public class GameController : GameControllerBase
     public virtual void UpdateScoreAndObjectivesUI(TapScore tapScore, bool inverseScore)
     {
         var sign = inverseScore ? -1 : 1;
-        foreach (var objective in GameObjectives)
-            if (objective.Color == tapScore.Color) objective.Progress += sign * tapScore.Score;
+        GameObjective.Count(GameObjectives, tapScore.Color, sign * tapScore.Score);
         if (tapScore.Score > 0)
         {
             tapsLeft -= sign;
@@ -200,18 +199,10 @@ public class GameController : GameControllerBase
             ? "MainMenu"
             : string.Format(CultureInfo.InvariantCulture, "Level{0}", CurrentLevelNumber + 1);
 
-    public int CalculateTotalVacantPositionsOnBoards() => boards.Sum(board => board.GetVacantPositions().Count);
+    public int CalculateTotalVacantPositionsOnBoards() => ItemSpawner.CountVacantPositions(boards);
 
-    /// <summary>Every vacant cell of every board gets an item: the objectives' items first, the rest random, all shuffled.</summary>
-    public void FillBoards()
-    {
-        var items = itemSpawner.SpawnItems(CalculateTotalVacantPositionsOnBoards(), new List<GameObjective>(GameObjectives));
-        RandomExtensions.Shuffle(new Random(), items);
-        var i = 0;
-        foreach (var board in boards)
-            foreach (var position in board.GetVacantPositions())
-                board.AddGridItem(items[i++], position);
-    }
+    /// <summary>The level start's fill of every vacant cell, shuffled unseeded: each play of a level differs.</summary>
+    public void FillBoards() => itemSpawner.FillBoards(boards, GameObjectives, new Random());
 
     /// <summary>Bound to the exit button; works while a dialog is up, and leaves only once.</summary>
     public void ExitGame()

@@ -19,4 +19,11 @@ public sealed class GameObjective
     public int Progress;
 
     public bool IsComplete => Progress >= Target;
+
+    /// <summary>Adds <paramref name="items"/> removed items of <paramref name="color"/> to every objective of that colour; negative takes them back.</summary>
+    public static void Count(IEnumerable<GameObjective> objectives, Color color, int items)
+    {
+        foreach (var objective in objectives)
+            if (objective.Color == color) objective.Progress += items;
+    }
 }

@@ -35,7 +35,7 @@ public sealed class LevelsData : Asset
 
     /// <summary>The loaded levels of <paramref name="world"/>.</summary>
     public static LevelsData For(World world) =>
-        world.FindObjectsOfType<LevelsData>().FirstOrDefault() ?? throw new InvalidOperationException("No levels are loaded; boot the game first.");
+        world.Assets.Get<LevelsData>("No levels are loaded; boot the game first.");
 
     public LevelData this[int level] => levels[level];
 }

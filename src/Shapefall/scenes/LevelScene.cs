@@ -123,11 +123,7 @@ public static class LevelScene
             sizeDelta = new Vector2(FooterButtonWidth, FooterButtonHeight),
             anchoredPosition = new Vector2(side * (FooterButtonWidth + SceneStyle.ButtonSpacing) / 2f, FooterBottom + FooterButtonHeight / 2f),
         });
-        var background = obj.AddComponent(new Image { sprite = GameArt.Button, type = ImageType.Sliced, color = SceneStyle.Panel });
-        var image = WidgetParts.Icon(obj.Transform, "Icon", icon, SceneStyle.Title, 32f);
-        var button = obj.AddComponent(new Button { targetGraphic = background });
-        button.onClick.AddListener(onClick);
-        return (button, image);
+        return WidgetParts.IconButtonLook(obj, icon, onClick);
     }
 
     /// <summary>The canvas is its reference height tall on every screen; its width follows the screen's shape.</summary>

@@ -61,8 +61,7 @@ public static class LevelsScene
     {
         var obj = SceneObject.Create(world, "LevelButton", PrototypeShelf.Get(world));
         obj.AddComponent(new RectTransform { sizeDelta = new Vector2(0f, SceneStyle.ButtonHeight) });
-        var background = obj.AddComponent(new Image { sprite = GameArt.Button, type = ImageType.Sliced, color = SceneStyle.Panel });
-        var text = WidgetParts.Caption(obj.Transform, "Level", SceneStyle.Title, TextAnchor.MiddleCenter, SceneStyle.LabelSize, bold: true);
+        var (background, text) = WidgetParts.ButtonFace(obj, "Level", SceneStyle.Panel, SceneStyle.Title);
         var lockImage = WidgetParts.Icon(obj.Transform, "LockIcon", GameArt.IconLock, SceneStyle.Title, 32f);
         var lockRect = lockImage.rectTransform;
         lockRect.anchorMin = lockRect.anchorMax = new Vector2(1f, 0.5f);

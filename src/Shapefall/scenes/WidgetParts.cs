@@ -45,11 +45,15 @@ public static class WidgetParts
     }
 
     /// <summary>Makes <paramref name="obj"/> a rounded button on <paramref name="fill"/> with a bold centred caption in <paramref name="labelColor"/>.</summary>
-    public static Button ButtonLook(SceneObject obj, string label, Color fill, Color labelColor)
+    public static Button ButtonLook(SceneObject obj, string label, Color fill, Color labelColor) =>
+        obj.AddComponent(new Button { targetGraphic = ButtonFace(obj, label, fill, labelColor).Background });
+
+    /// <summary>The look of <see cref="ButtonLook"/> without the button, for a button of its own kind to be added over it.</summary>
+    public static (Image Background, Text Caption) ButtonFace(SceneObject obj, string label, Color fill, Color labelColor)
     {
         var background = obj.AddComponent(new Image { sprite = GameArt.Button, type = ImageType.Sliced, color = fill });
-        Caption(obj.Transform, label, labelColor, TextAnchor.MiddleCenter, SceneStyle.LabelSize, bold: true);
-        return obj.AddComponent(new Button { targetGraphic = background });
+        var caption = Caption(obj.Transform, label, labelColor, TextAnchor.MiddleCenter, SceneStyle.LabelSize, bold: true);
+        return (background, caption);
     }
 
     /// <summary>A square button showing <paramref name="icon"/>, <see cref="SceneStyle.IconButtonSize"/> on each side.</summary>
@@ -57,11 +61,17 @@ public static class WidgetParts
     {
         var obj = SceneObject.Create(parent.SceneObject.World, name, parent);
         obj.AddComponent(new RectTransform { sizeDelta = new Vector2(SceneStyle.IconButtonSize) });
+        return IconButtonLook(obj, icon, onClick).Button;
+    }
+
+    /// <summary>Makes <paramref name="obj"/> a rounded panel-coloured button showing <paramref name="icon"/>; the caller sizes it.</summary>
+    public static (Button Button, Image Icon) IconButtonLook(SceneObject obj, string icon, Action onClick)
+    {
         var background = obj.AddComponent(new Image { sprite = GameArt.Button, type = ImageType.Sliced, color = SceneStyle.Panel });
-        Icon(obj.Transform, "Icon", icon, SceneStyle.Title, 32f);
+        var image = Icon(obj.Transform, "Icon", icon, SceneStyle.Title, 32f);
         var button = obj.AddComponent(new Button { targetGraphic = background });
         button.onClick.AddListener(onClick);
-        return button;
+        return (button, image);
     }
 
     /// <summary>

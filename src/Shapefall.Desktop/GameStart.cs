@@ -1,0 +1,19 @@
+using Shapefall.Engine;
+
+namespace Shapefall.Desktop;
+
+/// <summary>Shapefall's run on the desktop: its scenes, fonts, data and platform, all from the program's folder.</summary>
+public static class GameStart
+{
+    /// <summary>The game data shipped beside the program.</summary>
+    public static string GameDataDirectory => Path.Combine(AppContext.BaseDirectory, "data");
+
+    /// <summary>Runs the game with <paramref name="enter"/> starting each scene; answers the exit code (see <see cref="DesktopRunner.Run"/>).</summary>
+    public static int Run(DesktopOptions options, Action<World, string> enter, SimulatedScreen? screen = null)
+    {
+        var gameData = GameDataDirectory;
+        return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.StartScenes, Path.Combine(gameData, "fonts"),
+            world => ShapefallGame.Boot(world, DesktopPlatform.ForGame(world, options.DataDirectory, gameData), gameData),
+            enter, screen);
+    }
+}
