@@ -27,7 +27,8 @@ public record struct UIDraw(UIDrawKind Kind, RectF Rect, Color Color, string Spr
 
 /// <summary>
 /// Everything a frame shows, flattened: the background, the shapes of the active sprite masks,
-/// the sprites seen by the main camera in drawing order, then the interface as its canvases draw it. Rebuilt in place every frame without allocating.
+/// the sprites seen by the main camera in drawing order, then the interface as its canvases draw it. Rebuilt in place every frame without allocating;
+/// the sprites and masks only when something they are made of changed (<see cref="SpriteVersion"/>), so a board at rest costs nothing however large.
 /// </summary>
 public sealed class RenderList
 {
@@ -45,12 +46,22 @@ public sealed class RenderList
 
     public List<UIDraw> UI { get; } = new();
 
+    /// <summary>The world's sprite version the sprites and masks were built at: equal versions mean equal sprites and masks.</summary>
+    public long SpriteVersion { get; private set; } = -1;
+
+    private (int Width, int Height) builtScreen;
+
     internal void Build(World world)
     {
+        UI.Clear();
+        world.UI.Draw(UI);
+        var screen = world.Screen;
+        var version = world.Objects.SpriteVersion;
+        if (version == SpriteVersion && builtScreen == (screen.Width, screen.Height)) return;
+        SpriteVersion = version;
+        builtScreen = (screen.Width, screen.Height);
         Masks.Clear();
         Sprites.Clear();
-        UI.Clear();
-        var screen = world.Screen;
         var camera = world.MainCamera;
         Background = camera?.BackgroundColor ?? Color.Black;
         if (camera is not null)
@@ -74,8 +85,6 @@ public sealed class RenderList
                 Masks.Add(new MaskDraw(m.Sprite, centre, size, rotation, m.AlphaCutoff));
             }
         }
-
-        world.UI.Draw(UI);
     }
 
     /// <summary>Where an object's sprite of <paramref name="localSize"/> units shows: centre and size in top-left pixels, rotation.</summary>

@@ -59,6 +59,7 @@ public sealed class SceneObject : EngineObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        World.Objects.SpritesChanged();
         ParentTransform?.ChildActiveChanged(value);
         if (value && !HierarchyAwoken && ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
     }

@@ -27,6 +27,15 @@ public sealed class SceneObjects
 
     internal SceneObjects(World world) => this.world = world;
 
+    /// <summary>
+    /// Counts changes to anything the frame's sprites and masks are made of: a transform, an
+    /// object shown or hidden, made or destroyed, a renderer's, mask's or camera's values, a
+    /// component enabled or disabled. While it stands still the last frame's sprites stand too.
+    /// </summary>
+    public long SpriteVersion { get; private set; }
+
+    internal void SpritesChanged() => SpriteVersion++;
+
     /// <summary>Every live scene object, roots and children, in creation order.</summary>
     public IEnumerable<SceneObject> All => objects.Where(o => !o.IsDestroyed);
 
@@ -99,6 +108,7 @@ public sealed class SceneObjects
         if (obj.IsDestroyed) return;
         obj.Transform.DetachFromParent();
         DestroyTree(obj);
+        SpritesChanged();
     }
 
     /// <summary>
@@ -108,6 +118,7 @@ public sealed class SceneObjects
     public void DestroyChildren(Transform parent)
     {
         foreach (var child in parent.DetachChildren()) DestroyTree(child.SceneObject);
+        SpritesChanged();
     }
 
     /// <summary>
@@ -129,6 +140,7 @@ public sealed class SceneObjects
     internal void RegisterComponent(Component component)
     {
         components.Add(component);
+        if (component is SpriteRenderer or SpriteMask or Camera) SpritesChanged();
         if (OverridesUpdate(component.GetType())) updating.Add(component);
         if (component is SpriteRenderer sr) spriteRenderers.Add(sr);
         if (component is Canvas canvas) world.UI.Register(canvas);
@@ -245,7 +257,8 @@ public sealed class SceneObjects
         objects.RemoveAll(o => o.IsDestroyed);
         components.RemoveAll(c => c.IsDestroyed);
         updating.RemoveAll(c => c.IsDestroyed);
-        spriteRenderers.RemoveAll(c => c.IsDestroyed);
+        // The renderers left behind are numbered anew in the frame's drawing order.
+        if (spriteRenderers.RemoveAll(c => c.IsDestroyed) > 0) SpritesChanged();
         world.UI.Compact();
         cameras.RemoveAll(c => c.IsDestroyed);
         spriteMasks.RemoveAll(c => c.IsDestroyed);
