@@ -41,7 +41,7 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
-            SpritesChanged();
+            SpriteSetChanged();
         }
     }
 
@@ -68,6 +68,9 @@ public abstract class Component : EngineObject
 
     /// <summary>Tells the world that what this component draws changed; nothing to tell before it is attached.</summary>
     protected void SpritesChanged() => sceneObject?.World.Objects.SpritesChanged();
+
+    /// <summary>Tells the world that which sprites show, or their order, may have changed.</summary>
+    protected void SpriteSetChanged() => sceneObject?.World.Objects.SpriteSetChanged();
 
     internal void Attach(SceneObject owner)
     {

@@ -34,7 +34,20 @@ public sealed class SceneObjects
     /// </summary>
     public long SpriteVersion { get; private set; }
 
+    /// <summary>
+    /// Counts changes to which sprites show and in what order (an object shown, hidden, moved to
+    /// another parent, made or destroyed, a component enabled or disabled, a renderer's order):
+    /// while it stands, a frame that moves sprites only places the ones it showed before anew.
+    /// </summary>
+    public long SpriteSetVersion { get; private set; }
+
     internal void SpritesChanged() => SpriteVersion++;
+
+    internal void SpriteSetChanged()
+    {
+        SpriteSetVersion++;
+        SpriteVersion++;
+    }
 
     /// <summary>Every live scene object, roots and children, in creation order.</summary>
     public IEnumerable<SceneObject> All => objects.Where(o => !o.IsDestroyed);
@@ -108,7 +121,7 @@ public sealed class SceneObjects
         if (obj.IsDestroyed) return;
         obj.Transform.DetachFromParent();
         DestroyTree(obj);
-        SpritesChanged();
+        SpriteSetChanged();
     }
 
     /// <summary>
@@ -118,7 +131,7 @@ public sealed class SceneObjects
     public void DestroyChildren(Transform parent)
     {
         foreach (var child in parent.DetachChildren()) DestroyTree(child.SceneObject);
-        SpritesChanged();
+        SpriteSetChanged();
     }
 
     /// <summary>
@@ -140,7 +153,7 @@ public sealed class SceneObjects
     internal void RegisterComponent(Component component)
     {
         components.Add(component);
-        if (component is SpriteRenderer or SpriteMask or Camera) SpritesChanged();
+        if (component is SpriteRenderer or SpriteMask or Camera) SpriteSetChanged();
         if (OverridesUpdate(component.GetType())) updating.Add(component);
         if (component is SpriteRenderer sr) spriteRenderers.Add(sr);
         if (component is Canvas canvas) world.UI.Register(canvas);
@@ -258,7 +271,7 @@ public sealed class SceneObjects
         components.RemoveAll(c => c.IsDestroyed);
         updating.RemoveAll(c => c.IsDestroyed);
         // The renderers left behind are numbered anew in the frame's drawing order.
-        if (spriteRenderers.RemoveAll(c => c.IsDestroyed) > 0) SpritesChanged();
+        if (spriteRenderers.RemoveAll(c => c.IsDestroyed) > 0) SpriteSetChanged();
         world.UI.Compact();
         cameras.RemoveAll(c => c.IsDestroyed);
         spriteMasks.RemoveAll(c => c.IsDestroyed);

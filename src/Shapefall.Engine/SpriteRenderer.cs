@@ -38,7 +38,7 @@ public sealed class SpriteRenderer : Component
     public int Order
     {
         get => order;
-        set { if (order != value) { order = value; SpritesChanged(); } }
+        set { if (order != value) { order = value; SpriteSetChanged(); } }
     }
 
     /// <summary>Whether the sprite masks of the world limit where this sprite shows.</summary>

@@ -65,6 +65,13 @@ public sealed class FrameChangeTests
         { "a colour change", s => { s.Item.Color = TestWorlds.Blue; return Window; } },
         { "a moving board", s => { s.Board.LocalPosition += new Vector3(0.01f, 0f, 0f); return Window; } },
         { "a hidden board", s => { s.Board.SceneObject.SetActive(false); return Window; } },
+        { "an item moved under a hidden object", s =>
+            {
+                var hidden = new SceneObject(s.Host.World, "Hidden");
+                hidden.SetActive(false);
+                s.Item.Transform.SetParent(hidden.Transform);
+                return Window;
+            } },
         { "a disabled renderer", s => { s.Item.Enabled = false; return Window; } },
         { "a destroyed item", s => { s.Host.World.Destroy(s.Item.SceneObject); return Window; } },
         { "a new item", s => { s.Host.World.Objects.Instantiate(s.Item.SceneObject, s.Board); return Window; } },
@@ -85,6 +92,7 @@ public sealed class FrameChangeTests
     [InlineData("a colour change")]
     [InlineData("a moving board")]
     [InlineData("a hidden board")]
+    [InlineData("an item moved under a hidden object")]
     [InlineData("a disabled renderer")]
     [InlineData("a destroyed item")]
     [InlineData("a new item")]
