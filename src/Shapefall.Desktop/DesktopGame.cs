@@ -95,6 +95,9 @@ public sealed class DesktopGame : Game
     /// <summary>The phone screen simulated: the view keeps its aspect ratio and the insets show as dark bands.</summary>
     public SimulatedScreen SimulatedScreen { get; init; } = SimulatedScreen.Desktop;
 
+    /// <summary>True once the screenshot the run was asked for could not be saved.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>The colour of the parts of a simulated phone's screen outside the safe area.</summary>
     public static readonly XnaColor InsetBand = new(4, 5, 9);
 
@@ -179,8 +182,17 @@ public sealed class DesktopGame : Game
         GraphicsDevice.SetRenderTarget(null);
         if (ScreenshotDue)
         {
-            Screenshot.Save(view.Target, screenshot!.Path);
-            world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
+            try
+            {
+                Screenshot.Save(view.Target, screenshot!.Path);
+                world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The disk may fill during the run, after the path was found writable.
+                world.Log.Write($"Could not save the game view to {screenshot!.Path}: {e.Message}");
+                ScreenshotFailed = true;
+            }
             screenshotTaken = true;
             Exit();
         }
