@@ -182,7 +182,7 @@ public sealed partial class FilePersistentStore : IPersistentStore, IDisposable
         {
             bytes = File.ReadAllBytes(file);
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return false;
         }

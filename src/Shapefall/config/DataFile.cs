@@ -27,9 +27,14 @@ public static class DataFile
         TypeInfoResolver = DataFileTypes.Default,
     };
 
-    /// <summary>The file at <paramref name="relativePath"/> under <paramref name="dataDirectory"/>, read as <typeparamref name="T"/>.</summary>
-    public static T Read<T>(string dataDirectory, string relativePath) where T : class
+    /// <summary>
+    /// The file at <paramref name="relativePath"/> under <paramref name="dataDirectory"/>, read as
+    /// <typeparamref name="T"/>, whose reading code is in the game's own records or in
+    /// <paramref name="types"/> for a program's files. Arrays hold no null.
+    /// </summary>
+    public static T Read<T>(string dataDirectory, string relativePath, JsonSerializerContext? types = null) where T : class
     {
+        var options = types is null ? Options : new JsonSerializerOptions(Options) { TypeInfoResolver = types };
         var filePath = Path.Combine(dataDirectory, relativePath);
         string text;
         try
@@ -56,33 +61,64 @@ public static class DataFile
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new DataFileException(filePath, null, $"must hold a JSON object at the top level, got {Describe(root)}");
+            var info = options.GetTypeInfo(typeof(T));
+            // The checks after the reading would meet a null entry as a crash of their own.
+            if (NullEntry(root, info, []) is { } nullEntry)
+                throw new DataFileException(filePath, Join(nullEntry.Path), Mismatch(nullEntry.Info, "null"));
             try
             {
-                return JsonSerializer.Deserialize<T>(text, Options)!;
+                return (T)JsonSerializer.Deserialize(text, info)!;
             }
             catch (JsonException e)
             {
-                var (field, problem) = Explain(e, root, typeof(T));
+                var (field, problem) = Explain(e, root, info);
                 throw new DataFileException(filePath, field.Length == 0 ? null : field, problem, e);
             }
         }
     }
 
-    /// <summary>The field at fault and what is wrong with it, found from the error's place in the document and the record's contract.</summary>
-    private static (string Field, string Problem) Explain(JsonException error, JsonElement root, Type type)
+    /// <summary>The first null object or array entry of an array in <paramref name="element"/>, read as <paramref name="info"/>: its path and the entry's own contract.</summary>
+    private static (List<object> Path, JsonTypeInfo Info)? NullEntry(JsonElement element, JsonTypeInfo info, List<object> path)
     {
-        var segments = Segments(error.Path ?? "$");
+        if (info.Kind == JsonTypeInfoKind.Enumerable && element.ValueKind == JsonValueKind.Array && info.ElementType is { } elementType)
+        {
+            var entryInfo = info.Options.GetTypeInfo(elementType);
+            var index = 0;
+            foreach (var entry in element.EnumerateArray())
+            {
+                List<object> entryPath = [.. path, index++];
+                // Values of their own kind (numbers, colours, texts) say for themselves what a null lacks.
+                if (entry.ValueKind == JsonValueKind.Null && entryInfo.Kind != JsonTypeInfoKind.None) return (entryPath, entryInfo);
+                if (NullEntry(entry, entryInfo, entryPath) is { } found) return found;
+            }
+        }
+        else if (info.Kind == JsonTypeInfoKind.Object && element.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var property in info.Properties)
+                if (element.TryGetProperty(property.Name, out var value)
+                    && NullEntry(value, info.Options.GetTypeInfo(property.PropertyType), [.. path, property.Name]) is { } found)
+                    return found;
+        }
+        return null;
+    }
+
+    /// <summary>The field at fault and what is wrong with it, found from the error's place in the document and the record's contract.</summary>
+    private static (string Field, string Problem) Explain(JsonException error, JsonElement root, JsonTypeInfo info)
+    {
+        var path = error.Path ?? "$";
+        if (Segments(path) is not { } segments)
+            // Only a member of a name no record has can spell "']" in the path.
+            return (path.TrimStart('$').TrimStart('.'), "is not a known field");
         if (error is DataValueRefused) return (Join(segments), error.Message);
 
         var element = root;
-        var info = Options.GetTypeInfo(type);
         for (var i = 0; i < segments.Count; i++)
         {
             var segment = segments[i];
             if (segment is int index)
             {
                 element = element[index];
-                info = Options.GetTypeInfo(info.ElementType!);
+                info = info.Options.GetTypeInfo(info.ElementType!);
                 continue;
             }
             var name = (string)segment;
@@ -92,18 +128,18 @@ public static class DataFile
                 return (field, $"is not a known field (known: {string.Join(", ", info.Properties.Select(p => p.Name))})");
             if (element.EnumerateObject().Count(p => p.Name == name) > 1) return (field, "is given twice");
             element = element.GetProperty(name);
-            info = Options.GetTypeInfo(property.PropertyType);
+            info = info.Options.GetTypeInfo(property.PropertyType);
         }
 
-        var path = Join(segments);
+        var whole = Join(segments);
         if (info.Kind == JsonTypeInfoKind.Object && element.ValueKind == JsonValueKind.Object)
             foreach (var property in info.Properties)
                 if (property.IsRequired && !element.TryGetProperty(property.Name, out _))
-                    return (path.Length == 0 ? property.Name : $"{path}.{property.Name}", "is missing");
-        return (path, Mismatch(info, element));
+                    return (whole.Length == 0 ? property.Name : $"{whole}.{property.Name}", "is missing");
+        return (whole, Mismatch(info, Describe(element)));
     }
 
-    private static string Mismatch(JsonTypeInfo info, JsonElement element)
+    private static string Mismatch(JsonTypeInfo info, string got)
     {
         var type = info.Type;
         var expected = type == typeof(string) ? "a string"
@@ -111,11 +147,14 @@ public static class DataFile
             : type == typeof(double) ? "a number"
             : info.Kind == JsonTypeInfoKind.Enumerable ? "an array"
             : "an object";
-        return $"must be {expected}, got {Describe(element)}";
+        return $"must be {expected}, got {got}";
     }
 
-    /// <summary>The steps of a path such as "$.boards[0]['odd name']": names and indices.</summary>
-    private static List<object> Segments(string path)
+    /// <summary>
+    /// The steps of a path such as "$.boards[0]['odd name']": names and indices; null when a
+    /// name holds "']" itself, which leaves the path's steps unclear.
+    /// </summary>
+    private static List<object>? Segments(string path)
     {
         var segments = new List<object>();
         var i = 1; // past the "$"
@@ -131,13 +170,15 @@ public static class DataFile
             else if (i + 1 < path.Length && path[i + 1] == '\'')
             {
                 var end = path.IndexOf("']", i + 2, StringComparison.Ordinal);
+                if (end < 0 || path.IndexOf("']", end + 2, StringComparison.Ordinal) >= 0) return null;
                 segments.Add(path[(i + 2)..end]);
                 i = end + 2;
             }
             else
             {
                 var end = path.IndexOf(']', i);
-                segments.Add(int.Parse(path.AsSpan(i + 1, end - i - 1), CultureInfo.InvariantCulture));
+                if (end < 0 || !int.TryParse(path.AsSpan(i + 1, end - i - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return null;
+                segments.Add(index);
                 i = end + 1;
             }
         }
