@@ -31,7 +31,7 @@ public static class Screenshot
     /// <summary>
     /// Why a screenshot cannot go to <paramref name="path"/>, or null when it can; asked before
     /// the run, so a bad path does not cost the frames before it. A file made for the question
-    /// is removed again; a device is written to once, which is how a full one shows.
+    /// is removed again; an empty file or a device is written to once, which is how a full one shows.
     /// </summary>
     public static string? WhyNotWritable(string path)
     {
@@ -43,10 +43,12 @@ public static class Screenshot
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write))
             {
-                if (!file.CanSeek)
+                // An empty file, or a device, takes one byte and is given back as it was.
+                if (file.Length == 0)
                 {
                     file.WriteByte(0);
                     file.Flush();
+                    if (file.Length > 0) file.SetLength(0);
                 }
             }
             if (!existed) File.Delete(path);
