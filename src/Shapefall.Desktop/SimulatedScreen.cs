@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Shapefall.Config;
 using Shapefall.Engine;
 
 namespace Shapefall.Desktop;

@@ -1,11 +1,12 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>
 /// Reads a game data file into a typed record with System.Text.Json: required members must be
@@ -16,25 +17,28 @@ namespace Shapefall;
 /// </summary>
 public static class DataFile
 {
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions Rules = new()
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         AllowDuplicateProperties = false,
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         Converters = { new ColorJsonConverter(), new WholeNumberJsonConverter(), new NumberJsonConverter() },
-        // Metadata made at compile time: reading the files at start-up then costs no reflection.
-        TypeInfoResolver = DataFileTypes.Default,
     };
+
+    // One set of options per folder's record list: options freeze once used, and building them
+    // again for every file would throw their metadata caches away.
+    private static readonly ConcurrentDictionary<IJsonTypeInfoResolver, JsonSerializerOptions> OptionsFor = new();
 
     /// <summary>
     /// The file at <paramref name="relativePath"/> under <paramref name="dataDirectory"/>, read as
-    /// <typeparamref name="T"/>, whose reading code is in the game's own records or in
-    /// <paramref name="types"/> for a program's files. Arrays hold no null.
+    /// <typeparamref name="T"/> with the reading code generated for it in <paramref name="records"/>
+    /// (each folder lists its own data file records, made at compile time so that reading the
+    /// files at start-up costs no reflection).
     /// </summary>
-    public static T Read<T>(string dataDirectory, string relativePath, JsonSerializerContext? types = null) where T : class
+    public static T Read<T>(string dataDirectory, string relativePath, IJsonTypeInfoResolver records) where T : class
     {
-        var options = types is null ? Options : new JsonSerializerOptions(Options) { TypeInfoResolver = types };
+        var options = OptionsFor.GetOrAdd(records, resolver => new JsonSerializerOptions(Rules) { TypeInfoResolver = resolver });
         var filePath = Path.Combine(dataDirectory, relativePath);
         string text;
         try

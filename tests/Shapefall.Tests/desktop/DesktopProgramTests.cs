@@ -1,3 +1,4 @@
+using Shapefall.Config;
 using Shapefall.Desktop;
 
 namespace Shapefall.Tests.Desktop;
@@ -13,7 +14,7 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
     {
         var shot = Path.Combine(folder, "shot.png");
         var (exitCode, program) = DesktopProcess.Run(display.Name,
-            "--data-dir", folder, "--screenshot", shot, "--frames", "30", "--scene", ShapefallGame.FirstScene);
+            "--data-dir", folder, "--screenshot", shot, "--frames", "30", "--scene", SceneNames.FirstScene);
         using var _ = program;
 
         Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
@@ -71,7 +72,7 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
         File.WriteAllText(blocker, "");
         var data = Path.Combine(blocker, "data");
         var shot = Path.Combine(folder, "shot.png");
-        var (exitCode, program) = DesktopProcess.Run(display.Name, "--data-dir", data, "--screenshot", shot, "--frames", "5", "--scene", ShapefallGame.FirstScene);
+        var (exitCode, program) = DesktopProcess.Run(display.Name, "--data-dir", data, "--screenshot", shot, "--frames", "5", "--scene", SceneNames.FirstScene);
         using var _ = program;
 
         Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
