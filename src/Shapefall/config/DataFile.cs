@@ -26,6 +26,9 @@ public static class DataFile
         Converters = { new ColorJsonConverter(), new WholeNumberJsonConverter(), new NumberJsonConverter() },
     };
 
+    /// <summary>The largest data file read, in bytes: hundreds of times the size of any level or palette.</summary>
+    public const long MaximumFileSize = 4 << 20;
+
     // One set of options per folder's record list: options freeze once used, and building them
     // again for every file would throw their metadata caches away.
     private static readonly ConcurrentDictionary<IJsonTypeInfoResolver, JsonSerializerOptions> OptionsFor = new();
@@ -43,6 +46,10 @@ public static class DataFile
         string text;
         try
         {
+            // Parsing costs time by the size of the file: one far beyond any designer's is refused unread.
+            var length = new FileInfo(filePath).Length;
+            if (length > MaximumFileSize)
+                throw new DataFileException(filePath, null, $"is too large for a data file ({length} bytes, at most {MaximumFileSize})");
             text = File.ReadAllText(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -51,7 +51,8 @@ public sealed class DamagedFilesTests(ProgramCopy program) : IClassFixture<Progr
         { "a null objective", Level, ["--scene", "Level5"], "Level5.json: objectives[0] must be an object, got null" },
         { "targets that overflow an int", Level, ["--scene", "Level5"], "Level5.json: objectives need 4294967294 items in all" },
         { "a member named a']b", Level, ["--scene", "Level5"], "Level5.json: ['a']b'] is not a known field" },
-        { "a 1000 x 1000 board of blank cells", Level, ["--scene", "Level5"], "Level5.json: boards[0] must fit the play area" },
+        { "a 1000 x 1000 board of blank cells", Level, ["--scene", "Level5"], "Level5.json: is too large for a data file" },
+        { "a 100 x 100 level board of blank cells", Level, ["--scene", "Level5"], "Level5.json: boards[0] must fit the play area" },
         { "a 300 x 300 tutorial board of blank cells", Tutorial, [], "Tutorial1.json: boards[0].width must be at most 100" },
         { "a tutorial board with no cell to tap", Tutorial, [], "Tutorial1.json: boards[0].blankCells leave no cell to play on the board" },
         { "a null colour", Colors, [], "colors.json: itemColors[0] must be a colour written \"#RRGGBB\" or \"#RRGGBBAA\", got null" },
@@ -122,6 +123,7 @@ public sealed class DamagedFilesTests(ProgramCopy program) : IClassFixture<Progr
                 break;
             case "a member named a']b": root["a']b"] = 1; break;
             case "a 1000 x 1000 board of blank cells": return BlankBoard(root, 1000, 1000, "x", "y");
+            case "a 100 x 100 level board of blank cells": return BlankBoard(root, 100, 100, "x", "y");
             case "a 300 x 300 tutorial board of blank cells": return BlankBoard(root, 300, 300);
             case "a tutorial board with no cell to tap":
                 root["boards"] = new JsonArray(new JsonObject { ["width"] = 1, ["height"] = 1, ["blankCells"] = new JsonArray(Cell(0, 0)) });
