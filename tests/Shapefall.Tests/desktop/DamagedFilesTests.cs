@@ -40,6 +40,7 @@ public sealed class DamagedFilesTests(ProgramCopy program) : IClassFixture<Progr
     private const string Level = "levels/Level5.json";
     private const string Colors = "config/colors.json";
     private const string Ads = "config/ads.json";
+    private const string AdNetwork = "ad-network.json";
     private const string Devices = "devices.json";
     private const string Tutorial = "scenes/Tutorial1.json";
 
@@ -59,7 +60,7 @@ public sealed class DamagedFilesTests(ProgramCopy program) : IClassFixture<Progr
         { "200000 colours, the last a repeat", Colors, [], "colors.json: itemColors[199999] repeats itemColors[0]" },
         { "an ad unit with a line end", Ads, [], "ads.json: units.rewarded.android must be an ad unit written" },
         { "an ad unit with Arabic digits", Ads, [], "ads.json: units.interstitial.ios must be an ad unit written" },
-        { "a null ad title", Ads, [], "ads.json: network.titles[0] must not be empty" },
+        { "a null ad title", AdNetwork, [], "ad-network.json: titles[0] must not be empty" },
         { "a null device", Devices, ["--device", "iphone-x"], "devices.json: devices[0] must be an object, got null" },
         { "a device 100000 x 1", Devices, ["--device", "iphone-x"], "devices.json: devices[0].width must be from 1 to 8192 pixels, got 100000" },
         { "a device 3000 x 1", Devices, ["--device", "iphone-x"], "devices.json: devices[0] must have the shape of a phone" },
@@ -135,7 +136,7 @@ public sealed class DamagedFilesTests(ProgramCopy program) : IClassFixture<Progr
                 return root.ToJsonString().Replace("\"itemColors\":null", $"\"itemColors\":[{string.Join(",", colours)}]");
             case "an ad unit with a line end": root["units"]!["rewarded"]!["android"] = "ca-app-pub-3940256099942544/5224354917\n"; break;
             case "an ad unit with Arabic digits": root["units"]!["interstitial"]!["ios"] = "ca-app-pub-394025609994254\u0664/5224354917"; break;
-            case "a null ad title": root["network"]!["titles"] = new JsonArray(null, "Fine"); break;
+            case "a null ad title": root["titles"] = new JsonArray(null, "Fine"); break;
             case "a null device": root["devices"] = new JsonArray((JsonNode?)null); break;
             case "a device 100000 x 1": root["devices"] = new JsonArray(Device(100000, 1)); break;
             case "a device 3000 x 1": root["devices"] = new JsonArray(Device(3000, 1)); break;
