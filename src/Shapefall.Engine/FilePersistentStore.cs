@@ -113,7 +113,8 @@ public sealed partial class FilePersistentStore : IPersistentStore, IDisposable
         }
     }
 
-    private const int ReadOnly = 0, DirectoryOnly = 0x10000;
+    // Read-only is 0 on every Linux; a folder opens read-only without further flags, whose values differ by processor.
+    private const int ReadOnly = 0;
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int OpenFolder([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
@@ -128,7 +129,7 @@ public sealed partial class FilePersistentStore : IPersistentStore, IDisposable
     {
         // Elsewhere the system's own rename is durable, or offers no way to flush a folder.
         if (!OperatingSystem.IsLinux()) return;
-        var descriptor = OpenFolder(directory, ReadOnly | DirectoryOnly);
+        var descriptor = OpenFolder(directory, ReadOnly);
         if (descriptor < 0 || FlushDescriptor(descriptor) != 0)
             log.Write($"Preferences saved to {path}, but the folder could not be flushed: {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
         if (descriptor >= 0) Close(descriptor);
