@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>How the board's effects look: squares leaving a tap, and the squash where a fall lands.</summary>
 public static class BoardEffectLooks

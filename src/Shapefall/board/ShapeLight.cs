@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// Shows one shape of a board lighter (aimed at) or darker (pressed), by tinting the drawn
