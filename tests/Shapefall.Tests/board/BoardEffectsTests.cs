@@ -79,14 +79,13 @@ public class BoardEffectsTests
 
         Assert.False(red.SceneObject.ActiveSelf);
         Assert.Equal(3, layer.Playing);
-        var sprites = Sprites(host);
-        Assert.Contains(sprites, s => s.Color == red.color && s.Order == EffectLayer.EffectOrder);
+        Assert.Contains(Drawn(layer), r => r.Color == red.color && r.Order == EffectLayer.EffectOrder);
 
         // About 150 ms later the last square has gone, and the layer draws nothing more.
         for (var frame = 0; frame < 25; frame++) host.Step();
         Assert.True(tap.IsDone);
         Assert.Equal(0, layer.Playing);
-        Assert.DoesNotContain(Sprites(host), s => s.Order == EffectLayer.EffectOrder);
+        Assert.Empty(Drawn(layer));
     }
 
     [Fact]
@@ -117,5 +116,5 @@ public class BoardEffectsTests
 
     private static List<SpriteRenderer> Renderers(IGridItem item) => item.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
 
-    private static List<SpriteDraw> Sprites(HeadlessHost host) => host.World.BuildRenderList().Sprites.ToList();
+    private static List<SpriteRenderer> Drawn(EffectLayer layer) => layer.SceneObject.GetComponentsInChildren<SpriteRenderer>();
 }
