@@ -57,6 +57,7 @@ public sealed class DesktopGame : Game
     private AdOverlay ads = null!;
     private DesktopVibrator vibrator = null!;
     private int sceneFrames;
+    private PointerCursor cursor;
     private bool screenshotTaken;
     private bool screenshotKeyReleased;
 
@@ -154,6 +155,7 @@ public sealed class DesktopGame : Game
         // Frames count from the first one of the scene asked for, not from the start-up screen.
         if (sceneFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) sceneFrames++;
         base.Update(gameTime);
+        ShowCursor(world.UI.Cursor);
         frame = world.BuildRenderList();
         // The ad page counts down over a still game: it is drawn every frame while it shows.
         if (ScreenshotDue || screenshotKeyReleased || ads.IsShowing) frameChange.Invalidate();
@@ -164,6 +166,14 @@ public sealed class DesktopGame : Game
             SuppressDraw();
             pacer.EndFrame();
         }
+    }
+
+    // Set only when it changes: the system call is not free, and the shape is the same most frames.
+    private void ShowCursor(PointerCursor wanted)
+    {
+        if (wanted == cursor) return;
+        cursor = wanted;
+        Mouse.SetCursor(wanted == PointerCursor.Hand ? MouseCursor.Hand : MouseCursor.Arrow);
     }
 
     // MonoGame updates its very first frame without drawing it, so the picture is taken at the first drawn frame from the asked one on.
