@@ -75,7 +75,6 @@ internal struct FrameStack
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private const double TimeTolerance = 1e-6;
     private readonly World world;
     private readonly List<Entry> running = new();
 
@@ -159,9 +158,7 @@ public sealed class RoutineScheduler
         {
             case WaitSeconds seconds:
                 handle.WaitElapsed += dt;
-                // Frame times such as 0.01f are a hair below their decimal value; without the
-                // tolerance, fifty 0.01 s frames would not make half a second.
-                return handle.WaitElapsed >= seconds.Duration - TimeTolerance;
+                return handle.WaitElapsed >= seconds.Duration - Wait.SummedTimeTolerance;
             case WaitUntil until:
                 return until.Condition();
             case RoutineHandle other:

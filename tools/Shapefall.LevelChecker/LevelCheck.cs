@@ -1,3 +1,5 @@
+using Shapefall.Level;
+
 namespace Shapefall.LevelChecker;
 
 /// <summary>The players the checker measures every level with, from the one who looks furthest to the one who does not look.</summary>

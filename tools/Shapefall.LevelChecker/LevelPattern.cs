@@ -1,3 +1,5 @@
+using Shapefall.Level;
+
 namespace Shapefall.LevelChecker;
 
 /// <summary>Names the pattern of a level's boards from its blank cells, as the level table lists it.</summary>

@@ -1,3 +1,5 @@
+using Shapefall.Boards;
+using Shapefall.Level;
 using Shapefall.Engine;
 
 namespace Shapefall.LevelChecker;

@@ -1,7 +1,14 @@
 using System.Globalization;
+using Shapefall.Ads;
+using Shapefall.Analytics;
+using Shapefall.Boards;
+using Shapefall.Commands;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
 
-namespace Shapefall;
+namespace Shapefall.Level;
 
 /// <summary>
 /// Runs one level from its start until the player leaves it: fills the boards, presents the
@@ -63,7 +70,6 @@ public class GameController : GameControllerBase
     private int tapsPlaying;
     private bool awaitingRewardedAd;
     private RoutineHandle? reveal;
-    private bool leaving;
 
     /// <summary>Taps whose command still plays: spent from the budget only when they finish.</summary>
     public int TapsPlaying => tapsPlaying;
@@ -196,8 +202,8 @@ public class GameController : GameControllerBase
 
     public string GenerateNextLevelName() =>
         CurrentLevelNumber >= Constants.MAX_LEVEL
-            ? "MainMenu"
-            : string.Format(CultureInfo.InvariantCulture, "Level{0}", CurrentLevelNumber + 1);
+            ? SceneNames.MainMenu
+            : SceneNames.Level(CurrentLevelNumber + 1);
 
     public int CalculateTotalVacantPositionsOnBoards() => ItemSpawner.CountVacantPositions(boards);
 
@@ -207,10 +213,9 @@ public class GameController : GameControllerBase
     /// <summary>Bound to the exit button; works while a dialog is up, and leaves only once.</summary>
     public void ExitGame()
     {
-        if (leaving) return;
-        leaving = true;
+        if (IsLeaving) return;
         EventLogger.LogLevelQuit(CurrentLevelNumber, LevelTime, AnalythicsData);
-        CreateSceneTransitionCommandAndExecute("LevelsScene");
+        CreateSceneTransitionCommandAndExecute(SceneNames.LevelsScene);
     }
 
     public void ClearBoarders()
@@ -263,7 +268,7 @@ public class GameController : GameControllerBase
     }
 
     /// <summary>Parks a dialog just above the visible area and hides it: the dialogs slide in from above and leave the same way.</summary>
-    public void MoveDialogOutOfTheScreen(Dialog dialog) => DialogBuilder.ParkAboveScreen(dialog, Canvas);
+    public void MoveDialogOutOfTheScreen(Dialog dialog) => dialog.ParkAboveScreen(Canvas);
 
     public void MoveAllDialogsOutsideOfTheScreen()
     {
@@ -291,8 +296,8 @@ public class GameController : GameControllerBase
     /// </summary>
     public bool AcceptDialogPress(Dialog dialog)
     {
-        if (leaving || !dialog.SceneObject.ActiveSelf || !pressedDialogs.Add(dialog)) return false;
-        if (LeavesLevel(dialog)) leaving = true;
+        if (IsLeaving || !dialog.SceneObject.ActiveSelf || !pressedDialogs.Add(dialog)) return false;
+        if (LeavesLevel(dialog)) TryBeginLeaving();
         // Either answer to the offer holds play: the refusal leads to the loss dialog, the ad to its outcome.
         if (dialog == OutOfTapsDialog) awaitingRewardedAd = true;
         return true;
@@ -339,7 +344,7 @@ public class GameController : GameControllerBase
         return command;
     }
 
-    public ICommand CreateLooseDialogCommand(bool includeAds) => CreateLevelFailedCommand(includeAds, new GoToSceneCommand("MainMenu"));
+    public ICommand CreateLooseDialogCommand(bool includeAds) => CreateLevelFailedCommand(includeAds, new GoToSceneCommand(SceneNames.MainMenu));
 
     public ICommand CreateLooseDialogActionCommand(bool includeAds) => CreateLevelFailedCommand(includeAds, new ReloadLevelCommand(CurrentLevelNumber));
 
