@@ -26,11 +26,8 @@ public abstract class Graphic : Component
     {
         get
         {
-            var c = color;
-            var l = StateLightness;
-            var target = l >= 0f ? 1f : 0f;
-            var k = MathF.Abs(l);
-            return new Color(c.R + (target - c.R) * k, c.G + (target - c.G) * k, c.B + (target - c.B) * k, c.A * StateOpacity);
+            var c = color.Lightened(StateLightness);
+            return c.WithAlpha(c.A * StateOpacity);
         }
     }
 

@@ -38,6 +38,12 @@ public sealed class UserInterface
     /// </summary>
     public bool PointerTaken { get; private set; }
 
+    /// <summary>
+    /// The pointer's shape this frame: a hand over a widget that takes a click, set as the
+    /// pointer is handed out; components that take clicks of their own raise it during their update.
+    /// </summary>
+    public PointerCursor Cursor { get; set; }
+
     private bool releasedLastFrame;
 
     internal void Register(Canvas canvas) => canvases.Add(canvas);
@@ -70,6 +76,7 @@ public sealed class UserInterface
         pointer.delta = delta;
         pointer.scrollDelta = input.MouseScrollDelta;
         var hit = Raycast(position);
+        Cursor = hit is not null && Find<Selectable>(hit) is { } control && control.IsInteractable() ? PointerCursor.Hand : PointerCursor.Arrow;
         Hover(hit);
         if (pressed) Press(hit, position);
         if (held && dragHandler is not null) Drag(position);

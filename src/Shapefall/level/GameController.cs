@@ -116,9 +116,14 @@ public class GameController : GameControllerBase
         this.reveal = StartRoutine(reveal.Execute());
     }
 
+    public override bool AcceptsTap(Board board, GridPosition gridPosition) => TapAllowed;
+
+    // No tap while a dialog is up, before the goals have shown, or with no tap left for it.
+    private bool TapAllowed => InputAllowed && tapsLeft - tapsPlaying > 0;
+
     public override void OnBoardClick(Board board, GridPosition gridPosition)
     {
-        if (!InputAllowed || tapsLeft - tapsPlaying <= 0) return;
+        if (!TapAllowed) return;
         // Null while the board's own tap, undo or redo still plays: the tap is not taken.
         if (board.RemoveItems(gridPosition) is not { } entry) return;
         undoCommandStack.Push(entry);

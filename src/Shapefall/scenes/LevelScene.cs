@@ -75,6 +75,7 @@ public static class LevelScene
         FirstAndLastLevelScenery.Add(controller, safeArea, camera);
 
         new SceneObject(world, "GameController").AddComponent(controller);
+        SceneParts.BoardEffects(world, controller.boards, controller);
     }
 
     private static void Header(RectTransform safeArea, GameController controller)

@@ -29,6 +29,7 @@ public static class MainMenuScene
 
         var board = BoardFactory.Create(world, layout, SceneStyle.EmptyCell);
         var spawner = SceneParts.ItemSpawner(world, data.MaxColors);
+        SceneParts.BoardEffects(world, [board]);
 
         var controller = new MainMenuController { ScreenFader = SceneParts.Fader(world), board = board, itemSpawner = spawner };
         var panelHeight = WidgetParts.ColumnHeight(3);
