@@ -28,6 +28,9 @@ public static class SceneStyle
     public static readonly Color MaskClear = new(0f, 0f, 0f, 0f);
     public static readonly Color MaskDark = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>Drawing order of the level's end: above the items, below the board mask.</summary>
+    public const int CelebrationOrder = 50;
+
     /// <summary>Drawing order of the board mask: above the items.</summary>
     public const int MaskOrder = 100;
 
