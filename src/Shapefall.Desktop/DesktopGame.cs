@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -54,6 +55,9 @@ public sealed class DesktopGame : Game
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
     private FramePacer pacer = null!;
+    private FrameTimes frameTimes = null!;
+    private readonly Stopwatch frameClock = Stopwatch.StartNew();
+    private TimeSpan frameStart;
     private AdOverlay ads = null!;
     private DesktopVibrator vibrator = null!;
     private int sceneFrames;
@@ -134,6 +138,7 @@ public sealed class DesktopGame : Game
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
         pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
+        frameTimes = new FrameTimes(pacer.Period, FrameTimes.Span);
         ads = new AdOverlay(batch, textures.White.Texture, texts, AdScreen.Of(world));
         vibrator = DesktopVibrator.For(world);
         var pointer = new PointerEvents();
@@ -148,6 +153,7 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        frameStart = frameClock.Elapsed;
         var window = Window.ClientBounds;
         FollowWindow(window);
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
@@ -164,6 +170,7 @@ public sealed class DesktopGame : Game
         {
             // An undrawn frame never reaches EndDraw: it ends here, on the same schedule.
             SuppressDraw();
+            CountFrame();
             pacer.EndFrame();
         }
     }
@@ -205,8 +212,16 @@ public sealed class DesktopGame : Game
 
     protected override void EndDraw()
     {
+        // The frame's work ends where it is handed to the display: a display that waits for its refresh waits in the present.
+        CountFrame();
         base.EndDraw();
         pacer.EndFrame();
+    }
+
+    private void CountFrame()
+    {
+        var now = frameClock.Elapsed;
+        if (frameTimes.Add(now - frameStart, now) is { } line) world.Log.Write(line);
     }
 
     private void SavePlayerScreenshot()

@@ -70,7 +70,6 @@ public class GameController : GameControllerBase
     private int tapsPlaying;
     private bool awaitingRewardedAd;
     private RoutineHandle? reveal;
-    private bool leaving;
 
     /// <summary>Taps whose command still plays: spent from the budget only when they finish.</summary>
     public int TapsPlaying => tapsPlaying;
@@ -219,8 +218,7 @@ public class GameController : GameControllerBase
     /// <summary>Bound to the exit button; works while a dialog is up, and leaves only once.</summary>
     public void ExitGame()
     {
-        if (leaving) return;
-        leaving = true;
+        if (IsLeaving) return;
         EventLogger.LogLevelQuit(CurrentLevelNumber, LevelTime, AnalythicsData);
         CreateSceneTransitionCommandAndExecute(SceneNames.LevelsScene);
     }
@@ -312,8 +310,8 @@ public class GameController : GameControllerBase
     /// </summary>
     public bool AcceptDialogPress(Dialog dialog)
     {
-        if (leaving || !dialog.SceneObject.ActiveSelf || !pressedDialogs.Add(dialog)) return false;
-        if (LeavesLevel(dialog)) leaving = true;
+        if (IsLeaving || !dialog.SceneObject.ActiveSelf || !pressedDialogs.Add(dialog)) return false;
+        if (LeavesLevel(dialog)) TryBeginLeaving();
         // Either answer to the offer holds play: the refusal leads to the loss dialog, the ad to its outcome.
         if (dialog == OutOfTapsDialog) awaitingRewardedAd = true;
         return true;
