@@ -16,12 +16,15 @@ public readonly record struct Effect(
 /// Draws short effects beside the game's own objects: each plays on a sprite of its own, taken
 /// from a pool that grows to the largest number ever shown at once and is then reused, so a
 /// frame with effects allocates nothing. The layer moves, hides or waits for nothing of the
-/// game; it only adds sprites above the items. With nothing playing its frame does nothing.
+/// game; it only adds sprites under the items. With nothing playing its frame does nothing.
 /// </summary>
 public sealed class EffectLayer : Component
 {
-    /// <summary>Drawn just above the items (order 10) and below the board mask.</summary>
-    public const int EffectOrder = 11;
+    /// <summary>Between the empty cells (order 0) and the items (10): falling items pass over what leaves, and a landing squash shows around its item.</summary>
+    public const int EffectOrder = 5;
+
+    /// <summary>Drawing order of this layer's sprites.</summary>
+    public int Order = EffectOrder;
 
     private readonly List<Slot> pool = new();
     private int playing;
@@ -81,7 +84,7 @@ public sealed class EffectLayer : Component
     {
         var obj = SceneObject.Create(World, "Effect", Transform);
         obj.SetActive(false);
-        return obj.AddComponent(new SpriteRenderer { Order = EffectOrder });
+        return obj.AddComponent(new SpriteRenderer { Order = Order });
     }
 
     private sealed class Slot(SpriteRenderer renderer)

@@ -280,9 +280,18 @@ public class GameController : GameControllerBase
         foreach (var dialog in Dialogs) MoveDialogOutOfTheScreen(dialog);
     }
 
+    /// <summary>Plays over the boards as the level ends; none on a screen built without one.</summary>
+    public Celebration? Celebration;
+
+    /// <summary>The dialogs that end the level with a win.</summary>
+    protected virtual bool Celebrates(Dialog dialog) => dialog == youWinDialog;
+
     public void ShowDialog(Dialog dialog, ICommand? additionalPresentationCommand)
     {
         pressedDialogs.Remove(dialog);
+        // Beside the dialog's own commands, which come in as they always do.
+        if (Celebrates(dialog)) Celebration?.Burst();
+        else if (dialog == youLooseDialog) Celebration?.Calm();
         var show = new SequentialCompositeCommand();
         show.AddCommand(new PresentDialogCommand(dialog));
         if (additionalPresentationCommand is not null) show.AddCommand(additionalPresentationCommand);
