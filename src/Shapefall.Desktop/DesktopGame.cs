@@ -61,6 +61,7 @@ public sealed class DesktopGame : Game
     private AdOverlay ads = null!;
     private DesktopVibrator vibrator = null!;
     private int sceneFrames;
+    private PointerCursor cursor;
     private bool screenshotTaken;
     private bool screenshotKeyReleased;
 
@@ -98,6 +99,9 @@ public sealed class DesktopGame : Game
 
     /// <summary>The phone screen simulated: the view keeps its aspect ratio and the insets show as dark bands.</summary>
     public SimulatedScreen SimulatedScreen { get; init; } = SimulatedScreen.Desktop;
+
+    /// <summary>True once the screenshot the run was asked for could not be saved.</summary>
+    public bool ScreenshotFailed { get; private set; }
 
     /// <summary>The colour of the parts of a simulated phone's screen outside the safe area.</summary>
     public static readonly XnaColor InsetBand = new(4, 5, 9);
@@ -160,6 +164,7 @@ public sealed class DesktopGame : Game
         // Frames count from the first one of the scene asked for, not from the start-up screen.
         if (sceneFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) sceneFrames++;
         base.Update(gameTime);
+        ShowCursor(world.UI.Cursor);
         frame = world.BuildRenderList();
         // The ad page counts down over a still game: it is drawn every frame while it shows.
         if (ScreenshotDue || screenshotKeyReleased || ads.IsShowing) frameChange.Invalidate();
@@ -171,6 +176,14 @@ public sealed class DesktopGame : Game
             CountFrame();
             pacer.EndFrame();
         }
+    }
+
+    // Set only when it changes: the system call is not free, and the shape is the same most frames.
+    private void ShowCursor(PointerCursor wanted)
+    {
+        if (wanted == cursor) return;
+        cursor = wanted;
+        Mouse.SetCursor(wanted == PointerCursor.Hand ? MouseCursor.Hand : MouseCursor.Arrow);
     }
 
     // MonoGame updates its very first frame without drawing it, so the picture is taken at the first drawn frame from the asked one on.
@@ -186,8 +199,17 @@ public sealed class DesktopGame : Game
         GraphicsDevice.SetRenderTarget(null);
         if (ScreenshotDue)
         {
-            Screenshot.Save(view.Target, screenshot!.Path);
-            world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
+            try
+            {
+                Screenshot.Save(view.Target, screenshot!.Path);
+                world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The disk may fill during the run, after the path was found writable.
+                world.Log.Write($"Could not save the game view to {screenshot!.Path}: {e.Message}");
+                ScreenshotFailed = true;
+            }
             screenshotTaken = true;
             Exit();
         }

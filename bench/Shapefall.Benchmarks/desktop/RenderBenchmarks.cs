@@ -4,7 +4,9 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Shapefall.Desktop;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Platform;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Shapefall.Benchmarks;

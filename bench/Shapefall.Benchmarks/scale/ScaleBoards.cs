@@ -1,3 +1,5 @@
+using Shapefall.Config;
+using Shapefall.Platform;
 using Shapefall.Engine;
 
 namespace Shapefall.Benchmarks;
@@ -11,7 +13,7 @@ namespace Shapefall.Benchmarks;
 public static class ScaleBoards
 {
     /// <summary>The first tutorial on one 100 × 100 board.</summary>
-    public const string Single100 = Tutorial1Scene.Name;
+    public const string Single100 = SceneNames.Tutorial1;
 
     /// <summary>The largest shipped level: one 10 × 14 board.</summary>
     public const string Busiest = "Level50";

@@ -1,3 +1,4 @@
+using Shapefall.Boards;
 using BenchmarkDotNet.Attributes;
 using Shapefall.Engine;
 

@@ -1,7 +1,9 @@
 using System.Collections;
+using Shapefall.Commands;
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 public sealed partial class Board
 {
@@ -11,6 +13,9 @@ public sealed partial class Board
     [NotCopied] private readonly CommandRuns commandRuns = new();
     private readonly List<GridPosition> tappedShape = new();
     private GridItemsAppearenceController? fallingItems;
+
+    /// <summary>Where this board's removals and landings are drawn; without one the board draws none.</summary>
+    [NotCopied] public EffectLayer? Effects;
 
     /// <summary>The store in which the tap running its turn draws the borders among its falling items.</summary>
     internal GridItemsAppearenceController FallingItems => fallingItems ??= new GridItemsAppearenceController(widh, height);

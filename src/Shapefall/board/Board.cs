@@ -1,7 +1,8 @@
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// One rectangular board: background cells, the item store and the rules of which cells are
@@ -131,6 +132,9 @@ public sealed partial class Board : Component
         var accepted = BoardPositionValidator is null || BoardPositionValidator.IsPositionValid(this, position);
         return inside && playable && accepted;
     }
+
+    /// <summary>Whether the position lies on the grid, whatever its cell holds.</summary>
+    public bool IsInside(GridPosition position) => itemsAppearenceController.PositionIsValid(position);
 
     private string CellName(GridPosition position) =>
         cellNames[position.Row * widh + position.Column] ??= $"Item (Row:{position.Row} Col:{position.Column})";

@@ -1,6 +1,7 @@
 using System.Collections;
+using Shapefall.Commands;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// Lets the items above emptied cells fall, and lifts them back on undo. While they move the
@@ -60,7 +61,11 @@ public sealed class MoveItemsCommand : ICommand, ISteppedCommand
     internal void MovementFinished(bool isMovingForward)
     {
         foreach (var item in movableGridItems)
-            board.AddGridItem(item.RemoveDecorator(), isMovingForward ? item.destinationPosition : item.originalPosition);
+        {
+            var landed = item.RemoveDecorator();
+            board.AddGridItem(landed, isMovingForward ? item.destinationPosition : item.originalPosition);
+            if (isMovingForward) board.Effects?.Play(BoardEffectLooks.Landing(landed));
+        }
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections;
+using Shapefall.Commands;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// Takes a tapped shape off the board, hiding its items under the board's items so that undo
@@ -51,6 +52,7 @@ public sealed class RemoveItemsCommand : ICommand, ISteppedCommand
             if (item is null) continue;
             board[position] = null;
             item.SceneObject.SetActive(false);
+            board.Effects?.Play(BoardEffectLooks.Removal(item, removedItems.Count));
             removedItems.Add(new RemovedGridItem(item, position));
         }
     }

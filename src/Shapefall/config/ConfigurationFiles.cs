@@ -1,15 +1,23 @@
+using System.Text.Json.Serialization;
 using System.Globalization;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>
 /// The configuration assets as data files under the game data folder: config/colors.json for
 /// <see cref="ColorConfig"/> and config/movement.json for <see cref="MovementCommandData"/>.
 /// Their keys are the assets' field names.
 /// </summary>
-public static class ConfigurationFiles
+public static partial class ConfigurationFiles
 {
+    // The reading code of these records is generated when the game is built. Their optional
+    // fields have setters: generated code sets every init-only field, so a field missing
+    // from the file would lose its default.
+    [JsonSerializable(typeof(ColorsFile))]
+    [JsonSerializable(typeof(MovementFile))]
+    private sealed partial class ConfigurationRecords : JsonSerializerContext;
+
     public const string ColorConfigPath = "config/colors.json";
     public const string MovementCommandDataPath = "config/movement.json";
 
@@ -30,11 +38,14 @@ public static class ConfigurationFiles
     /// </summary>
     public static ColorConfig ReadColorConfig(string dataDirectory)
     {
-        var file = DataFile.Read<ColorsFile>(dataDirectory, ColorConfigPath);
+        var file = DataFile.Read<ColorsFile>(dataDirectory, ColorConfigPath, ConfigurationRecords.Default);
         DataFileException Refuse(string field, string problem) => new(Path.Combine(dataDirectory, ColorConfigPath), field, problem);
 
         if (!IsOpaque(file.BackgroundColor)) throw Refuse(nameof(ColorConfig.BackgroundColor), NotOpaque);
         if (file.itemColors.Length == 0) throw Refuse(nameof(ColorConfig.itemColors), "must not be empty");
+        // Colours written in bytes lie 1/255 apart, so the engine's near-equality is exact equality
+        // here, and a table finds a repeat in one pass however long the palette.
+        var first = new Dictionary<Color, int>();
         for (var i = 0; i < file.itemColors.Length; i++)
         {
             var field = $"{nameof(ColorConfig.itemColors)}[{i}]";
@@ -43,8 +54,7 @@ public static class ConfigurationFiles
             // Items of the blank colour are fixed cells, and equal palette entries would merge
             // shapes and objectives of two "different" colours.
             if (colour == file.BackgroundColor) throw Refuse(field, $"equals {nameof(ColorConfig.BackgroundColor)}, the blank colour");
-            for (var j = 0; j < i; j++)
-                if (colour == file.itemColors[j]) throw Refuse(field, $"repeats {nameof(ColorConfig.itemColors)}[{j}]");
+            if (!first.TryAdd(colour, i)) throw Refuse(field, $"repeats {nameof(ColorConfig.itemColors)}[{first[colour]}]");
         }
         if (file.ButtonForegroundColors.Length == 0) throw Refuse(nameof(ColorConfig.ButtonForegroundColors), "must not be empty");
         if (file.ButtonBackgroundColors.Length == 0) throw Refuse(nameof(ColorConfig.ButtonBackgroundColors), "must not be empty");
@@ -69,7 +79,7 @@ public static class ConfigurationFiles
     /// </summary>
     public static MovementCommandData ReadMovementCommandData(string dataDirectory)
     {
-        var file = DataFile.Read<MovementFile>(dataDirectory, MovementCommandDataPath);
+        var file = DataFile.Read<MovementFile>(dataDirectory, MovementCommandDataPath, ConfigurationRecords.Default);
         var speed = file.minMovementSpeed;
         if (speed < MinimumSpeed)
             throw new DataFileException(Path.Combine(dataDirectory, MovementCommandDataPath), nameof(MovementCommandData.minMovementSpeed),

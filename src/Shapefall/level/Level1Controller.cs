@@ -1,7 +1,11 @@
 using System.Collections;
+using Shapefall.Boards;
+using Shapefall.Commands;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Level;
 
 /// <summary>
 /// Level 1 guides the player: once the goals are dismissed the board darkens around its
@@ -43,6 +47,9 @@ public sealed class Level1Controller : GameController
         yield return BoardMask.FadeMaskIn();
         HelpText.SceneObject.SetActive(true);
     }
+
+    /// <summary>While the help fades, the tap that hid it is the only one.</summary>
+    public override bool AcceptsTap(Board board, GridPosition gridPosition) => !hidingHelp && base.AcceptsTap(board, gridPosition);
 
     public override void OnBoardClick(Board board, GridPosition gridPosition)
     {

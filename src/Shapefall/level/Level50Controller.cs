@@ -1,4 +1,7 @@
-namespace Shapefall;
+using Shapefall.Config;
+using Shapefall.Presentation;
+
+namespace Shapefall.Level;
 
 /// <summary>
 /// The last level: winning it shows the last-level dialog instead of the win dialog, unlocks
@@ -6,7 +9,7 @@ namespace Shapefall;
 /// </summary>
 public sealed class Level50Controller : GameController
 {
-    public const string NextScene = "MainMenu";
+    public const string NextScene = SceneNames.MainMenu;
 
     public Dialog LastLevelDialog = null!;
 
@@ -26,6 +29,8 @@ public sealed class Level50Controller : GameController
     protected override bool LeavesLevel(Dialog dialog) => dialog == LastLevelDialog || base.LeavesLevel(dialog);
 
     public void BindCommandsToLastLevelDialog() => LastLevelDialog.SetDismissCommand(CreateSceneTransitionCommand(NextScene), this);
+
+    protected override bool Celebrates(Dialog dialog) => dialog == LastLevelDialog || base.Celebrates(dialog);
 
     public override void WinGame() => ShowDialog(LastLevelDialog, null);
 }

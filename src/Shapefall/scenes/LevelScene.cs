@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>
 /// "Level{n}": the level's boards at their places in the level view, the header with the
@@ -29,13 +33,11 @@ public static class LevelScene
     public const string WatchAdLabel = "Watch an ad";
     public const string NoThanksLabel = "No thanks";
 
-    public static string Name(int level) => string.Format(CultureInfo.InvariantCulture, "Level{0}", level);
-
     /// <summary>Registers a scene for every level whose file was read; a refused level stays unregistered.</summary>
     public static void Register(World world, LevelsData levels)
     {
         foreach (var number in levels.Numbers)
-            world.Scenes.Registry.Add(Name(number), w => Build(w, levels[number], FirstAndLastLevelScenery.CreateController(number)));
+            world.Scenes.Registry.Add(SceneNames.Level(number), w => Build(w, levels[number], FirstAndLastLevelScenery.CreateController(number)));
     }
 
     /// <summary>The level run by a plain <see cref="GameController"/>, whatever its number.</summary>
@@ -73,6 +75,28 @@ public static class LevelScene
         FirstAndLastLevelScenery.Add(controller, safeArea, camera);
 
         new SceneObject(world, "GameController").AddComponent(controller);
+        SceneParts.BoardEffects(world, controller.boards, controller);
+        controller.Celebration = Celebration(world, level, palette);
+    }
+
+    /// <summary>The level's end, played around the middle of its boards in the colours it uses.</summary>
+    private static Celebration Celebration(World world, LevelData level, IReadOnlyList<Color> palette)
+    {
+        var left = level.Boards.Min(b => b.X - 0.5f);
+        var right = level.Boards.Max(b => b.X + b.Layout.Width - 0.5f);
+        var bottom = level.Boards.Min(b => b.Y - 0.5f);
+        var top = level.Boards.Max(b => b.Y + b.Layout.Height - 0.5f);
+        var obj = new SceneObject(world, "Celebration");
+        var colours = level.MaxColors < 0 ? palette.Count : level.MaxColors;
+        return obj.AddComponent(new Celebration
+        {
+            Sprite = GameArt.Circle,
+            Layer = obj.AddComponent(new EffectLayer { Order = SceneStyle.CelebrationOrder }),
+            Colors = [.. palette.Take(colours)],
+            CalmColor = SceneStyle.Subtitle,
+            Centre = new Vector3((left + right) / 2f, (bottom + top) / 2f, 0f),
+            Reach = MathF.Max(right - left, top - bottom) / 2f + 1f,
+        });
     }
 
     private static void Header(RectTransform safeArea, GameController controller)
@@ -82,6 +106,7 @@ public static class LevelScene
         back.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(SceneStyle.SideMargin + SceneStyle.IconButtonSize / 2f, -TapsFromTop);
 
         controller.tapsLeftText = SceneParts.Text(safeArea.Transform, "TapsLeft", "", TapsFromTop, TapsSize, GameController.TapsLeftColor, bold: true);
+        CounterPop.On(controller.tapsLeftText);
         SceneParts.Text(safeArea.Transform, "TapsCaption", "taps left", TapsCaptionFromTop, 20f, SceneStyle.Subtitle);
 
         var row = SceneObject.Create(safeArea.World, "Objectives", safeArea.Transform).AddComponent(new RectTransform

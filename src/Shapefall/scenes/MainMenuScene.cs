@@ -1,22 +1,24 @@
 using System.Numerics;
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Menus;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>"MainMenu": the title, the demo board and the menu buttons.</summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
-
     /// <summary>The band of the safe area's height the demo board fills: between the buttons below and the title above.</summary>
     private const float BoardBottom = 0.42f;
     private const float BoardTop = 0.82f;
 
     public static void Build(World world)
     {
-        var data = ScenesData.For(world, Name);
+        var data = ScenesData.For(world, SceneNames.MainMenu);
         var layout = data.Boards[0];
-        var colors = ColorConfig.For(world)!;
 
         SceneParts.ConfigurationHolder(world);
         CameraForBoard(world, layout.Width, layout.Height);
@@ -26,6 +28,7 @@ public static class MainMenuScene
 
         var board = BoardFactory.Create(world, layout, SceneStyle.EmptyCell);
         var spawner = SceneParts.ItemSpawner(world, data.MaxColors);
+        SceneParts.BoardEffects(world, [board]);
 
         var controller = new MainMenuController { ScreenFader = SceneParts.Fader(world), board = board, itemSpawner = spawner };
         var panelHeight = WidgetParts.ColumnHeight(3);
@@ -37,9 +40,9 @@ public static class MainMenuScene
         var panel = WidgetParts.Column(safeArea.Transform, "ButtonsPanel");
         var panelRect = panel.SceneObject.GetComponent<RectTransform>()!;
         WidgetParts.PlaceAtBottom(panelRect, SceneStyle.MenuMargin, panelHeight);
-        WidgetParts.Button(panel.Transform, "LevelsButton", "Play", colors.ButtonBackgroundColors[0], colors.ButtonForegroundColors[0], controller.GoToLevelsMenu);
-        WidgetParts.Button(panel.Transform, "SettingsButton", "Settings", SceneStyle.Panel, SceneStyle.Title, controller.GoToSettingsScene);
-        var exit = WidgetParts.Button(panel.Transform, "ExitButton", "Quit", SceneStyle.Panel, SceneStyle.Title, controller.ExitGame);
+        WidgetParts.Button(panel.Transform, "LevelsButton", "Play", SceneStyle.Accent, SceneStyle.AccentText, controller.GoToLevelsMenu);
+        WidgetParts.Button(panel.Transform, "SettingsButton", "Settings", SceneStyle.Raised, SceneStyle.Title, controller.GoToSettingsScene);
+        var exit = WidgetParts.Button(panel.Transform, "ExitButton", "Quit", SceneStyle.Raised, SceneStyle.Title, controller.ExitGame);
 
         controller.ButtonsPanel = panelRect;
         controller.AndroidUIAnchor = androidAnchor;

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
+using Shapefall.Screen;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>The pieces most scenes share: the configuration holder, the camera, texts and the fader.</summary>
 public static class SceneParts
@@ -109,6 +114,18 @@ public static class SceneParts
         var panel = WidgetParts.SafeArea(Canvas(world));
         var board = BoardFactory.Create(world, layout, SceneStyle.EmptyCell);
         return new TutorialStage(camera, panel, board, ItemSpawner(world, data.MaxColors));
+    }
+
+    /// <summary>
+    /// The boards' effect layer, which draws their removals and landings, and, for a screen that
+    /// takes taps, the light of the aimed shape on its controller.
+    /// </summary>
+    public static EffectLayer BoardEffects(World world, IEnumerable<Board> boards, GameControllerBase? controller = null)
+    {
+        var layer = new SceneObject(world, "BoardEffects").AddComponent(new EffectLayer());
+        foreach (var board in boards) board.Effects = layer;
+        if (controller is not null) controller.ShapeLight = layer.SceneObject.AddComponent(new ShapeLight());
+        return layer;
     }
 
     /// <summary>The full-screen fade cover on a canvas of its own above every other, opaque in the cover colour and switched off until a controller needs it.</summary>

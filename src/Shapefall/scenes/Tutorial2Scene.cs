@@ -1,16 +1,19 @@
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
+using Shapefall.Tutorials;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>"Tutorial2": one board filled with the objectives' items from the bottom up, the board mask and two guiding texts.</summary>
 public static class Tutorial2Scene
 {
-    public const string Name = SceneDataFiles.GuidedScene;
-
     public const string InitialTopText = "Tap the lit shape";
     public const string InitialBottomText = "Only its colour can be tapped for now";
 
-    public static void Build(World world) => Build(world, ScenesData.For(world, Name));
+    public static void Build(World world) => Build(world, ScenesData.For(world, SceneNames.Tutorial2));
 
     /// <summary>The scene from data given directly (its first board), for scenes that try other layouts.</summary>
     public static void Build(World world, SceneData data)
@@ -20,7 +23,7 @@ public static class Tutorial2Scene
         var top = SceneParts.Text(stage.Panel.Transform, "TopText", InitialTopText, fromTop: 110f, fontSize: 48f, SceneStyle.Title, bold: true);
         var bottom = SceneParts.Text(stage.Panel.Transform, "BottomText", InitialBottomText, fromTop: 180f, fontSize: 26f, SceneStyle.Subtitle);
 
-        new SceneObject(world, "Tutorial2Controller").AddComponent(new Tutorial2Controller
+        var controller = new SceneObject(world, "Tutorial2Controller").AddComponent(new Tutorial2Controller
         {
             ScreenFader = SceneParts.Fader(world),
             boards = [stage.Board],
@@ -30,5 +33,6 @@ public static class Tutorial2Scene
             TopText = top,
             BottomText = bottom,
         });
+        SceneParts.BoardEffects(world, controller.boards, controller);
     }
 }

@@ -1,3 +1,5 @@
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
 
 namespace Shapefall.Tests;

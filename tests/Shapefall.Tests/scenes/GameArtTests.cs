@@ -1,5 +1,10 @@
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
+using Shapefall.Tutorials;
 
 namespace Shapefall.Tests;
 
@@ -14,7 +19,7 @@ public sealed class GameArtTests
         string[] names =
         [
             "button", "dialog", "dialog-shadow", "circle", "icon-lock", "icon-undo", "icon-redo", "icon-back",
-            "icon-check", "icon-settings", "icon-close", "blank-cell", "plain-square", "square", "cell",
+            "icon-check", "icon-settings", "icon-close", "blank-cell", "plain-square", "square", "cell", "switch-track", "switch-fill",
             .. ItemArtLayout.Pieces.Select(p => p.Name),
         ];
         Assert.Equal(names.Order(), catalogue.Entries.Keys.Order());
@@ -39,10 +44,10 @@ public sealed class GameArtTests
     public void The_tutorials_blank_cells_draw_as_recessed_cells_that_never_join_and_stay_blank_to_the_board()
     {
         using var game = new GameHost();
-        game.Host.Load(Tutorial1Scene.Name);
+        game.Host.Load(SceneNames.Tutorial1);
         game.Host.Step();
         var board = game.Find<Tutorial1Controller>().boards[0];
-        var blanks = ScenesData.For(game.World, Tutorial1Scene.Name).Boards[0].BlankCells;
+        var blanks = ScenesData.For(game.World, SceneNames.Tutorial1).Boards[0].BlankCells;
         var camera = game.World.MainCamera!;
         var halfCell = 0.5f / camera.UnitsPerPixel;
 
