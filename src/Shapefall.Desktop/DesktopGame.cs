@@ -63,6 +63,7 @@ public sealed class DesktopGame : Game
     private int sceneFrames;
     private PointerCursor cursor;
     private bool screenshotTaken;
+    private bool firstFrameShown;
     private bool screenshotKeyReleased;
 
     /// <summary>The window of <paramref name="world"/>, whose data has been read once <paramref name="booted"/> completes; <see cref="Initialize"/> waits for it, and throws its fault.</summary>
@@ -227,6 +228,11 @@ public sealed class DesktopGame : Game
         // The frame's work ends where it is handed to the display: a display that waits for its refresh waits in the present.
         CountFrame();
         base.EndDraw();
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            world.Log.Write(FirstFrame.Line());
+        }
         pacer.EndFrame();
     }
 

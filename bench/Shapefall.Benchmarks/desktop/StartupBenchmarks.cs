@@ -8,8 +8,10 @@ namespace Shapefall.Benchmarks;
 /// Process start to the first drawn frame: the desktop program as a player starts it (the
 /// game's own first scene, whichever that is) against a bare MonoGame window of the same size.
 /// Both are published as they ship (Release, precompiled) before the runs; both save their
-/// first frame as a PNG and exit. Needs an X display (xvfb-run -a) and GNU time, which
-/// measures the peak memory of each run; the largest is printed at the end.
+/// first frame as a PNG and exit, which the benchmark's own times include. Each also says when
+/// its first frame was handed to the display, counted from its process start: the medians of
+/// those and their ratio are printed at the end, with the largest peak memory of each program
+/// (GNU time). Needs an X display (xvfb-run -a) and GNU time.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 8, invocationCount: 1)]
 public class StartupBenchmarks
@@ -19,7 +21,7 @@ public class StartupBenchmarks
     private string gameFolder = "";
     private string probeProgram = "";
     private string gameProgram = "";
-    private long peakKilobytes;
+    private readonly Dictionary<string, (List<double> FirstFrames, long PeakKilobytes)> runs = new();
 
     [GlobalSetup]
     public void Setup()
@@ -44,7 +46,10 @@ public class StartupBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// Peak resident memory of one run: {peakKilobytes / 1024.0:0.0} MiB");
+        foreach (var (program, (firstFrames, peak)) in runs)
+            Console.WriteLine($"// {Path.GetFileNameWithoutExtension(program)}: first frame shown after {Median(firstFrames):0} ms (median of {firstFrames.Count}), peak resident memory {peak / 1024.0:0.0} MiB");
+        if (runs.TryGetValue(probeProgram, out var probe) && runs.TryGetValue(gameProgram, out var game))
+            Console.WriteLine($"// Game against probe: first frame {Median(game.FirstFrames) / Median(probe.FirstFrames):0.00}×, peak memory {(double)game.PeakKilobytes / probe.PeakKilobytes:0.00}×");
         Directory.Delete(folder, recursive: true);
     }
 
@@ -62,13 +67,23 @@ public class StartupBenchmarks
     {
         if (!File.Exists(TimeProgram)) throw new InvalidOperationException($"{TimeProgram} is missing: the start-up benchmarks need GNU time (apt-get install time).");
         var report = Path.Combine(folder, "memory.txt");
-        RunToExit(TimeProgram, ["-f", "%M", "-o", report, "dotnet", program, .. args]);
-        peakKilobytes = Math.Max(peakKilobytes, long.Parse(File.ReadAllText(report).Trim()));
+        var output = RunToExit(TimeProgram, ["-f", "%M", "-o", report, "dotnet", program, .. args]);
+        var (firstFrames, peak) = runs.TryGetValue(program, out var seen) ? seen : ([], 0);
+        if (Shapefall.Desktop.FirstFrame.Milliseconds(output) is { } shown) firstFrames.Add(shown);
+        runs[program] = (firstFrames, Math.Max(peak, long.Parse(File.ReadAllText(report).Trim())));
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.Order().ToArray();
+        return (sorted[(sorted.Length - 1) / 2] + sorted[sorted.Length / 2]) / 2;
     }
 
     private const string TimeProgram = "/usr/bin/time";
 
-    private static void RunToExit(string program, params string[] args)
+    /// <summary>Runs a program to its end and returns what it wrote to its standard output.</summary>
+    private static string RunToExit(string program, params string[] args)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var arg in args) start.ArgumentList.Add(arg);
@@ -77,5 +92,6 @@ public class StartupBenchmarks
         var errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
         if (process.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', args)} exited with {process.ExitCode}: {errors}{output.Result}");
+        return output.Result;
     }
 }
