@@ -9,8 +9,8 @@ namespace Shapefall.Benchmarks;
 /// game's own first scene, whichever that is) against a bare MonoGame window of the same size.
 /// Both are published as they ship (Release, precompiled) before the runs; both save their
 /// first frame as a PNG and exit, which the benchmark's own times include. Each also says when
-/// its first frame was handed to the display, counted from its process start: the medians of
-/// those and their ratio are printed at the end, with the largest peak memory of each program
+/// its first frame was handed to the display, counted from its process start: each benchmark's
+/// process prints the median of those at its end, with the largest peak memory of its program
 /// (GNU time). Needs an X display (xvfb-run -a) and GNU time.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 8, invocationCount: 1)]
@@ -48,8 +48,6 @@ public class StartupBenchmarks
     {
         foreach (var (program, (firstFrames, peak)) in runs)
             Console.WriteLine($"// {Path.GetFileNameWithoutExtension(program)}: first frame shown after {Median(firstFrames):0} ms (median of {firstFrames.Count}), peak resident memory {peak / 1024.0:0.0} MiB");
-        if (runs.TryGetValue(probeProgram, out var probe) && runs.TryGetValue(gameProgram, out var game))
-            Console.WriteLine($"// Game against probe: first frame {Median(game.FirstFrames) / Median(probe.FirstFrames):0.00}×, peak memory {(double)game.PeakKilobytes / probe.PeakKilobytes:0.00}×");
         Directory.Delete(folder, recursive: true);
     }
 
@@ -82,7 +80,7 @@ public class StartupBenchmarks
 
     private const string TimeProgram = "/usr/bin/time";
 
-    /// <summary>Runs a program to its end and returns what it wrote to its standard output.</summary>
+    /// <summary>Runs a program to its end and returns what it wrote to its standard output and error (where the game's log lines go too).</summary>
     private static string RunToExit(string program, params string[] args)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -92,6 +90,6 @@ public class StartupBenchmarks
         var errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
         if (process.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', args)} exited with {process.ExitCode}: {errors}{output.Result}");
-        return output.Result;
+        return output.Result + errors;
     }
 }
