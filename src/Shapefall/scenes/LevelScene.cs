@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Shapefall.Ads;
 using Shapefall.Boards;
 using Shapefall.Config;
 using Shapefall.Engine;
@@ -30,7 +31,7 @@ public static class LevelScene
     public const string WinLabel = "Next";
     public const string ReplayLabel = "Play again";
     public const string MenuLabel = "Main menu";
-    public const string WatchAdLabel = "Watch an ad";
+    public const string WinHeading = "Goals met!";
     public const string NoThanksLabel = "No thanks";
 
     /// <summary>Registers a scene for every level whose file was read; a refused level stays unregistered.</summary>
@@ -162,8 +163,8 @@ public static class LevelScene
         play.onClick.AddListener(Pressed(controller, controller.GoalsDialog, controller.GoalsDialog.Dismiss));
 
         var win = new DialogBuilder(canvas, "YouWinDialog", new Dialog());
-        win.AddHeading("Level complete");
-        win.AddBody("Message", "Every colour cleared.");
+        win.AddHeading(WinHeading);
+        controller.WinMessage = win.AddBody("Message", GameController.TapsToSpare(0));
         win.AddButton(WinLabel, Pressed(controller, win.Dialog, win.Dialog.Dismiss));
         controller.youWinDialog = win.Dialog;
 
@@ -179,7 +180,7 @@ public static class LevelScene
         var outOfTapsDialog = (ActionDialog)outOfTaps.Dialog;
         outOfTaps.AddHeading("Out of taps");
         outOfTaps.AddBody("Message", "Watch a short ad\nfor more taps?", lines: 2);
-        outOfTaps.AddButton(WatchAdLabel, Pressed(controller, outOfTapsDialog, outOfTapsDialog.Action));
+        outOfTaps.AddButton(WatchAdLabel(canvas.World), Pressed(controller, outOfTapsDialog, outOfTapsDialog.Action));
         outOfTaps.AddButton(NoThanksLabel, Pressed(controller, outOfTapsDialog, outOfTapsDialog.Dismiss), DialogButtonStyle.Secondary);
         controller.OutOfTapsDialog = outOfTapsDialog;
 
@@ -188,6 +189,12 @@ public static class LevelScene
         foreach (var dialog in new Dialog[] { controller.GoalsDialog, win.Dialog, looseDialog, outOfTapsDialog })
             dialog.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
+
+    /// <summary>The offer's button says what the ad gives, from the ads configuration.</summary>
+    public static string WatchAdLabel(World world) =>
+        world.FindObjectsOfType<AdUnitSettings>().FirstOrDefault()?.Reward is { } reward
+            ? string.Create(CultureInfo.InvariantCulture, $"Watch an ad: +{reward.Amount} {reward.Type}")
+            : "Watch an ad";
 
     /// <summary>A button's click: it runs <paramref name="run"/> only when the controller takes the press.</summary>
     private static Action Pressed(GameController controller, Dialog dialog, Action run) => () =>

@@ -264,7 +264,7 @@ public class GameControllerTests
         stage.Play();
 
         stage.Tap(0, 0);
-        stage.Press(stage.Controller.OutOfTapsDialog, LevelScene.WatchAdLabel);
+        stage.Press(stage.Controller.OutOfTapsDialog, LevelScene.WatchAdLabel(stage.World));
         Assert.True(stage.Host.RunUntil(() => stage.Sdk.LastRewarded.Shows == 1, 200));
         stage.Sdk.LastRewarded.Open();
         stage.Sdk.LastRewarded.Reward(3);
@@ -293,7 +293,7 @@ public class GameControllerTests
         stage.Play();
 
         stage.Tap(0, 0);
-        stage.Press(stage.Controller.OutOfTapsDialog, LevelScene.WatchAdLabel);
+        stage.Press(stage.Controller.OutOfTapsDialog, LevelScene.WatchAdLabel(stage.World));
         Assert.True(stage.Host.RunUntil(() => stage.Sdk.LastRewarded.Shows == 1, 200));
         // Taps while the ad runs are not taken.
         stage.Tap(0, 2);
@@ -354,7 +354,7 @@ public class GameControllerTests
         Assert.Same(offer, stage.ShownDialog());
 
         stage.Press(offer, LevelScene.NoThanksLabel);
-        stage.Press(offer, LevelScene.WatchAdLabel);
+        stage.Press(offer, LevelScene.WatchAdLabel(stage.World));
         stage.Press(offer, LevelScene.NoThanksLabel);
 
         Assert.Same(stage.Controller.youLooseDialog, stage.ShownDialog());
