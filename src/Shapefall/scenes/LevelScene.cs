@@ -56,7 +56,8 @@ public static class LevelScene
         SceneParts.ConfigurationHolder(world);
         // On a screen narrower than 9:16 the view grows until the play area's width fits.
         var aspect = (float)world.Screen.Width / world.Screen.Height;
-        var camera = SceneParts.Camera(world, Math.Max(LevelView.OrthographicSize, LevelView.HalfWidth / aspect), Vector2.Zero);
+        var (zoom, centre) = FitToBoards(level);
+        var camera = SceneParts.Camera(world, Math.Max(LevelView.OrthographicSize, LevelView.HalfWidth / aspect) / zoom, centre);
 
         controller.boards = level.Boards.Select((board, i) =>
         {
@@ -79,6 +80,32 @@ public static class LevelScene
         SceneParts.BoardEffects(world, controller.boards, controller);
         controller.Celebration = Celebration(world, level, palette);
     }
+
+    /// <summary>Canvas units a cell takes at most: small boards grow to a size a finger likes, but no further.</summary>
+    public const float LargestCell = 80f;
+
+    /// <summary>
+    /// How much nearer the camera comes so that the level's boards fill the play area, at most
+    /// <see cref="LargestCell"/> units a cell, and where it looks so that they stand in the
+    /// middle of it. The header and the buttons keep their places: the play area stays the
+    /// same part of the screen.
+    /// </summary>
+    public static (float Zoom, Vector2 Centre) FitToBoards(LevelData level)
+    {
+        var left = level.Boards.Min(b => b.X - 0.5f);
+        var right = level.Boards.Max(b => b.X + b.Layout.Width - 0.5f);
+        var bottom = level.Boards.Min(b => b.Y - 0.5f);
+        var top = level.Boards.Max(b => b.Y + b.Layout.Height - 0.5f);
+        const float areaWidth = LevelView.PlayAreaRight - LevelView.PlayAreaLeft;
+        const float areaHeight = LevelView.PlayAreaTop - LevelView.PlayAreaBottom;
+        var zoom = Math.Max(1f, Math.Min(Math.Min(areaWidth / (right - left), areaHeight / (top - bottom)), LargestCell / CellAtSizeTen));
+        var area = new Vector2(LevelView.PlayAreaLeft + LevelView.PlayAreaRight, LevelView.PlayAreaBottom + LevelView.PlayAreaTop) / 2f;
+        var boards = new Vector2(left + right, bottom + top) / 2f;
+        return (zoom, boards - area / zoom);
+    }
+
+    // A cell at the unzoomed view: the canvas's 960 units over the camera's 20.
+    private const float CellAtSizeTen = 960f / (2f * LevelView.OrthographicSize);
 
     /// <summary>The level's end, played around the middle of its boards in the colours it uses.</summary>
     private static Celebration Celebration(World world, LevelData level, IReadOnlyList<Color> palette)

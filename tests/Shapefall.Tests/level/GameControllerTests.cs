@@ -162,8 +162,10 @@ public class GameControllerTests
         Assert.Equal(GameController.TapsLeftWarningColor, stage.Controller.tapsLeftText.color);
         stage.Tap(0, 1);
         Assert.Same(stage.Controller.youLooseDialog, stage.ShownDialog());
-        // Further taps are not taken while the dialog is up.
-        stage.Tap(0, 2);
+        // Further taps are not taken while the dialog is up; offered straight to the controller,
+        // since the dialog may cover the cell.
+        Acting.In(stage.Host, () => stage.Controller.OnBoardClick(stage.Board, new GridPosition(0, 2)));
+        stage.Settle();
         Assert.Equal(18, ItemsOnBoard(stage));
 
         stage.Press(stage.Controller.youLooseDialog, LevelScene.ReplayLabel);
