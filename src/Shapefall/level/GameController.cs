@@ -43,6 +43,8 @@ public class GameController : GameControllerBase
     public Button redoButton = null!;
     public Text UndoEntriesText = null!;
     public Text tapsLeftText = null!;
+    /// <summary>The words under the counter, which follow its number; none where the scene shows only the number.</summary>
+    public Text? tapsLeftCaption;
     public ActionDialog youLooseDialog = null!;
     public Dialog youWinDialog = null!;
     public GoalsDialog GoalsDialog = null!;
@@ -156,6 +158,7 @@ public class GameController : GameControllerBase
     {
         tapsLeftText.text = tapsLeft.ToString(CultureInfo.InvariantCulture);
         tapsLeftText.color = tapsLeft > TapsLeftWarning ? TapsLeftColor : TapsLeftWarningColor;
+        if (tapsLeftCaption is not null) tapsLeftCaption.text = Counted.Noun(tapsLeft, "tap left", "taps left");
     }
 
     /// <summary>Adds a tap's score to the objectives of its colour and spends a tap; backwards when <paramref name="inverseScore"/>.</summary>

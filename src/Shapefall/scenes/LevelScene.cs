@@ -82,7 +82,7 @@ public static class LevelScene
         back.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(SceneStyle.SideMargin + SceneStyle.IconButtonSize / 2f, -TapsFromTop);
 
         controller.tapsLeftText = SceneParts.Text(safeArea.Transform, "TapsLeft", "", TapsFromTop, TapsSize, GameController.TapsLeftColor, bold: true);
-        SceneParts.Text(safeArea.Transform, "TapsCaption", "taps left", TapsCaptionFromTop, 20f, SceneStyle.Subtitle);
+        controller.tapsLeftCaption = SceneParts.Text(safeArea.Transform, "TapsCaption", "taps left", TapsCaptionFromTop, 20f, SceneStyle.Subtitle);
 
         var row = SceneObject.Create(safeArea.World, "Objectives", safeArea.Transform).AddComponent(new RectTransform
         {

@@ -212,6 +212,19 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void The_caption_under_the_counter_says_tap_for_one_and_taps_otherwise()
+    {
+        using var stage = Start(Singles, taps: 2, [(Red, 5)]).Play();
+        var caption = stage.Controller.tapsLeftCaption!;
+        Assert.Equal("taps left", caption.text);
+
+        stage.Tap(0, 0);
+        Assert.Equal("tap left", caption.text);
+        stage.Undo();
+        Assert.Equal("taps left", caption.text);
+    }
+
+    [Fact]
     public void Exit_reports_the_quit_once_and_goes_to_the_level_selection_also_while_a_dialog_is_up()
     {
         using var stage = Start(Singles, taps: 5, [(Red, 5)]);

@@ -116,6 +116,18 @@ public class DialogTests
         Assert.Equal([TestWorlds.Red, TestWorlds.Blue], items.Select(i => i.Color));
     }
 
+    [Theory]
+    [InlineData(1, "In 1 tap")]
+    [InlineData(2, "In 2 taps")]
+    [InlineData(0, "In 0 taps")]
+    public void The_goals_dialog_counts_its_taps_in_english(int taps, string expected)
+    {
+        GoalsDialog goals = null!;
+        var host = TestWorlds.Host(world => goals = GoalsDialogFactory.Create(SceneParts.Canvas(world)));
+        Acting.In(host, () => goals.SetGoals(3, [new GameObjective(TestWorlds.Purple, 2)], taps));
+        Assert.Equal(expected, goals.TapsText.text);
+    }
+
     [Fact]
     public void The_shared_look_keeps_texts_and_buttons_inside_the_panel_with_room_to_its_edge()
     {
