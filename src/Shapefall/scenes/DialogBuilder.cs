@@ -123,6 +123,14 @@ public sealed class DialogBuilder
         dialog.SceneObject.SetActive(false);
     }
 
+    /// <summary>Shows <paramref name="dialog"/> smaller on a screen narrower than it, clear of the screen's sides.</summary>
+    public static void FitToScreen(Dialog dialog, Canvas canvas)
+    {
+        var width = dialog.RectTransform!.sizeDelta.X;
+        var scale = Math.Min(1f, (LevelScene.CanvasWidth(canvas.World) - 2f * SceneStyle.SideMargin) / width);
+        dialog.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
     private Text AddText(string name, string text, float size, Color color, bool bold, int lines)
     {
         var rect = AddRow(name, MathF.Ceiling(size * LineHeightFactor * lines));
