@@ -120,6 +120,7 @@ public class GameController : GameControllerBase
         undoCommandStack.Push(entry);
         redoCommandStack.Clear();
         tapsPlaying++;
+        ResetUndoRedoButtons();
 
         var tap = new SequentialCompositeCommand();
         tap.AddCommand(entry.Command);
@@ -258,10 +259,12 @@ public class GameController : GameControllerBase
         ResetUndoRedoButtons();
     }
 
+    /// <summary>The buttons show whether a press would act: never while a tap still falls.</summary>
     public void ResetUndoRedoButtons()
     {
-        undoButton.interactable = CanUndo;
-        redoButton.interactable = CanRedo;
+        var resting = tapsPlaying == 0;
+        undoButton.interactable = CanUndo && resting;
+        redoButton.interactable = CanRedo && resting;
         UndoEntriesText.text = UndoEntries.ToString(CultureInfo.InvariantCulture);
     }
 
