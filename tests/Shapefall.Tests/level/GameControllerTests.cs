@@ -240,6 +240,24 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void Every_tap_that_does_not_win_asks_for_the_rewarded_ad_and_so_retries_a_failed_load()
+    {
+        using var stage = Start(Singles, taps: 3, [(Red, 5)], platform: RuntimePlatform.Android);
+        Acting.In(stage.Host, () => AdsManager.Of(stage.World));
+        stage.Sdk.CompleteInit();
+        stage.Host.Step();
+        stage.Sdk.LastRewarded.FailLoad("no fill");
+        stage.Host.Step();
+        stage.Play();
+        int RewardedLoads() => stage.Sdk.Ads.Where(ad => ad.Kind == "rewarded").Sum(ad => ad.Requests.Count);
+        Assert.Equal(1, RewardedLoads());
+
+        stage.Tap(0, 0);
+        Assert.Equal(2, RewardedLoads());
+        Assert.Null(stage.ShownDialog());
+    }
+
+    [Fact]
     public void Declining_the_rewarded_ad_shows_the_loss_dialog_whose_menu_button_shows_the_interstitial_first()
     {
         using var stage = Start(Singles, taps: 1, [(Red, 5)], platform: RuntimePlatform.Android);
