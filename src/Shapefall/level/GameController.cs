@@ -64,7 +64,6 @@ public class GameController : GameControllerBase
     private readonly HashSet<Dialog> pressedDialogs = new();
     private int tapsPlaying;
     private bool awaitingRewardedAd;
-    private RoutineHandle? reveal;
     private bool leaving;
 
     /// <summary>Taps whose command still plays: spent from the budget only when they finish.</summary>
@@ -88,7 +87,7 @@ public class GameController : GameControllerBase
     private float LevelTime => World.Time.TimeSinceLevelLoad;
 
     // While the scene is revealed no dialog is up yet, and the goals dialog is still to come.
-    private bool InputAllowed => GameAllowed && reveal is { IsDone: true } && !awaitingRewardedAd;
+    private bool InputAllowed => GameAllowed && Revealed && !awaitingRewardedAd;
 
     protected override void Start()
     {
@@ -109,7 +108,7 @@ public class GameController : GameControllerBase
         var reveal = new SequentialCompositeCommand();
         reveal.AddCommand(new FadeScreenCommand(ScreenFader, FadeDirection.Backward));
         reveal.AddCommand(new PresentDialogCommand(GoalsDialog));
-        this.reveal = StartRoutine(reveal.Execute());
+        StartReveal(reveal);
     }
 
     public override void OnBoardClick(Board board, GridPosition gridPosition)

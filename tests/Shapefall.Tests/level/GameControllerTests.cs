@@ -225,6 +225,28 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void Leaving_during_the_fade_in_waits_for_it_and_the_cover_never_jumps()
+    {
+        using var stage = Start(Singles, taps: 9, [(Red, 5)]);
+        var fader = stage.Controller.ScreenFader.Graphic;
+        var exit = stage.World.Objects.All.Single(o => o.Name == "ExitButton").GetComponent<Button>()!;
+        stage.Host.Step(4);
+
+        var cover = new List<float> { fader.color.A };
+        stage.Click(exit);
+        while (stage.ActiveScene == "Level7" && cover.Count < 300)
+        {
+            cover.Add(fader.color.A);
+            stage.Host.Step();
+        }
+
+        Assert.Equal("LevelsScene", stage.ActiveScene);
+        // One frame of 0.01 s moves a half-second fade by 0.02 at most.
+        Assert.All(cover.Zip(cover.Skip(1)), pair => Assert.InRange(Math.Abs(pair.Second - pair.First), 0f, 0.0201f));
+        Assert.Equal(0f, cover.Min());
+    }
+
+    [Fact]
     public void Exit_reports_the_quit_once_and_goes_to_the_level_selection_also_while_a_dialog_is_up()
     {
         using var stage = Start(Singles, taps: 5, [(Red, 5)]);
