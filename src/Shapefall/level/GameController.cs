@@ -378,10 +378,11 @@ public class GameController : GameControllerBase
 
     public void RemoveShowAdCommandFromGameEndDialogs() => CreateWinLooseDialogCommands(false);
 
+    /// <summary>A reward can arrive after the level has been left: it still counts, but the left scene's display is not touched.</summary>
     public void GiveAdditionalTaps(int taps)
     {
         tapsLeft += taps;
-        UpdateTapsLeftText();
+        if (!IsDestroyed) UpdateTapsLeftText();
         AnalythicsData.RewardedAdsCount += 1;
     }
 

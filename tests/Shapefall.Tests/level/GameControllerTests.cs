@@ -331,6 +331,33 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void A_reward_that_arrives_after_the_level_was_left_counts_without_touching_the_left_scene()
+    {
+        using var stage = Start(Singles, taps: 1, [(Red, 5)], platform: RuntimePlatform.Android);
+        stage.LoadAds();
+        stage.Play();
+        var faults = new List<Exception>();
+        stage.World.Log.ExceptionLogged += faults.Add;
+        var c = stage.Controller;
+        stage.Tap(0, 0);
+        stage.Press(c.OutOfTapsDialog, LevelScene.WatchAdLabel);
+        Assert.True(stage.Host.RunUntil(() => stage.Sdk.LastRewarded.Shows == 1, 200));
+        stage.Sdk.LastRewarded.Open();
+        stage.Host.Step();
+
+        Acting.In(stage.Host, c.ExitGame);
+        stage.RunUntilLeft();
+        Assert.Equal("LevelsScene", stage.ActiveScene);
+        stage.Sdk.LastRewarded.Reward(3);
+        stage.Sdk.LastRewarded.Close();
+        stage.Host.Step(3);
+
+        Assert.Empty(faults);
+        Assert.Equal((3, 1), (c.tapsLeft, c.AnalythicsData.RewardedAdsCount));
+        Assert.Equal("0", c.tapsLeftText.text);
+    }
+
+    [Fact]
     public void A_rewarded_ad_closed_early_leads_to_the_loss_dialog_without_an_interstitial()
     {
         using var stage = Start(Singles, taps: 1, [(Red, 5)], platform: RuntimePlatform.Android);
