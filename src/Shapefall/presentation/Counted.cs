@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>Counts in plain English: one tap, two taps, no taps.</summary>
 public static class Counted

@@ -1,4 +1,8 @@
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
 using static Shapefall.Tests.LevelStage;
 
 namespace Shapefall.Tests;
@@ -54,7 +58,7 @@ public class OverlappingInputTests
     [MemberData(nameof(DialogNames))]
     public void Undo_and_redo_buttons_do_nothing_under_each_dialog(string dialogName)
     {
-        using var screen = new MenuScreen(LevelScene.Name(Constants.MAX_LEVEL), world =>
+        using var screen = new MenuScreen(SceneNames.Level(Constants.MAX_LEVEL), world =>
         {
             using var scope = world.Enter();
             GeneralSettings.UnlockLevel(Constants.MAX_LEVEL);
