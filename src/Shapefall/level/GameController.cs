@@ -134,7 +134,7 @@ public class GameController : GameControllerBase
         StartRoutine(tap.Execute());
     }
 
-    /// <summary>Every dialog of the level: parked above the screen at the start, and holding play while one is up.</summary>
+    /// <summary>Every dialog of the level: parked below the screen at the start, and holding play while one is up.</summary>
     protected virtual IEnumerable<Dialog> Dialogs => [GoalsDialog, youLooseDialog, youWinDialog, OutOfTapsDialog];
 
     /// <summary>False while any of the level's dialogs is up.</summary>
@@ -274,8 +274,8 @@ public class GameController : GameControllerBase
         UndoEntriesText.text = UndoEntries.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Parks a dialog just above the visible area and hides it: the dialogs slide in from above and leave the same way.</summary>
-    public void MoveDialogOutOfTheScreen(Dialog dialog) => dialog.ParkAboveScreen(Canvas);
+    /// <summary>Parks a dialog just below the visible area and hides it: the dialogs slide up into view and leave downwards.</summary>
+    public void MoveDialogOutOfTheScreen(Dialog dialog) => dialog.ParkBelowScreen(Canvas);
 
     public void MoveAllDialogsOutsideOfTheScreen()
     {

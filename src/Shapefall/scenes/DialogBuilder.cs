@@ -15,7 +15,7 @@ public enum DialogButtonStyle
 /// Builds a dialog in the shared look, row by row from the top: a rounded panel one step
 /// lighter than the backdrop over a soft shadow, a bold heading, body lines, free rows for
 /// content and full-width buttons, over a veil that dims the screen while the dialog is shown. The dialog stands at its parent's origin, the place where
-/// it is shown; <see cref="Dialog.ParkAboveScreen"/> moves it to where it slides in from.
+/// it is shown; <see cref="Dialog.ParkBelowScreen"/> moves it to where it slides in from.
 /// </summary>
 public sealed class DialogBuilder
 {
