@@ -24,6 +24,18 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
         Assert.Contains("Saved the game view", File.ReadAllText(Path.Combine(folder, DevelopmentLogOutput.FileName)));
     }
 
+    [DisplayFact]
+    public void The_first_drawn_frame_of_the_first_scene_is_wholly_covered()
+    {
+        var shot = Path.Combine(folder, "first.png");
+        var (exitCode, program) = DesktopProcess.Run(display.Name,
+            "--data-dir", folder, "--screenshot", shot, "--frames", "1", "--scene", SceneNames.FirstScene);
+        using var _ = program;
+
+        Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
+        Assert.Equal(1, PngImage.Read(shot).DistinctColours());
+    }
+
     [DisplayFact("xdotool")]
     public void On_a_small_screen_the_window_first_shows_at_a_size_that_fits_centred()
     {
