@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json;
+using Shapefall.Tests.Desktop;
 
 namespace Shapefall.Tests;
 
+// It kills programs by the hundred: with the other process tests, on its own.
+[Collection(DisplayCollection.Name)]
 public class StoreKillTests
 {
     private const int Kills = 200;
