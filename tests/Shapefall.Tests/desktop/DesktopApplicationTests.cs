@@ -5,7 +5,7 @@ using Shapefall.Presentation;
 
 namespace Shapefall.Tests.Desktop;
 
-// It starts the opener as a program: with the other process tests, on its own.
+// It starts the opener as a program: with the other process tests, one at a time.
 [Collection(DisplayCollection.Name)]
 public sealed class DesktopApplicationTests : IDisposable
 {
