@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 using GameTime = Microsoft.Xna.Framework.GameTime;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -203,7 +204,7 @@ public sealed class DesktopGame : Game
             try
             {
                 Screenshot.Save(view.Target, screenshot!.Path);
-                world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
+                world.Log.Write($"Saved the game view after {sceneFrames} {Counted.Noun(sceneFrames, "frame", "frames")} to {screenshot.Path}.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

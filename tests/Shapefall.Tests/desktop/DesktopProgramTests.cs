@@ -34,6 +34,7 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
 
         Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
         Assert.Equal(1, PngImage.Read(shot).DistinctColours());
+        Assert.Contains("Saved the game view after 1 frame to", File.ReadAllText(Path.Combine(folder, DevelopmentLogOutput.FileName)));
     }
 
     [DisplayFact("xdotool")]
