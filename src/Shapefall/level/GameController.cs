@@ -215,8 +215,11 @@ public class GameController : GameControllerBase
 
     public int CalculateTotalVacantPositionsOnBoards() => ItemSpawner.CountVacantPositions(boards);
 
-    /// <summary>The level start's fill of every vacant cell, shuffled unseeded: each play of a level differs.</summary>
-    public void FillBoards() => itemSpawner.FillBoards(boards, GameObjectives, new Random());
+    /// <summary>
+    /// The level start's fill of every vacant cell, shuffled from the world's random: each play of
+    /// a level differs, and a world seeded for a replay or a measurement fills the same every time.
+    /// </summary>
+    public void FillBoards() => itemSpawner.FillBoards(boards, GameObjectives, new Random(World.Random.Range(0, int.MaxValue)));
 
     /// <summary>Bound to the exit button; works while a dialog is up, and leaves only once.</summary>
     public void ExitGame()
