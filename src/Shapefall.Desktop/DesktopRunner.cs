@@ -21,6 +21,11 @@ public static class DesktopRunner
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return 0;
+        }
         var sceneName = options.Scene ?? startScenes[0];
         if (!startScenes.Contains(sceneName))
             throw new UsageException($"Scene \"{sceneName}\" cannot be started. Scenes to start in: {string.Join(", ", startScenes)}.");
@@ -29,7 +34,7 @@ public static class DesktopRunner
         try
         {
             Directory.CreateDirectory(options.DataDirectory);
-            logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory);
+            logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory, GameVersion.Line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

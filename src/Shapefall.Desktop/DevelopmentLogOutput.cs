@@ -23,8 +23,11 @@ public sealed class DevelopmentLogOutput : IDisposable
     private readonly WriteFailureNotice failures;
     private readonly object gate = new();
 
-    /// <summary>Starts a fresh log file in <paramref name="dataDirectory"/>; the previous run's file becomes <see cref="PreviousFileName"/>.</summary>
-    public DevelopmentLogOutput(DevelopmentLog log, string dataDirectory)
+    /// <summary>
+    /// Starts a fresh log file in <paramref name="dataDirectory"/> with <paramref name="heading"/> as its first line (the file's
+    /// alone: standard error keeps only what the game says); the previous run's file becomes <see cref="PreviousFileName"/>.
+    /// </summary>
+    public DevelopmentLogOutput(DevelopmentLog log, string dataDirectory, string heading)
     {
         this.log = log;
         var path = Path.Combine(dataDirectory, FileName);
@@ -32,6 +35,7 @@ public sealed class DevelopmentLogOutput : IDisposable
         // Unbuffered, so that a failed write loses its own line and leaves nothing to fail again later.
         file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         failures = new WriteFailureNotice(path, Console.Error.WriteLine);
+        WriteToFile(heading);
         log.LineWritten += Write;
     }
 
@@ -41,19 +45,23 @@ public sealed class DevelopmentLogOutput : IDisposable
 
     private void Write(string line)
     {
-        var bytes = Encoding.UTF8.GetBytes(Stamped(DateTimeOffset.Now, line));
         // Lines may come from SDK threads; keep each one whole in both outputs.
         lock (gate)
         {
             Console.Error.WriteLine(line);
-            try
-            {
-                file.Write(bytes);
-            }
-            catch (IOException e)
-            {
-                failures.Report(e);
-            }
+            WriteToFile(line);
+        }
+    }
+
+    private void WriteToFile(string line)
+    {
+        try
+        {
+            file.Write(Encoding.UTF8.GetBytes(Stamped(DateTimeOffset.Now, line)));
+        }
+        catch (IOException e)
+        {
+            failures.Report(e);
         }
     }
 

@@ -20,7 +20,9 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
         var image = PngImage.Read(shot);
         Assert.Equal((DesktopGame.DefaultWindowWidth, DesktopGame.DefaultWindowHeight), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 1, "The saved view is a single colour.");
-        Assert.Contains("Saved the game view", File.ReadAllText(Path.Combine(folder, DevelopmentLogOutput.FileName)));
+        var log = new ProgramLog(folder).Messages().ToList();
+        Assert.Equal(GameVersion.Line, log[0]);
+        Assert.Contains(log, line => line.StartsWith("Saved the game view", StringComparison.Ordinal));
     }
 
     [DisplayFact("xdotool")]
@@ -85,6 +87,16 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
         Assert.Equal(0, exitCode);
         Assert.Contains("--screenshot FILE", program.Output);
         Assert.Contains("release F12", program.Output);
+    }
+
+    [Fact]
+    public void Version_prints_the_builds_version_number_and_platform_and_exits_0()
+    {
+        var (exitCode, program) = DesktopProcess.Run(null, "--version");
+        using var _ = program;
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal($"Shapefall {Repository.Version} (linux-x64)", program.Output.Trim());
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
