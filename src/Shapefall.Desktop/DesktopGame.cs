@@ -50,6 +50,7 @@ public sealed class DesktopGame : Game
     private GameView view = null!;
     private SpriteBatch batch = null!;
     private readonly Task<PaintedArt> art;
+    private readonly Task<byte[]> icon;
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
@@ -71,6 +72,8 @@ public sealed class DesktopGame : Game
         this.dataDirectory = dataDirectory;
         // The art is painted on other cores, once its catalogue is read, while the window and its graphics device come up.
         art = booted.ContinueWith(_ => PaintedArt.Paint(world.Sprites), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        icon = booted.ContinueWith(_ => GameIcon.Paint(GameIcon.WindowSize, GameIcon.Board(ColorConfig.For(world)!.itemColors, world.Sprites)),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
         var usable = Sdl.UsableBounds();
         var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
@@ -129,6 +132,7 @@ public sealed class DesktopGame : Game
     {
         batch = new SpriteBatch(GraphicsDevice);
         textures = new SpriteTextures(GraphicsDevice, art.GetAwaiter().GetResult(), world.Log);
+        Sdl.SetIcon(Window.Handle, icon.GetAwaiter().GetResult(), GameIcon.WindowSize);
         texts = new TextDrawer(fonts);
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);

@@ -1,4 +1,5 @@
 using Shapefall.Desktop;
+using Shapefall.Engine;
 
 namespace Shapefall.Tests.Desktop;
 
@@ -35,6 +36,42 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
         var geometry = xdo.Geometry(xdo.FindWindow(program.Id, DesktopGame.WindowTitle));
 
         Assert.Equal(((1024 - 297) / 2, (600 - 528) / 2, 297, 528), geometry);
+    }
+
+    [DisplayFact("xdotool", "xprop")]
+    public void The_window_shows_the_game_icon_under_the_desktop_entrys_window_class()
+    {
+        using var program = DesktopProcess.Start(display.Name, "--data-dir", folder);
+        var window = new XDoTool(display.Name).FindWindow(program.Id, DesktopGame.WindowTitle);
+        var catalogue = new SpriteCatalogue();
+        GameArt.Register(catalogue);
+        var palette = ConfigurationFiles.ReadColorConfig(GameStart.GameDataDirectory).itemColors;
+        var rgba = GameIcon.Paint(GameIcon.WindowSize, GameIcon.Board(palette, catalogue));
+        // X keeps the icon as its width, its height, then one 0xAARRGGBB number a pixel.
+        var expected = new List<long> { GameIcon.WindowSize, GameIcon.WindowSize };
+        for (var i = 0; i < rgba.Length; i += 4) expected.Add((long)rgba[i + 3] << 24 | (long)rgba[i] << 16 | (long)rgba[i + 1] << 8 | rgba[i + 2]);
+
+        List<long>? icon = null;
+        ProgramLog.WaitFor(program, ProgramLog.StepTimeout, "the window's icon", () => (icon = WindowNumbers(window, "_NET_WM_ICON")).Count > 0);
+
+        Assert.Equal(expected, icon);
+        Assert.Equal("WM_CLASS = \"shapefall\", \"shapefall\"", XProp(window, "WM_CLASS").Trim());
+    }
+
+    private List<long> WindowNumbers(string window, string property)
+    {
+        var text = XProp(window, "-f", property, "32c", "=$0+", property);
+        return text.Contains('=') ? text[(text.IndexOf('=') + 1)..].Split(',').Select(n => long.Parse(n.Trim())).ToList() : [];
+    }
+
+    private string XProp(string window, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xprop") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in (string[])["-display", display.Name, "-id", window, "-notype", .. args]) start.ArgumentList.Add(arg);
+        using var xprop = System.Diagnostics.Process.Start(start)!;
+        var output = xprop.StandardOutput.ReadToEnd();
+        xprop.WaitForExit();
+        return output;
     }
 
     [Theory]
