@@ -45,6 +45,12 @@ public sealed class World
     /// </summary>
     public static World? Current => acting;
 
+    /// <summary>
+    /// The acting world, for game code that must have one (a scene command, a stored setting):
+    /// such code running outside every world's frame, load or boot is a fault, said at once.
+    /// </summary>
+    public static World Acting => acting ?? throw new InvalidOperationException("No world is acting on this thread: game code ran outside a world's frame, scene load or routine.");
+
     public SceneObjects Objects { get; }
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
 namespace Shapefall.Desktop;
 

@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
-namespace Shapefall;
+namespace Shapefall.Ads;
 
 /// <summary>
 /// Starts the mobile ads SDK and owns the interstitial and rewarded placements. There is one
@@ -34,7 +35,7 @@ public sealed class AdsManager
     }
 
     /// <summary>The manager of the acting world, made on first access.</summary>
-    public static AdsManager Instance => Of(RunningWorld.Get());
+    public static AdsManager Instance => Of(World.Acting);
 
     /// <summary>The manager of <paramref name="world"/>, made on first access.</summary>
     public static AdsManager Of(World world) => Managers.GetValue(world, static w => new AdsManager(w));

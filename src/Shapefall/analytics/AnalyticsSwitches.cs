@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Analytics;
 
 /// <summary>Which analytics services have started in one world; both begin off.</summary>
 public sealed class AnalyticsSwitches

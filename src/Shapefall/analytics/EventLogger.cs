@@ -1,6 +1,7 @@
 using Shapefall.Engine;
+using Shapefall.Platform;
 
-namespace Shapefall;
+namespace Shapefall.Analytics;
 
 /// <summary>
 /// The one door to analytics. Every event goes to the engine's standard events, then to the

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>
 /// Base of the shared configuration assets: <see cref="Instance"/> finds the asset of type

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Platform;
 
 /// <summary>The services a phone's platform would give the game; the desktop program and tests supply them.</summary>
 public sealed class GamePlatform

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>
 /// Every image of the game, registered by name with how it is made. Item art is in item

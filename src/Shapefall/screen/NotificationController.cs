@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Screen;
 
 /// <summary>
 /// Publish and subscribe by name. Handlers run synchronously, in registration order; each
@@ -27,7 +27,7 @@ public sealed class NotificationController
     {
         get
         {
-            var world = RunningWorld.Get();
+            var world = World.Acting;
             return PerWorld.GetValue(world, w => new NotificationController(w.Log));
         }
     }

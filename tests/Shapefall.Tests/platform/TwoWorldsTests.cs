@@ -1,4 +1,8 @@
+using Shapefall.Analytics;
+using Shapefall.Commands;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Tutorials;
 
 namespace Shapefall.Tests;
 
@@ -10,16 +14,16 @@ public class TwoWorldsTests
     {
         using var first = new GameHost();
         using var second = new GameHost();
-        first.Host.Load(Tutorial1Scene.Name);
-        second.Host.Load(Tutorial1Scene.Name);
+        first.Host.Load(SceneNames.Tutorial1);
+        second.Host.Load(SceneNames.Tutorial1);
         first.Host.Step();
         second.Host.Step();
 
-        first.Find<Tutorial1Controller>().StartRoutine(new GoToSceneCommand(StartupScene.Name).Execute());
+        first.Find<Tutorial1Controller>().StartRoutine(new GoToSceneCommand(SceneNames.Startup).Execute());
 
-        Assert.Equal(StartupScene.Name, first.World.Scenes.ActiveScene!.Name);
-        Assert.Equal(Tutorial1Scene.Name, second.World.Scenes.ActiveScene!.Name);
-        Assert.Contains(first.Analytics.Journal, e => e.StartsWith($"standard.ScreenVisit(\"{StartupScene.Name}\""));
+        Assert.Equal(SceneNames.Startup, first.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Tutorial1, second.World.Scenes.ActiveScene!.Name);
+        Assert.Contains(first.Analytics.Journal, e => e.StartsWith($"standard.ScreenVisit(\"{SceneNames.Startup}\""));
         Assert.DoesNotContain(second.Analytics.Journal, e => e.StartsWith("standard.ScreenVisit"));
     }
 
