@@ -1,6 +1,8 @@
 using Shapefall;
 using Shapefall.Desktop;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Scenes;
 
 if (args.Length != 1)
 {

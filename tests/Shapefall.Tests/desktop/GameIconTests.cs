@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shapefall.Desktop;
 using Shapefall.Engine;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests.Desktop;
 
