@@ -1,0 +1,48 @@
+#!/usr/bin/env bash
+# Builds the archives players download: per platform, the game with its own .NET runtime,
+# precompiled (ReadyToRun), its data and fonts beside the program, packed into one archive
+# named with the version and the platform. Linux archives also carry the icons and the
+# desktop entry.
+#
+#   packaging/pack.sh [--out DIR] [RID ...]
+#
+# DIR defaults to out/; the platforms to linux-x64, win-x64 and osx-arm64. Windows archives
+# are zip files (needs zip), the others tar.gz, which keep the program's executable bit.
+set -euo pipefail
+root=$(cd "$(dirname "$0")/.." && pwd)
+out="$root/out"
+if [ "${1:-}" = "--out" ]; then
+    out=$(realpath -m "$2")
+    shift 2
+fi
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
+version=$(sed -n 's|.*<Version>\(.*\)</Version>.*|\1|p' "$root/Directory.Build.props")
+mkdir -p "$out"
+staging=$(mktemp -d)
+trap 'rm -rf "$staging"' EXIT
+
+for rid in "${rids[@]}"; do
+    name="shapefall-$version-$rid"
+    folder="$staging/$name"
+    # Players get no debugging symbols.
+    dotnet publish "$root/src/Shapefall.Desktop" -c Release -r "$rid" --self-contained -p:DebugType=none -o "$folder" --nologo -v quiet
+    case "$rid" in
+        linux-*)
+            dotnet run -c Release --project "$root/tools/Shapefall.Icons" -- "$folder/icons" >/dev/null
+            cp "$root/packaging/shapefall.desktop" "$folder/"
+            archive="$out/$name.tar.gz"
+            tar -czf "$archive" -C "$staging" "$name"
+            ;;
+        win-*)
+            archive="$out/$name.zip"
+            rm -f "$archive"
+            (cd "$staging" && zip -qr "$archive" "$name")
+            ;;
+        *)
+            archive="$out/$name.tar.gz"
+            tar -czf "$archive" -C "$staging" "$name"
+            ;;
+    esac
+    echo "$archive $(du -m "$archive" | cut -f1) MB"
+done
