@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Shapefall.Engine;
 using Shapefall.Platform;
 
@@ -18,8 +17,6 @@ public sealed class AdsManager
 
     public delegate void AdRewardedAction(int amount);
 
-    private static readonly ConditionalWeakTable<World, AdsManager> Managers = new();
-
     private AdsManager(World world)
     {
         World = world;
@@ -38,7 +35,7 @@ public sealed class AdsManager
     public static AdsManager Instance => Of(World.Acting);
 
     /// <summary>The manager of <paramref name="world"/>, made on first access.</summary>
-    public static AdsManager Of(World world) => Managers.GetValue(world, static w => new AdsManager(w));
+    public static AdsManager Of(World world) => world.Services.Get(static w => new AdsManager(w));
 
     public bool MobileAdsIsInitialized { get; set; }
 
