@@ -52,6 +52,7 @@ public sealed class DesktopGame : Game
     private SpriteBatch batch = null!;
     private readonly Task<PaintedArt> art;
     private readonly Task<byte[]> icon;
+    private bool iconShown;
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
@@ -133,7 +134,6 @@ public sealed class DesktopGame : Game
     {
         batch = new SpriteBatch(GraphicsDevice);
         textures = new SpriteTextures(GraphicsDevice, art.GetAwaiter().GetResult(), world.Log);
-        Sdl.SetIcon(Window.Handle, icon.GetAwaiter().GetResult(), GameIcon.WindowSize);
         texts = new TextDrawer(fonts);
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
@@ -152,6 +152,12 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        // The icon is painted beside the start-up; the window takes it in the first frame after.
+        if (!iconShown && icon.IsCompletedSuccessfully)
+        {
+            Sdl.SetIcon(Window.Handle, icon.Result, GameIcon.WindowSize);
+            iconShown = true;
+        }
         var window = Window.ClientBounds;
         FollowWindow(window);
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);

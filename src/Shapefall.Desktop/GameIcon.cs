@@ -61,6 +61,7 @@ public static class GameIcon
     /// <summary>The icon <paramref name="size"/> pixels square as RGBA bytes, rows top first, not premultiplied.</summary>
     public static byte[] Paint(int size, IReadOnlyList<Sprite> board)
     {
+        var sprites = board.ToArray();
         // Small icons take more samples a pixel: there a pixel spans much of a gap between squares.
         var samples = size <= 64 ? 8 : 4;
         var margin = Margin * size;
@@ -81,7 +82,7 @@ public static class GameIcon
                         if (tile.Distance(pixel) > 0f) continue;
                         var colour = new Vector4(backdrop.R, backdrop.G, backdrop.B, 1f);
                         var point = new Vector2((pixel.X - margin) / pixelsPerUnit - 0.5f, Cells - 0.5f - (pixel.Y - margin) / pixelsPerUnit);
-                        foreach (var sprite in board) colour = Over(sprite, point, colour);
+                        foreach (var sprite in sprites) colour = Over(sprite, point, colour);
                         sum += colour;
                     }
                 var mean = sum / (samples * samples);

@@ -72,7 +72,9 @@ public static class SpriteRaster
     public static (float Alpha, float Light) Sample(SpriteArt art, Vector2 point, float texelLength)
     {
         float alpha = 0f, light = 0f;
-        foreach (var layer in art.Layers) Apply(layer, point, MathF.Max(texelLength, layer.Softness), texelLength, ref alpha, ref light);
+        var layers = art.Layers;
+        // By index: an icon samples art this way hundreds of thousands of times, and an enumerator each time would add up.
+        for (var i = 0; i < layers.Count; i++) Apply(layers[i], point, MathF.Max(texelLength, layers[i].Softness), texelLength, ref alpha, ref light);
         return (alpha, light);
     }
 

@@ -53,10 +53,9 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
         var expected = new List<long> { GameIcon.WindowSize, GameIcon.WindowSize };
         for (var i = 0; i < rgba.Length; i += 4) expected.Add((long)rgba[i + 3] << 24 | (long)rgba[i] << 16 | (long)rgba[i + 1] << 8 | rgba[i + 2]);
 
-        List<long>? icon = null;
-        ProgramLog.WaitFor(program, ProgramLog.StepTimeout, "the window's icon", () => (icon = WindowNumbers(window, "_NET_WM_ICON")).Count > 0);
+        // The window opens with MonoGame's icon and takes the game's once it is painted.
+        ProgramLog.WaitFor(program, ProgramLog.StepTimeout, "game icon on the window", () => WindowNumbers(window, "_NET_WM_ICON").SequenceEqual(expected));
 
-        Assert.Equal(expected, icon);
         Assert.Equal("WM_CLASS = \"shapefall\", \"shapefall\"", XProp(window, "WM_CLASS").Trim());
     }
 
