@@ -44,5 +44,5 @@ for rid in "${rids[@]}"; do
             tar -czf "$archive" -C "$staging" "$name"
             ;;
     esac
-    echo "$archive $(du -m "$archive" | cut -f1) MB"
+    awk -v path="$archive" -v bytes="$(stat -c %s "$archive")" 'BEGIN { printf "%s %.1f MB\n", path, bytes / 1e6 }'
 done
