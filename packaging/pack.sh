@@ -2,7 +2,7 @@
 # Builds the archives players download: per platform, the game with its own .NET runtime,
 # precompiled (ReadyToRun), its data and fonts beside the program, packed into one archive
 # named with the version and the platform. Linux archives also carry the icons and the
-# desktop entry.
+# desktop entry; the Windows program carries the icon in its file.
 #
 #   packaging/pack.sh [--out DIR] [RID ...]
 #
@@ -22,14 +22,20 @@ mkdir -p "$out"
 staging=$(mktemp -d)
 trap 'rm -rf "$staging"' EXIT
 
+# The icon at every size, and as a Windows icon file, which the Windows program carries.
+dotnet run -c Release --project "$root/tools/Shapefall.Icons" -- "$staging/icons" >/dev/null
+
 for rid in "${rids[@]}"; do
     name="shapefall-$version-$rid"
     folder="$staging/$name"
+    icon=()
+    case "$rid" in win-*) icon=(-p:ApplicationIcon="$staging/icons/shapefall.ico") ;; esac
     # Players get no debugging symbols.
-    dotnet publish "$root/src/Shapefall.Desktop" -c Release -r "$rid" --self-contained -p:DebugType=none -o "$folder" --nologo -v quiet
+    dotnet publish "$root/src/Shapefall.Desktop" -c Release -r "$rid" --self-contained -p:DebugType=none "${icon[@]}" -o "$folder" --nologo -v quiet
     case "$rid" in
         linux-*)
-            dotnet run -c Release --project "$root/tools/Shapefall.Icons" -- "$folder/icons" >/dev/null
+            mkdir -p "$folder/icons"
+            cp -r "$staging/icons/hicolor" "$folder/icons/"
             cp "$root/packaging/shapefall.desktop" "$folder/"
             archive="$out/$name.tar.gz"
             tar -czf "$archive" -C "$staging" "$name"

@@ -122,11 +122,48 @@ public static class GameIcon
         {
             var path = Path.Combine(iconsFolder, "hicolor", $"{size}x{size}", "apps", ThemeName + ".png");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var file = File.Create(path);
-            new ImageWriter().WritePng(Paint(size, board), size, size, ColorComponents.RedGreenBlueAlpha, file);
+            File.WriteAllBytes(path, Png(size, board));
             written.Add(path);
         }
         return written;
+    }
+
+    /// <summary>
+    /// Writes the icon as a Windows icon file, which the Windows program carries: every size up to 256 pixels,
+    /// the largest a Windows icon holds, each kept as a PNG image.
+    /// </summary>
+    public static void WriteWindowsIcon(string path, IReadOnlyList<Sprite> board)
+    {
+        var sizes = Sizes.Where(size => size <= 256).ToArray();
+        var images = sizes.Select(size => Png(size, board)).ToArray();
+        using var file = File.Create(path);
+        using var writer = new BinaryWriter(file);
+        // The header (reserved, type 1 for icons, count), then one 16-byte entry an image, then the images.
+        writer.Write((ushort)0);
+        writer.Write((ushort)1);
+        writer.Write((ushort)images.Length);
+        var offset = 6 + 16 * images.Length;
+        for (var i = 0; i < images.Length; i++)
+        {
+            // A side of 256 is written as 0.
+            writer.Write((byte)(sizes[i] % 256));
+            writer.Write((byte)(sizes[i] % 256));
+            writer.Write((byte)0);
+            writer.Write((byte)0);
+            writer.Write((ushort)1);
+            writer.Write((ushort)32);
+            writer.Write(images[i].Length);
+            writer.Write(offset);
+            offset += images[i].Length;
+        }
+        foreach (var image in images) writer.Write(image);
+    }
+
+    private static byte[] Png(int size, IReadOnlyList<Sprite> board)
+    {
+        using var png = new MemoryStream();
+        new ImageWriter().WritePng(Paint(size, board), size, size, ColorComponents.RedGreenBlueAlpha, png);
+        return png.ToArray();
     }
 
     /// <summary>The icon's name in a desktop's icon theme, which the desktop entry names.</summary>

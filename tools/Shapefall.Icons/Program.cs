@@ -6,7 +6,7 @@ using Shapefall.Scenes;
 
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("Usage: Shapefall.Icons FOLDER (writes FOLDER/hicolor/NxN/apps/shapefall.png at every icon size)");
+    Console.Error.WriteLine("Usage: Shapefall.Icons FOLDER (writes FOLDER/hicolor/NxN/apps/shapefall.png at every icon size, and FOLDER/shapefall.ico)");
     return 2;
 }
 try
@@ -14,7 +14,11 @@ try
     var catalogue = new SpriteCatalogue();
     GameArt.Register(catalogue);
     var palette = ConfigurationFiles.ReadColorConfig(GameStart.GameDataDirectory).itemColors;
-    foreach (var path in GameIcon.WriteThemeIcons(args[0], GameIcon.Board(palette, catalogue))) Console.WriteLine(path);
+    var board = GameIcon.Board(palette, catalogue);
+    foreach (var path in GameIcon.WriteThemeIcons(args[0], board)) Console.WriteLine(path);
+    var windowsIcon = Path.Combine(args[0], GameIcon.ThemeName + ".ico");
+    GameIcon.WriteWindowsIcon(windowsIcon, board);
+    Console.WriteLine(windowsIcon);
     return 0;
 }
 catch (DataFileException e)

@@ -83,4 +83,30 @@ public sealed class GameIconTests
             Assert.Equal(GameIcon.Paint(size, Board()), image.Rgba);
         }
     }
+
+    [Fact]
+    public void The_windows_icon_holds_every_size_up_to_256_as_a_png()
+    {
+        using var folder = new TempDirectory();
+        var path = folder.File("shapefall.ico");
+
+        GameIcon.WriteWindowsIcon(path, Board());
+
+        var file = File.ReadAllBytes(path);
+        int Word(int at) => BitConverter.ToUInt16(file, at);
+        int Number(int at) => BitConverter.ToInt32(file, at);
+        Assert.Equal((0, 1), (Word(0), Word(2)));
+        int[] sizes = [16, 24, 32, 48, 64, 128, 256];
+        Assert.Equal(sizes.Length, Word(4));
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var entry = 6 + 16 * i;
+            Assert.Equal(sizes[i] % 256, file[entry]);
+            Assert.Equal(sizes[i] % 256, file[entry + 1]);
+            Assert.Equal(32, Word(entry + 6));
+            var image = StbImageSharp.ImageResult.FromMemory(file.AsSpan(Number(entry + 12), Number(entry + 8)).ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((sizes[i], sizes[i]), (image.Width, image.Height));
+            Assert.Equal(GameIcon.Paint(sizes[i], Board()), image.Data);
+        }
+    }
 }
