@@ -14,12 +14,36 @@ public sealed class DevelopmentLogOutputTests
         foreach (var run in new[] { "first run", "second run", "third run" })
         {
             var log = new DevelopmentLog();
-            using var output = new DevelopmentLogOutput(log, data.Path, "Shapefall 9.9 for " + run);
+            using var output = new DevelopmentLogOutput(log, data.Path, heading: "Shapefall 9.9 for " + run);
             log.Write(run);
         }
 
         Assert.Equal(["Shapefall 9.9 for third run", "third run"], Messages(data.File(DevelopmentLogOutput.FileName), before));
         Assert.Equal(["Shapefall 9.9 for second run", "second run"], Messages(data.File(DevelopmentLogOutput.PreviousFileName), before));
+    }
+
+    [Fact]
+    public void A_copy_beside_the_one_holding_the_folder_leaves_its_log_in_place_and_writes_its_own()
+    {
+        using var data = new TempDirectory();
+        var before = DateTimeOffset.Now;
+        using var held = PreferencesLock.Take(data.Path);
+        var firstLog = new DevelopmentLog();
+        using var first = new DevelopmentLogOutput(firstLog, data.Path, held.Held);
+        firstLog.Write("first copy");
+
+        using (var other = PreferencesLock.Take(data.Path))
+        {
+            Assert.False(other.Held);
+            var secondLog = new DevelopmentLog();
+            using var second = new DevelopmentLogOutput(secondLog, data.Path, other.Held);
+            secondLog.Write("second copy");
+        }
+        firstLog.Write("still the first copy");
+
+        Assert.Equal(["second copy"], Messages(data.File(DevelopmentLogOutput.OwnFileName(Environment.ProcessId)), before));
+        Assert.False(File.Exists(data.File(DevelopmentLogOutput.PreviousFileName)));
+        Assert.Equal(2, File.ReadAllLines(data.File(DevelopmentLogOutput.FileName)).Length);
     }
 
     /// <summary>The lines of a log file without their times, which must be times of this test.</summary>
