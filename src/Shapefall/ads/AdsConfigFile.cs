@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Shapefall.Config;
@@ -20,7 +21,8 @@ public static partial class AdsConfigFile
     /// <summary>The largest reward; taps are counted in 32-bit integers.</summary>
     public const double MaxRewardAmount = 1000;
 
-    [GeneratedRegex(@"^ca-app-pub-\d{16}/\d{10}$")]
+    // ASCII digits only, to the very end: \d takes any script's digits and $ a final line end.
+    [GeneratedRegex(@"^ca-app-pub-[0-9]{16}/[0-9]{10}\z")]
     private static partial Regex AdUnitFormat();
 
     /// <summary>Loads the ad units into <paramref name="world"/> for the ad holders; a refused file raises a <see cref="DataFileException"/>.</summary>
@@ -54,7 +56,7 @@ public static partial class AdsConfigFile
 
         void CheckUnit(string field, string unit)
         {
-            if (!AdUnitFormat().IsMatch(unit)) Fail(field, $"must be an ad unit written \"ca-app-pub-<16 digits>/<10 digits>\", got \"{unit}\"");
+            if (!AdUnitFormat().IsMatch(unit)) Fail(field, $"must be an ad unit written \"ca-app-pub-<16 digits>/<10 digits>\", got \"{JsonEncodedText.Encode(unit)}\"");
         }
     }
 }

@@ -22,6 +22,8 @@ public class AdsConfigFileTests
         { "reward", "add amounts", "reward.amounts" },
         { "units.interstitial.android", "ca-app-pub-123/456", "units.interstitial.android" },
         { "units.rewardedTest.ios", "", "units.rewardedTest.ios" },
+        { "units.rewarded.android", "ca-app-pub-3940256099942544/5224354917\n", "units.rewarded.android" },
+        { "units.rewarded.android", "ca-app-pub-394025609994254\u0664/5224354917", "units.rewarded.android" },
         { "reward.amount", "0", "reward.amount" },
         { "reward.amount", "1001", "reward.amount" },
         { "reward.type", "null", "reward.type" },
