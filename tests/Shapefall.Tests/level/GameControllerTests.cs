@@ -350,7 +350,7 @@ public class GameControllerTests
         stage.World.Log.ExceptionLogged += faults.Add;
         var c = stage.Controller;
         stage.Tap(0, 0);
-        stage.Press(c.OutOfTapsDialog, LevelScene.WatchAdLabel);
+        stage.Press(c.OutOfTapsDialog, LevelScene.WatchAdLabel(stage.World));
         Assert.True(stage.Host.RunUntil(() => stage.Sdk.LastRewarded.Shows == 1, 200));
         stage.Sdk.LastRewarded.Open();
         stage.Host.Step();
