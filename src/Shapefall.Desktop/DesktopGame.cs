@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Shapefall.Config;
 using Shapefall.Engine;
 using Shapefall.Presentation;
 using GameTime = Microsoft.Xna.Framework.GameTime;
@@ -49,6 +50,8 @@ public sealed class DesktopGame : Game
     private GameView view = null!;
     private SpriteBatch batch = null!;
     private readonly Task<PaintedArt> art;
+    private readonly Task<byte[]> icon;
+    private bool iconShown;
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
@@ -75,6 +78,8 @@ public sealed class DesktopGame : Game
         this.dataDirectory = dataDirectory;
         // The art is painted on other cores, once its catalogue is read, while the window and its graphics device come up.
         art = booted.ContinueWith(_ => PaintedArt.Paint(world.Sprites), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        icon = booted.ContinueWith(_ => GameIcon.Paint(GameIcon.WindowSize, GameIcon.Board(ColorConfig.For(world)!.itemColors, world.Sprites)),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
         var usable = Sdl.UsableBounds();
         var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
@@ -155,6 +160,12 @@ public sealed class DesktopGame : Game
     protected override void Update(GameTime gameTime)
     {
         frameStart = frameClock.Elapsed;
+        // The icon is painted beside the start-up; the window takes it in the first frame after.
+        if (!iconShown && icon.IsCompletedSuccessfully)
+        {
+            Sdl.SetIcon(Window.Handle, icon.Result, GameIcon.WindowSize);
+            iconShown = true;
+        }
         var window = Window.ClientBounds;
         FollowWindow(window);
         // MonoGame updates its very first frame without drawing it. The first scene is entered
