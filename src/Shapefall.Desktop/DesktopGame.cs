@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 using GameTime = Microsoft.Xna.Framework.GameTime;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -28,9 +29,6 @@ public sealed class DesktopGame : Game
 
     /// <summary>Screen height left for a title bar and border above and below the window.</summary>
     public const int FrameAllowance = 64;
-
-    /// <summary>Longest frame time handed to the world, so a stall does not jump animations.</summary>
-    public const float MaxFrameTime = 0.1f;
 
     public const Keys ScreenshotKey = Keys.F12;
 
@@ -65,6 +63,7 @@ public sealed class DesktopGame : Game
     private DesktopVibrator vibrator = null!;
     private int sceneFrames;
     private PointerCursor cursor;
+    private int updates;
     private bool screenshotTaken;
     private bool screenshotKeyReleased;
 
@@ -156,7 +155,6 @@ public sealed class DesktopGame : Game
         var window = Window.ClientBounds;
         view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height, SimulatedScreen.Width, SimulatedScreen.Height));
         ReportScreen();
-        enterFirstScene(world);
     }
 
     protected override void Update(GameTime gameTime)
@@ -170,7 +168,11 @@ public sealed class DesktopGame : Game
         }
         var window = Window.ClientBounds;
         FollowWindow(window);
-        var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
+        // MonoGame updates its very first frame without drawing it. The first scene is entered
+        // in the next frame, which is drawn, and inside the world's step: its screen is
+        // covered in the first frame the player sees, and its reveal starts from there.
+        if (updates++ == 1) world.MainThread.Enqueue(() => enterFirstScene(world));
+        var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, world.Time.MaximumDeltaTime);
         world.Step(frameTime, ads.Update(frameTime, input.Poll(view.Layout), world.Screen));
         // Frames count from the first one of the scene asked for, not from the start-up screen.
         if (sceneFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) sceneFrames++;
@@ -213,7 +215,7 @@ public sealed class DesktopGame : Game
             try
             {
                 Screenshot.Save(view.Target, screenshot!.Path);
-                world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
+                world.Log.Write($"Saved the game view after {sceneFrames} {Counted.Noun(sceneFrames, "frame", "frames")} to {screenshot.Path}.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

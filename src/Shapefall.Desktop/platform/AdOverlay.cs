@@ -98,7 +98,7 @@ public sealed class AdOverlay
         var top = rect.Y + (rect.Height - lineHeight * lines.Length) / 2;
         foreach (var line in lines)
         {
-            var width = line.Sum(c => texts.Advance(c, pixelSize, isBold));
+            var width = texts.Width(line, pixelSize, isBold);
             texts.Draw(batch, line, new Vector2(rect.X + (rect.Width - width) / 2, top), pixelSize, isBold, color);
             top += lineHeight;
         }

@@ -50,6 +50,7 @@ public static class FirstAndLastLevelScenery
                 {
                     if (last.AcceptDialogPress(dialog.Dialog)) dialog.Dialog.Dismiss();
                 });
+                DialogBuilder.FitToScreen(dialog.Dialog, last.Canvas);
                 last.LastLevelDialog = dialog.Dialog;
                 break;
         }

@@ -107,7 +107,7 @@ public static class LevelScene
 
         controller.tapsLeftText = SceneParts.Text(safeArea.Transform, "TapsLeft", "", TapsFromTop, TapsSize, GameController.TapsLeftColor, bold: true);
         CounterPop.On(controller.tapsLeftText);
-        SceneParts.Text(safeArea.Transform, "TapsCaption", "taps left", TapsCaptionFromTop, 20f, SceneStyle.Subtitle);
+        controller.tapsLeftCaption = SceneParts.Text(safeArea.Transform, "TapsCaption", "taps left", TapsCaptionFromTop, 20f, SceneStyle.Subtitle);
 
         var row = SceneObject.Create(safeArea.World, "Objectives", safeArea.Transform).AddComponent(new RectTransform
         {
@@ -152,7 +152,7 @@ public static class LevelScene
     }
 
     /// <summary>The canvas is its reference height tall on every screen; its width follows the screen's shape.</summary>
-    private static float CanvasWidth(World world) => Canvas.DefaultReferenceResolution.Y * world.Screen.Width / world.Screen.Height;
+    public static float CanvasWidth(World world) => Canvas.DefaultReferenceResolution.Y * world.Screen.Width / world.Screen.Height;
 
     private static void Dialogs(Canvas canvas, GameController controller)
     {
@@ -183,10 +183,8 @@ public static class LevelScene
         outOfTaps.AddButton(NoThanksLabel, Pressed(controller, outOfTapsDialog, outOfTapsDialog.Dismiss), DialogButtonStyle.Secondary);
         controller.OutOfTapsDialog = outOfTapsDialog;
 
-        // A screen narrower than the dialogs shows them smaller, clear of its sides.
-        var scale = Math.Min(1f, (CanvasWidth(canvas.World) - 2f * SceneStyle.SideMargin) / DialogBuilder.DefaultWidth);
         foreach (var dialog in new Dialog[] { controller.GoalsDialog, win.Dialog, looseDialog, outOfTapsDialog })
-            dialog.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            DialogBuilder.FitToScreen(dialog, canvas);
     }
 
     /// <summary>A button's click: it runs <paramref name="run"/> only when the controller takes the press.</summary>

@@ -14,18 +14,33 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
     [DisplayFact]
     public void Draws_the_first_scene_and_saves_the_view_at_its_native_size()
     {
-        var shot = Path.Combine(folder, "shot.png");
+        var (image, log) = ShotOfTheFirstScene(frames: 30);
+
+        Assert.Equal((DesktopGame.DefaultWindowWidth, DesktopGame.DefaultWindowHeight), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 1, "The saved view is a single colour.");
+        Assert.Contains("Saved the game view after 30 frames to", log);
+        Assert.Equal(GameVersion.Line, new ProgramLog(folder).Messages().First());
+    }
+
+    [DisplayFact]
+    public void The_first_drawn_frame_of_the_first_scene_is_wholly_covered()
+    {
+        var (image, log) = ShotOfTheFirstScene(frames: 1);
+
+        Assert.Equal(1, image.DistinctColours());
+        Assert.Contains("Saved the game view after 1 frame to", log);
+    }
+
+    /// <summary>The view the program saves after <paramref name="frames"/> frames of the first scene, and its development log.</summary>
+    private (PngImage Image, string Log) ShotOfTheFirstScene(int frames)
+    {
+        var shot = Path.Combine(folder, $"shot-{frames}.png");
         var (exitCode, program) = DesktopProcess.Run(display.Name,
-            "--data-dir", folder, "--screenshot", shot, "--frames", "30", "--scene", SceneNames.FirstScene);
+            "--data-dir", folder, "--screenshot", shot, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--scene", SceneNames.FirstScene);
         using var _ = program;
 
         Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
-        var image = PngImage.Read(shot);
-        Assert.Equal((DesktopGame.DefaultWindowWidth, DesktopGame.DefaultWindowHeight), (image.Width, image.Height));
-        Assert.True(image.DistinctColours() > 1, "The saved view is a single colour.");
-        var log = new ProgramLog(folder).Messages().ToList();
-        Assert.Equal(GameVersion.Line, log[0]);
-        Assert.Contains(log, line => line.StartsWith("Saved the game view", StringComparison.Ordinal));
+        return (PngImage.Read(shot), File.ReadAllText(Path.Combine(folder, DevelopmentLogOutput.FileName)));
     }
 
     [DisplayFact("xdotool")]
