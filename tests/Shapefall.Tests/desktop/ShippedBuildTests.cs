@@ -15,7 +15,7 @@ public sealed class ShippedBuildTests(VirtualDisplay display) : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("shapefall-shipped-").FullName;
 
     [DisplayFact("tar")]
-    public void The_linux_archive_starts_without_dotnet_draws_its_first_frame_and_exits_0()
+    public void The_linux_archive_starts_without_dotnet_draws_the_menu_and_exits_0()
     {
         var name = $"shapefall-{Repository.Version}-linux-x64";
         RunToEnd("bash", Path.Combine(Repository.Root, "packaging", "pack.sh"), "--out", Path.Combine(folder, "out"), "linux-x64");
@@ -30,20 +30,21 @@ public sealed class ShippedBuildTests(VirtualDisplay display) : IDisposable
 
         var empty = Directory.CreateDirectory(Path.Combine(folder, "no-programs")).FullName;
         var shot = Path.Combine(folder, "first-frame.png");
+        // The view is saved half a second in, once the cover the menu opens under has begun to lift.
         using var program = DesktopProcess.StartPublished(Path.Combine(game, "Shapefall.Desktop"), display.Name, environment =>
         {
             // Nothing to find a .NET installation by: no dotnet on the path and none of its variables.
             environment["PATH"] = empty;
             foreach (var variable in environment.Keys.Where(k => k.StartsWith("DOTNET_", StringComparison.Ordinal)).ToList()) environment.Remove(variable);
             environment["HOME"] = folder;
-        }, "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--frames", "1");
+        }, "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--frames", "30");
 
         var exitCode = program.WaitForExit();
 
         Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
         var image = PngImage.Read(shot);
         Assert.Equal((DesktopGame.DefaultWindowWidth, DesktopGame.DefaultWindowHeight), (image.Width, image.Height));
-        Assert.True(image.DistinctColours() > 1, "The first frame is a single colour.");
+        Assert.True(image.DistinctColours() > 1, "The saved view is a single colour.");
         Assert.StartsWith($"Shapefall {Repository.Version} (linux-x64)", File.ReadLines(Path.Combine(folder, "data", DevelopmentLogOutput.FileName)).First().Split(' ', 2)[1]);
     }
 
