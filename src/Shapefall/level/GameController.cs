@@ -291,6 +291,17 @@ public class GameController : GameControllerBase
     /// <summary>Plays over the boards as the level ends; none on a screen built without one.</summary>
     public Celebration? Celebration;
 
+    /// <summary>The won dialog's line that tells the taps left over; none in a look without it.</summary>
+    public Text? WinMessage;
+
+    /// <summary>The won dialog's line: how many taps were left over.</summary>
+    public static string TapsToSpare(int taps) => taps switch
+    {
+        0 => "No taps to spare.",
+        1 => "1 tap to spare.",
+        _ => string.Create(CultureInfo.InvariantCulture, $"{taps} taps to spare."),
+    };
+
     /// <summary>The dialogs that end the level with a win.</summary>
     protected virtual bool Celebrates(Dialog dialog) => dialog == youWinDialog;
 
@@ -298,6 +309,7 @@ public class GameController : GameControllerBase
     {
         pressedDialogs.Remove(dialog);
         // Beside the dialog's own commands, which come in as they always do.
+        if (dialog == youWinDialog && WinMessage is not null) WinMessage.text = TapsToSpare(tapsLeft);
         if (Celebrates(dialog)) Celebration?.Burst();
         else if (dialog == youLooseDialog) Celebration?.Calm();
         var show = new SequentialCompositeCommand();

@@ -15,7 +15,7 @@ public sealed class ShippedBuildTests(VirtualDisplay display) : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("shapefall-shipped-").FullName;
 
     [DisplayFact("tar")]
-    public void The_linux_archive_starts_without_dotnet_draws_the_menu_and_exits_0()
+    public void The_linux_archive_starts_without_dotnet_draws_its_first_frame_and_exits_0()
     {
         var name = $"shapefall-{Repository.Version}-linux-x64";
         RunToEnd("bash", Path.Combine(Repository.Root, "packaging", "pack.sh"), "--out", Path.Combine(folder, "out"), "linux-x64");
@@ -29,22 +29,22 @@ public sealed class ShippedBuildTests(VirtualDisplay display) : IDisposable
         Assert.All(GameIcon.Sizes, size => Assert.True(File.Exists(Path.Combine(game, "icons", "hicolor", $"{size}x{size}", "apps", "shapefall.png"))));
 
         var empty = Directory.CreateDirectory(Path.Combine(folder, "no-programs")).FullName;
-        var shot = Path.Combine(folder, "first-frame.png");
-        // The view is saved half a second in, once the cover the menu opens under has begun to lift.
+        var shot = Path.Combine(folder, "main-menu.png");
         using var program = DesktopProcess.StartPublished(Path.Combine(game, "Shapefall.Desktop"), display.Name, environment =>
         {
             // Nothing to find a .NET installation by: no dotnet on the path and none of its variables.
             environment["PATH"] = empty;
             foreach (var variable in environment.Keys.Where(k => k.StartsWith("DOTNET_", StringComparison.Ordinal)).ToList()) environment.Remove(variable);
             environment["HOME"] = folder;
-        }, "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--frames", "30");
+        }, "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--frames", "60");
 
         var exitCode = program.WaitForExit();
 
         Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
         var image = PngImage.Read(shot);
         Assert.Equal((DesktopGame.DefaultWindowWidth, DesktopGame.DefaultWindowHeight), (image.Width, image.Height));
-        Assert.True(image.DistinctColours() > 1, "The saved view is a single colour.");
+        // The first frame is wholly covered; by the sixtieth the menu has faded in.
+        Assert.True(image.DistinctColours() > 1, "The main menu is a single colour once revealed.");
         Assert.StartsWith($"Shapefall {Repository.Version} (linux-x64)", File.ReadLines(Path.Combine(folder, "data", DevelopmentLogOutput.FileName)).First().Split(' ', 2)[1]);
     }
 

@@ -23,5 +23,17 @@ public sealed class TextDrawerTests : IDisposable
         Assert.Equal(drawer.Advance('A', 56f, false) + kerning + drawer.Advance('V', 56f, false), drawer.Width("AV", 56f, false));
     }
 
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(520f)]
+    public void An_ads_title_wraps_into_the_fullest_lines_that_fit_as_drawn(float width)
+    {
+        float WidthOf(string line) => drawer.Width(line, 40f, true);
+        var lines = AdOverlay.Wrap("Colour Cascade: match the sky", width, WidthOf).Split('\n');
+
+        Assert.All(lines, line => Assert.True(WidthOf(line) <= width, $"\"{line}\" is wider than {width}."));
+        Assert.All(lines.Zip(lines.Skip(1)), pair => Assert.True(WidthOf(pair.First + " " + pair.Second.Split(' ')[0]) > width, $"\"{pair.First}\" had room for more."));
+    }
+
     public void Dispose() => drawer.Dispose();
 }

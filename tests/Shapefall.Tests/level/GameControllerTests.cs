@@ -162,8 +162,10 @@ public class GameControllerTests
         Assert.Equal(GameController.TapsLeftWarningColor, stage.Controller.tapsLeftText.color);
         stage.Tap(0, 1);
         Assert.Same(stage.Controller.youLooseDialog, stage.ShownDialog());
-        // Further taps are not taken while the dialog is up.
-        stage.Tap(0, 2);
+        // Further taps are not taken while the dialog is up; offered straight to the controller,
+        // since the dialog may cover the cell.
+        Acting.In(stage.Host, () => stage.Controller.OnBoardClick(stage.Board, new GridPosition(0, 2)));
+        stage.Settle();
         Assert.Equal(18, ItemsOnBoard(stage));
 
         stage.Press(stage.Controller.youLooseDialog, LevelScene.ReplayLabel);
@@ -317,7 +319,7 @@ public class GameControllerTests
         stage.Play();
 
         stage.Tap(0, 0);
-        stage.Press(stage.Controller.OutOfTapsDialog, LevelScene.WatchAdLabel);
+        stage.Press(stage.Controller.OutOfTapsDialog, LevelScene.WatchAdLabel(stage.World));
         Assert.True(stage.Host.RunUntil(() => stage.Sdk.LastRewarded.Shows == 1, 200));
         stage.Sdk.LastRewarded.Open();
         stage.Sdk.LastRewarded.Reward(3);
@@ -348,7 +350,7 @@ public class GameControllerTests
         stage.World.Log.ExceptionLogged += faults.Add;
         var c = stage.Controller;
         stage.Tap(0, 0);
-        stage.Press(c.OutOfTapsDialog, LevelScene.WatchAdLabel);
+        stage.Press(c.OutOfTapsDialog, LevelScene.WatchAdLabel(stage.World));
         Assert.True(stage.Host.RunUntil(() => stage.Sdk.LastRewarded.Shows == 1, 200));
         stage.Sdk.LastRewarded.Open();
         stage.Host.Step();
@@ -373,7 +375,7 @@ public class GameControllerTests
         stage.Play();
 
         stage.Tap(0, 0);
-        stage.Press(stage.Controller.OutOfTapsDialog, LevelScene.WatchAdLabel);
+        stage.Press(stage.Controller.OutOfTapsDialog, LevelScene.WatchAdLabel(stage.World));
         Assert.True(stage.Host.RunUntil(() => stage.Sdk.LastRewarded.Shows == 1, 200));
         // Taps while the ad runs are not taken.
         stage.Tap(0, 2);
@@ -434,7 +436,7 @@ public class GameControllerTests
         Assert.Same(offer, stage.ShownDialog());
 
         stage.Press(offer, LevelScene.NoThanksLabel);
-        stage.Press(offer, LevelScene.WatchAdLabel);
+        stage.Press(offer, LevelScene.WatchAdLabel(stage.World));
         stage.Press(offer, LevelScene.NoThanksLabel);
 
         Assert.Same(stage.Controller.youLooseDialog, stage.ShownDialog());
