@@ -142,6 +142,8 @@ public class ConfigurationFilesTests
         Assert.Equal([(1, 3)], scene.Boards[0].BlankCells.Select(cell => (cell.Row, cell.Column)));
         Assert.Empty(scene.Boards[1].BlankCells);
         Assert.Equal(SceneDataFiles.WholePalette, SceneDataFiles.Read(data.Path, "Level8", paletteSize: 3).MaxColors);
+        Write(data, SceneDataFiles.RelativePath("Level9"), GoodScene.Replace("\"width\": 4", "\"width\": 100"));
+        Assert.Equal(100, SceneDataFiles.Read(data.Path, "Level9", paletteSize: 3).Boards[0].Width);
     }
 
     [Theory]
@@ -164,6 +166,7 @@ public class ConfigurationFilesTests
     [InlineData("{ \"row\": 1, \"column\": 3 }", "[1, 3]", "boards[0].blankCells[0]", "must be an object, got an array")]
     [InlineData("\"blankCells\"", "\"blanks\"", "boards[0].blanks", "is not a known field")]
     [InlineData("\"boards\"", "\"board\"", "board", "is not a known field")]
+    [InlineData("{ \"row\": 1, \"column\": 3 }", "null", "boards[0].blankCells[0]", "must be an object, got null")]
     public void A_broken_scene_file_is_refused_naming_the_file_and_the_field(string good, string bad, string field, string problem)
     {
         using var data = new TempDirectory();
@@ -202,6 +205,8 @@ public class ConfigurationFilesTests
     [InlineData("\"target\": 2", "\"target\": 3", "objectives", "need 7 items on every board, more than the 6 cells that boards[1] fills")]
     [InlineData("{ \"color\": 0, \"target\": 2 }", "null", "objectives[1]", "must be an object, got null")]
     [InlineData("\"MaxColors\": 2", "\"MaxColors\": 3", "objectives", "must count every colour in use (0 to 2), but none counts 2")]
+    // Left out, the colours in use are the whole palette.
+    [InlineData(GoodGuidedScene, "{ \"boards\": [ { \"width\": 4, \"height\": 3 } ], \"objectives\": [ { \"color\": 1, \"target\": 4 } ] }", "objectives", "must count every colour in use (0 to 2), but none counts 0, 2")]
     public void A_second_tutorial_that_could_not_be_played_through_is_refused(string good, string bad, string field, string problem)
     {
         using var data = new TempDirectory();
