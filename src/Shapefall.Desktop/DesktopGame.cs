@@ -1,7 +1,10 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 using GameTime = Microsoft.Xna.Framework.GameTime;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -27,9 +30,6 @@ public sealed class DesktopGame : Game
     /// <summary>Screen height left for a title bar and border above and below the window.</summary>
     public const int FrameAllowance = 64;
 
-    /// <summary>Longest frame time handed to the world, so a stall does not jump animations.</summary>
-    public const float MaxFrameTime = 0.1f;
-
     public const Keys ScreenshotKey = Keys.F12;
 
     public const string WindowTitle = "Shapefall";
@@ -50,13 +50,20 @@ public sealed class DesktopGame : Game
     private GameView view = null!;
     private SpriteBatch batch = null!;
     private readonly Task<PaintedArt> art;
+    private readonly Task<byte[]> icon;
+    private bool iconShown;
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
     private FramePacer pacer = null!;
+    private FrameTimes frameTimes = null!;
+    private readonly Stopwatch frameClock = Stopwatch.StartNew();
+    private TimeSpan frameStart;
     private AdOverlay ads = null!;
     private DesktopVibrator vibrator = null!;
     private int sceneFrames;
+    private PointerCursor cursor;
+    private int updates;
     private bool screenshotTaken;
     private bool screenshotKeyReleased;
 
@@ -71,6 +78,8 @@ public sealed class DesktopGame : Game
         this.dataDirectory = dataDirectory;
         // The art is painted on other cores, once its catalogue is read, while the window and its graphics device come up.
         art = booted.ContinueWith(_ => PaintedArt.Paint(world.Sprites), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        icon = booted.ContinueWith(_ => GameIcon.Paint(GameIcon.WindowSize, GameIcon.Board(ColorConfig.For(world)!.itemColors, world.Sprites)),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
         var usable = Sdl.UsableBounds();
         var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
@@ -94,6 +103,9 @@ public sealed class DesktopGame : Game
 
     /// <summary>The phone screen simulated: the view keeps its aspect ratio and the insets show as dark bands.</summary>
     public SimulatedScreen SimulatedScreen { get; init; } = SimulatedScreen.Desktop;
+
+    /// <summary>True once the screenshot the run was asked for could not be saved.</summary>
+    public bool ScreenshotFailed { get; private set; }
 
     /// <summary>The colour of the parts of a simulated phone's screen outside the safe area.</summary>
     public static readonly XnaColor InsetBand = new(4, 5, 9);
@@ -133,6 +145,7 @@ public sealed class DesktopGame : Game
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
         pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
+        frameTimes = new FrameTimes(pacer.Period, FrameTimes.Span);
         ads = new AdOverlay(batch, textures.White.Texture, texts, AdScreen.Of(world));
         vibrator = DesktopVibrator.For(world);
         var pointer = new PointerEvents();
@@ -142,18 +155,29 @@ public sealed class DesktopGame : Game
         var window = Window.ClientBounds;
         view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height, SimulatedScreen.Width, SimulatedScreen.Height));
         ReportScreen();
-        enterFirstScene(world);
     }
 
     protected override void Update(GameTime gameTime)
     {
+        frameStart = frameClock.Elapsed;
+        // The icon is painted beside the start-up; the window takes it in the first frame after.
+        if (!iconShown && icon.IsCompletedSuccessfully)
+        {
+            Sdl.SetIcon(Window.Handle, icon.Result, GameIcon.WindowSize);
+            iconShown = true;
+        }
         var window = Window.ClientBounds;
         FollowWindow(window);
-        var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
+        // MonoGame updates its very first frame without drawing it. The first scene is entered
+        // in the next frame, which is drawn, and inside the world's step: its screen is
+        // covered in the first frame the player sees, and its reveal starts from there.
+        if (updates++ == 1) world.MainThread.Enqueue(() => enterFirstScene(world));
+        var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, world.Time.MaximumDeltaTime);
         world.Step(frameTime, ads.Update(frameTime, input.Poll(view.Layout), world.Screen));
         // Frames count from the first one of the scene asked for, not from the start-up screen.
         if (sceneFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) sceneFrames++;
         base.Update(gameTime);
+        ShowCursor(world.UI.Cursor);
         frame = world.BuildRenderList();
         // The ad page counts down over a still game: it is drawn every frame while it shows.
         if (ScreenshotDue || screenshotKeyReleased || ads.IsShowing) frameChange.Invalidate();
@@ -162,8 +186,17 @@ public sealed class DesktopGame : Game
         {
             // An undrawn frame never reaches EndDraw: it ends here, on the same schedule.
             SuppressDraw();
+            CountFrame();
             pacer.EndFrame();
         }
+    }
+
+    // Set only when it changes: the system call is not free, and the shape is the same most frames.
+    private void ShowCursor(PointerCursor wanted)
+    {
+        if (wanted == cursor) return;
+        cursor = wanted;
+        Mouse.SetCursor(wanted == PointerCursor.Hand ? MouseCursor.Hand : MouseCursor.Arrow);
     }
 
     // MonoGame updates its very first frame without drawing it, so the picture is taken at the first drawn frame from the asked one on.
@@ -179,8 +212,17 @@ public sealed class DesktopGame : Game
         GraphicsDevice.SetRenderTarget(null);
         if (ScreenshotDue)
         {
-            Screenshot.Save(view.Target, screenshot!.Path);
-            world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
+            try
+            {
+                Screenshot.Save(view.Target, screenshot!.Path);
+                world.Log.Write($"Saved the game view after {sceneFrames} {Counted.Noun(sceneFrames, "frame", "frames")} to {screenshot.Path}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The disk may fill during the run, after the path was found writable.
+                world.Log.Write($"Could not save the game view to {screenshot!.Path}: {e.Message}");
+                ScreenshotFailed = true;
+            }
             screenshotTaken = true;
             Exit();
         }
@@ -195,8 +237,16 @@ public sealed class DesktopGame : Game
 
     protected override void EndDraw()
     {
+        // The frame's work ends where it is handed to the display: a display that waits for its refresh waits in the present.
+        CountFrame();
         base.EndDraw();
         pacer.EndFrame();
+    }
+
+    private void CountFrame()
+    {
+        var now = frameClock.Elapsed;
+        if (frameTimes.Add(now - frameStart, now) is { } line) world.Log.Write(line);
     }
 
     private void SavePlayerScreenshot()

@@ -12,9 +12,9 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Shapefall.Benchmarks;
 
 /// <summary>
-/// One frame of the first tutorial's full board into a 540×960 game view: the desktop's
-/// renderer against a bare SpriteBatch replay of the same draws with every texture, colour
-/// and font looked up beforehand. The gap is what the renderer adds per frame. Needs an X
+/// One frame of a full board into a 540×960 game view: the desktop's renderer against a bare
+/// SpriteBatch replay of the same draws with every texture, colour and font looked up
+/// beforehand, both from the same seeded board. The gap is what the renderer adds per frame. Needs an X
 /// display (xvfb-run -a); the OpenGL renderer in use is printed at the start. Each frame waits
 /// until it is drawn: a software renderer rasterises on threads of its own, and a frame that
 /// only queued its draws would be timed by whenever the queue happens to fill.
@@ -34,8 +34,12 @@ public class RenderBenchmarks
     private FontSystem replayBoldFonts = null!;
     private FrameRenderer renderer = null!;
     private RenderList frame = null!;
-    private (Texture2D Texture, Vector2 Position, XnaColor Color, float Rotation, Vector2 Origin, Vector2 Scale)[] replayDraws = [];
+    private (Texture2D Texture, Rectangle Source, Vector2 Position, XnaColor Color, float Rotation, Vector2 Origin, Vector2 Scale)[] replayDraws = [];
     private (SpriteFontBase Font, string Text, Vector2 Position, XnaColor Color)[] replayTexts = [];
+
+    /// <summary>The busiest shipped level, and the first tutorial on the largest board the data allows.</summary>
+    [Params(ScaleBoards.Busiest, ScaleBoards.Single100)]
+    public string Scene { get; set; } = ScaleBoards.Busiest;
 
     [GlobalSetup]
     public void Setup()
@@ -52,11 +56,8 @@ public class RenderBenchmarks
 
         Console.WriteLine($"// OpenGL renderer: {Marshal.PtrToStringAnsi(glGetString(GlRenderer))}");
 
-        var host = new HeadlessHost(ShapefallGame.CreateScenes(), screenWidth: view.Width, screenHeight: view.Height);
-        ShapefallGame.Boot(host.World, new GamePlatform(), Path.Combine(AppContext.BaseDirectory, "data"));
-        host.Load(SceneNames.Tutorial1);
-        // Past the reveal, so that the frame is the board as the player sees it, not the cover.
-        host.RunFor(2f * Constants.DEFAULT_FADE_TIME);
+        // Seeded and past the reveal: both sides draw the same board as the player sees it, not the cover.
+        var host = ScaleBoards.Host(Scene);
 
         var fonts = GameFonts.In(ArtScenes.FontsFolder);
         textures = new SpriteTextures(device, PaintedArt.Paint(host.World.Sprites), host.World.Log);
@@ -64,6 +65,7 @@ public class RenderBenchmarks
         // The frame is laid out with the fonts it is drawn with, as in the window.
         host.World.TextMetrics = texts;
         frame = host.World.BuildRenderList();
+        Console.WriteLine($"// {Scene}: {frame.Sprites.Count} sprites, {frame.UI.Count} interface records");
         renderer = new FrameRenderer(device, batch, textures, texts);
         replayFonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true }) { UseKernings = false };
         replayFonts.AddFont(File.ReadAllBytes(fonts.Regular));
@@ -78,7 +80,7 @@ public class RenderBenchmarks
         device.SetRenderTarget(view);
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        foreach (var d in replayDraws) batch.Draw(d.Texture, d.Position, null, d.Color, d.Rotation, d.Origin, d.Scale, SpriteEffects.None, 0f);
+        foreach (var d in replayDraws) batch.Draw(d.Texture, d.Position, d.Source, d.Color, d.Rotation, d.Origin, d.Scale, SpriteEffects.None, 0f);
         foreach (var t in replayTexts) t.Font.DrawText(batch, t.Text, t.Position, t.Color);
         batch.End();
         device.SetRenderTarget(null);
@@ -97,12 +99,12 @@ public class RenderBenchmarks
     // Text runs are replayed where the layout put them.
     private void PrepareReplay()
     {
-        var draws = new List<(Texture2D, Vector2, XnaColor, float, Vector2, Vector2)>();
+        var draws = new List<(Texture2D, Rectangle, Vector2, XnaColor, float, Vector2, Vector2)>();
         foreach (var s in frame.Sprites)
         {
-            var texture = textures.Sprite(s.Sprite).Texture;
-            var size = new Vector2(texture.Width, texture.Height);
-            draws.Add((texture, new Vector2(s.Center.X, s.Center.Y), FrameRenderer.Premultiplied(s.Color), s.Rotation, size / 2f, new Vector2(s.Size.X, s.Size.Y) / size));
+            var (texture, source, _) = textures.Sprite(s.Sprite);
+            var size = new Vector2(source.Width, source.Height);
+            draws.Add((texture, source, new Vector2(s.Center.X, s.Center.Y), FrameRenderer.Premultiplied(s.Color), s.Rotation, size / 2f, new Vector2(s.Size.X, s.Size.Y) / size));
         }
         var lines = new List<(SpriteFontBase, string, Vector2, XnaColor)>();
         foreach (var e in frame.UI)
@@ -112,8 +114,8 @@ public class RenderBenchmarks
                 lines.Add(((e.Bold ? replayBoldFonts : replayFonts).GetFont(e.FontSize), e.Text, new Vector2(e.Rect.X, e.Rect.Y), FrameRenderer.Premultiplied(e.Color)));
                 continue;
             }
-            var texture = textures.Image(e.Sprite).Texture;
-            draws.Add((texture, new Vector2(e.Rect.X, e.Rect.Y), FrameRenderer.Premultiplied(e.Color), 0f, Vector2.Zero, new Vector2(e.Rect.Width / texture.Width, e.Rect.Height / texture.Height)));
+            var (texture, source, _) = textures.Image(e.Sprite);
+            draws.Add((texture, source, new Vector2(e.Rect.X, e.Rect.Y), FrameRenderer.Premultiplied(e.Color), 0f, Vector2.Zero, new Vector2(e.Rect.Width / source.Width, e.Rect.Height / source.Height)));
         }
         replayDraws = [.. draws];
         replayTexts = [.. lines];

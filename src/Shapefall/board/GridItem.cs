@@ -31,8 +31,9 @@ public sealed class GridItem : Component, IGridItem
     public SceneObject bottomLeftVerticalBorderAddition = null!;
     public SceneObject bottomLeftHorizontalBorderAddition = null!;
 
-    // One list for every item, so that painting allocates nothing; painting never nests.
-    private static readonly List<SpriteRenderer> renderers = new();
+    // Kept by each item, so that repainting allocates nothing after the first time and two
+    // worlds painting on two threads never share it.
+    [NotCopied] private List<SpriteRenderer>? renderers;
 
     private SpriteRenderer? spriteRenderer;
 
@@ -65,6 +66,7 @@ public sealed class GridItem : Component, IGridItem
     {
         color = newColor;
         if (spriteRenderer is not null) spriteRenderer.Color = newColor;
+        renderers ??= new List<SpriteRenderer>();
         SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var renderer in renderers) renderer.Color = newColor;
         renderers.Clear();
