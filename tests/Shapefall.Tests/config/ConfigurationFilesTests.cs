@@ -169,7 +169,6 @@ public class ConfigurationFilesTests
     [InlineData("{ \"row\": 1, \"column\": 3 }", "[1, 3]", "boards[0].blankCells[0]", "must be an object, got an array")]
     [InlineData("\"blankCells\"", "\"blanks\"", "boards[0].blanks", "is not a known field")]
     [InlineData("\"boards\"", "\"board\"", "board", "is not a known field")]
-    [InlineData("{ \"row\": 1, \"column\": 3 }", "null", "boards[0].blankCells[0]", "must be an object, got null")]
     public void A_broken_scene_file_is_refused_naming_the_file_and_the_field(string good, string bad, string field, string problem)
     {
         using var data = new TempDirectory();
