@@ -25,6 +25,7 @@ public sealed record DesktopOptions
           --safe-area X,Y,W,H the safe area in the screen's pixels, origin
                               bottom-left (overrides the device's)
           --help              show this text and exit
+          --version           show the game's version and exit
 
         While playing, release F12 to save the game view as a PNG file in the data
         folder's screenshots/ (shapefall-YYYYMMDD-HHMMSS-mmm.png).
@@ -41,6 +42,8 @@ public sealed record DesktopOptions
     public int ScreenshotFrames { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
 
     /// <summary>What the application reports as its platform.</summary>
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
@@ -59,6 +62,7 @@ public sealed record DesktopOptions
         string? scene = null, dataDirectory = null, screenshot = null;
         int? frames = null;
         var help = false;
+        var version = false;
         var platform = RuntimePlatform.Desktop;
         var debugBuild = false;
         string? device = null;
@@ -70,6 +74,9 @@ public sealed record DesktopOptions
             {
                 case "--help":
                     help = true;
+                    break;
+                case "--version":
+                    version = true;
                     break;
                 case "--scene":
                     scene = Value(args, ref i);
@@ -111,6 +118,7 @@ public sealed record DesktopOptions
             ScreenshotPath = screenshot,
             ScreenshotFrames = frames ?? 0,
             ShowHelp = help,
+            ShowVersion = version,
             Platform = platform,
             DebugBuild = debugBuild,
             Device = device,
