@@ -34,6 +34,7 @@ public abstract class GameControllerBase : ControllerBase
     /// </summary>
     protected override void Update()
     {
+        base.Update();
         AimWithPointer();
         if (!World.UI.PointerTaken)
         {
