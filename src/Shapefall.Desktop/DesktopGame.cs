@@ -32,7 +32,13 @@ public sealed class DesktopGame : Game
 
     public const Keys ScreenshotKey = Keys.F12;
 
+    public const Keys FullscreenKey = Keys.F11;
+
     public const string WindowTitle = "Shapefall";
+
+    /// <summary>The smallest view the window may shrink to: below it the interface no longer reads.</summary>
+    public const int MinimumViewWidth = 270;
+    public const int MinimumViewHeight = 480;
 
     private readonly World world;
     private readonly Task booted;
@@ -41,6 +47,8 @@ public sealed class DesktopGame : Game
     private readonly ScreenshotRequest? screenshot;
     private readonly string dataDirectory;
     private readonly GraphicsDeviceManager graphics;
+    private readonly KeyEvents keys = new();
+    private readonly WindowPlacement? savedPlacement;
     private InputMapper input = null!;
     private SdlMouseWatch mouseWatch = null!;
     private SdlWindowWatch windowWatch = null!;
@@ -59,6 +67,9 @@ public sealed class DesktopGame : Game
     private int sceneFrames;
     private bool screenshotTaken;
     private bool screenshotKeyReleased;
+    private bool fullscreenAsked;
+    private string? titledScene;
+    private (int X, int Y, int Width, int Height) windowedBounds;
 
     /// <summary>The window of <paramref name="world"/>, whose data has been read once <paramref name="booted"/> completes; <see cref="Initialize"/> waits for it, and throws its fault.</summary>
     public DesktopGame(World world, Task booted, Action<World> enterFirstScene, GameFonts fonts, ScreenshotRequest? screenshot, string dataDirectory)
@@ -74,6 +85,8 @@ public sealed class DesktopGame : Game
         // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
         var usable = Sdl.UsableBounds();
         var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
+        savedPlacement = WindowPlacement.Load(dataDirectory, world.Log);
+        if (savedPlacement is { } saved) (width, height) = (Math.Max(saved.Width, MinimumViewWidth), Math.Max(saved.Height, MinimumViewHeight));
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -82,14 +95,33 @@ public sealed class DesktopGame : Game
             PreferredDepthStencilFormat = DepthFormat.None,
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = true,
+            // Fullscreen covers the desktop without changing the display's mode.
+            HardwareModeSwitch = false,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = WindowTitle;
-        // The buffered event sees a press and release that both fall between two frames,
+        if (savedPlacement is { } place && place.IsOnAnyScreen(Sdl.DisplayBounds())) Window.Position = new Point(place.X, place.Y);
+        // The buffered events see a press and release that both fall between two frames,
         // which polling the keyboard once per frame would miss.
-        Window.KeyUp += (_, e) => screenshotKeyReleased |= e.Key == ScreenshotKey;
+        Window.KeyDown += (_, e) => OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) =>
+        {
+            keys.Up(e.Key);
+            screenshotKeyReleased |= e.Key == ScreenshotKey;
+        };
+    }
+
+    private void OnKeyDown(Keys key)
+    {
+        // The window's own chords never reach the game: Alt+Enter would also press the focused button.
+        if (key == FullscreenKey || (key == Keys.Enter && (keys.Held & KeyModifiers.Alt) != 0))
+        {
+            fullscreenAsked = true;
+            return;
+        }
+        keys.Down(key);
     }
 
     /// <summary>The phone screen simulated: the view keeps its aspect ratio and the insets show as dark bands.</summary>
@@ -105,11 +137,15 @@ public sealed class DesktopGame : Game
         booted.GetAwaiter().GetResult();
         // A phone's shape: as tall as the start size, as wide as its aspect ratio asks.
         var width = (int)Math.Round(graphics.PreferredBackBufferHeight * (double)SimulatedScreen.Width / SimulatedScreen.Height);
-        if (width != graphics.PreferredBackBufferWidth)
+        if (width != graphics.PreferredBackBufferWidth || savedPlacement is { Fullscreen: true })
         {
             graphics.PreferredBackBufferWidth = width;
+            graphics.IsFullScreen = savedPlacement is { Fullscreen: true };
             graphics.ApplyChanges();
         }
+        var minimum = MinimumWindow(SimulatedScreen.Width, SimulatedScreen.Height);
+        Sdl.SetWindowMinimumSize(Window.Handle, minimum.Width, minimum.Height);
+        windowedBounds = (Window.Position.X, Window.Position.Y, graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
         base.Initialize();
     }
 
@@ -125,6 +161,13 @@ public sealed class DesktopGame : Game
         return (height * ViewLayout.AspectWidth / ViewLayout.AspectHeight, height);
     }
 
+    /// <summary>The smallest window whose view, of the screen's aspect, is at least <see cref="MinimumViewWidth"/> by <see cref="MinimumViewHeight"/>.</summary>
+    public static (int Width, int Height) MinimumWindow(int screenWidth, int screenHeight)
+    {
+        var height = Math.Max(MinimumViewHeight, (int)Math.Ceiling(MinimumViewWidth * (double)screenHeight / screenWidth));
+        return ((int)Math.Ceiling(height * (double)screenWidth / screenHeight), height);
+    }
+
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
@@ -137,7 +180,7 @@ public sealed class DesktopGame : Game
         vibrator = DesktopVibrator.For(world);
         var pointer = new PointerEvents();
         mouseWatch = new SdlMouseWatch(pointer);
-        input = new InputMapper(pointer);
+        input = new InputMapper(pointer, keys);
         windowWatch = new SdlWindowWatch(frameChange.Invalidate);
         var window = Window.ClientBounds;
         view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height, SimulatedScreen.Width, SimulatedScreen.Height));
@@ -147,12 +190,16 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (fullscreenAsked) ToggleFullscreen();
         var window = Window.ClientBounds;
+        if (!graphics.IsFullScreen && window.Width > 0 && window.Height > 0)
+            windowedBounds = (Window.Position.X, Window.Position.Y, window.Width, window.Height);
         FollowWindow(window);
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
         world.Step(frameTime, ads.Update(frameTime, input.Poll(view.Layout), world.Screen));
         // Frames count from the first one of the scene asked for, not from the start-up screen.
         if (sceneFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) sceneFrames++;
+        ShowSceneInTitle();
         base.Update(gameTime);
         frame = world.BuildRenderList();
         // The ad page counts down over a still game: it is drawn every frame while it shows.
@@ -164,6 +211,44 @@ public sealed class DesktopGame : Game
             SuppressDraw();
             pacer.EndFrame();
         }
+    }
+
+    private void ToggleFullscreen()
+    {
+        fullscreenAsked = false;
+        graphics.IsFullScreen = !graphics.IsFullScreen;
+        if (!graphics.IsFullScreen)
+        {
+            graphics.PreferredBackBufferWidth = windowedBounds.Width;
+            graphics.PreferredBackBufferHeight = windowedBounds.Height;
+        }
+        graphics.ApplyChanges();
+        if (!graphics.IsFullScreen) Window.Position = new Point(windowedBounds.X, windowedBounds.Y);
+        frameChange.Invalidate();
+    }
+
+    private void ShowSceneInTitle()
+    {
+        var scene = world.Scenes.ActiveScene?.Name;
+        if (scene == titledScene) return;
+        titledScene = scene;
+        Window.Title = TitleFor(scene);
+    }
+
+    /// <summary>The window's title in <paramref name="scene"/>: the game's name, then where the player is.</summary>
+    public static string TitleFor(string? scene)
+    {
+        var place = scene switch
+        {
+            "MainMenu" => "Main menu",
+            "LevelsScene" => "Levels",
+            "SettingsScene" => "Settings",
+            "Tutorial1" => "Tutorial 1",
+            "Tutorial2" => "Tutorial 2",
+            _ when scene is not null && scene.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(scene.AsSpan(5), out var n) => $"Level {n}",
+            _ => null,
+        };
+        return place is null ? WindowTitle : $"{WindowTitle} — {place}";
     }
 
     // MonoGame updates its very first frame without drawing it, so the picture is taken at the first drawn frame from the asked one on.
@@ -254,7 +339,9 @@ public sealed class DesktopGame : Game
         var (width, height) = (surroundings.WindowWidth, surroundings.WindowHeight);
         if (width <= 0 || height <= 0) return;
         GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
-        GraphicsDevice.Clear(XnaColor.Black);
+        // The bars beside the view carry on the scene's backdrop.
+        var b = frame.Background;
+        GraphicsDevice.Clear(new XnaColor(b.R, b.G, b.B));
         // The view is drawn one texel per pixel, so plain sampling keeps it sharp.
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         var destination = view.Layout.Destination;
@@ -265,6 +352,8 @@ public sealed class DesktopGame : Game
 
     protected override void UnloadContent()
     {
+        var (x, y, width, height) = windowedBounds;
+        new WindowPlacement(x, y, width, height, graphics.IsFullScreen).Save(dataDirectory, world.Log);
         mouseWatch.Dispose();
         windowWatch.Dispose();
         view.Dispose();

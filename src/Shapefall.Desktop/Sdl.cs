@@ -5,8 +5,8 @@ namespace Shapefall.Desktop;
 
 /// <summary>
 /// The few calls into SDL, the library under MonoGame's desktop window, that MonoGame does
-/// not offer: starting the video on a display that can be opened, the display's refresh
-/// rate, the raw mouse button events and the window's own events.
+/// not offer: starting the video on a display that can be opened, the displays' bounds and
+/// refresh rate, the window's minimum size, the raw mouse button events and the window's own events.
 /// </summary>
 internal static class Sdl
 {
@@ -68,6 +68,15 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayMode")]
     private static extern int GetWindowDisplayMode(IntPtr window, out DisplayMode mode);
 
+    [DllImport(Library, EntryPoint = "SDL_GetNumVideoDisplays")]
+    private static extern int GetNumVideoDisplays();
+
+    [DllImport(Library, EntryPoint = "SDL_GetDisplayBounds")]
+    private static extern int GetDisplayBounds(int displayIndex, out Rectangle bounds);
+
+    [DllImport(Library, EntryPoint = "SDL_SetWindowMinimumSize")]
+    public static extern void SetWindowMinimumSize(IntPtr window, int width, int height);
+
     [DllImport(Library, EntryPoint = "SDL_AddEventWatch")]
     public static extern void AddEventWatch(EventFilter filter, IntPtr userData);
 
@@ -87,6 +96,15 @@ internal static class Sdl
 
     /// <summary>The area of the first display that windows may use, or null when SDL cannot tell; needs the video driver started.</summary>
     public static Rectangle? UsableBounds() => GetDisplayUsableBounds(0, out var bounds) == 0 ? bounds : null;
+
+    /// <summary>The bounds of every display SDL knows, in the desktop's pixels.</summary>
+    public static List<(int X, int Y, int Width, int Height)> DisplayBounds()
+    {
+        var screens = new List<(int, int, int, int)>();
+        for (var i = 0; i < GetNumVideoDisplays(); i++)
+            if (GetDisplayBounds(i, out var b) == 0) screens.Add((b.X, b.Y, b.Width, b.Height));
+        return screens;
+    }
 
     /// <summary>The refresh rate of the display that shows <paramref name="window"/>; 0 when the display does not say.</summary>
     public static int RefreshRate(IntPtr window) => GetWindowDisplayMode(window, out var mode) == 0 ? mode.RefreshRate : 0;

@@ -27,7 +27,6 @@ public sealed partial class FilePersistentStore : IPersistentStore, IDisposable
     private readonly FileStream? lockFile;
     private readonly string path;
     private readonly string backupPath;
-    private readonly string temporaryPath;
 
     private FilePersistentStore(string directory, DevelopmentLog log, FileStream? lockFile)
     {
@@ -35,7 +34,6 @@ public sealed partial class FilePersistentStore : IPersistentStore, IDisposable
         this.lockFile = lockFile;
         path = Path.Combine(directory, FileName);
         backupPath = Path.Combine(directory, BackupFileName);
-        temporaryPath = Path.Combine(directory, FileName + ".tmp");
         values = Load();
     }
 
@@ -76,13 +74,7 @@ public sealed partial class FilePersistentStore : IPersistentStore, IDisposable
         if (!CanSave) return;
         try
         {
-            using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, values, StoredKeys.Default.SortedDictionaryStringInt32);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path)) File.Replace(temporaryPath, path, backupPath, ignoreMetadataErrors: true);
-            else File.Move(temporaryPath, path);
+            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, values, StoredKeys.Default.SortedDictionaryStringInt32), backupPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

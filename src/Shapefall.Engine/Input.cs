@@ -23,6 +23,19 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
 
+/// <summary>The modifier keys held with a key press.</summary>
+[Flags]
+public enum KeyModifiers
+{
+    None = 0,
+    Shift = 1,
+    Control = 2,
+    Alt = 4,
+}
+
+/// <summary>A key going down (or repeating while held), with the modifiers held at that moment.</summary>
+public readonly record struct KeyPress(Key Key, KeyModifiers Modifiers = KeyModifiers.None);
+
 /// <summary>What the player did during one frame; filled by the host, then read by the game.</summary>
 public sealed class InputFrame
 {
@@ -30,6 +43,12 @@ public sealed class InputFrame
     public HashSet<int> MouseButtonsPressed { get; } = new();
     public HashSet<int> MouseButtonsReleased { get; } = new();
     public HashSet<Key> KeysReleased { get; } = new();
+
+    /// <summary>The key presses of the frame, in the order they happened.</summary>
+    public List<KeyPress> KeysPressed { get; } = new();
+
+    /// <summary>Where the left button went down, when it did in this frame; the press and its release keep their own points.</summary>
+    public Vector2? MousePressPosition { get; set; }
 
     /// <summary>Mouse position in screen pixels, origin bottom-left.</summary>
     public Vector2 MousePosition { get; set; }
@@ -44,6 +63,8 @@ public sealed class InputFrame
         MouseScrollDelta = Vector2.Zero;
         MouseButtonsReleased.Clear();
         KeysReleased.Clear();
+        KeysPressed.Clear();
+        MousePressPosition = null;
     }
 }
 
@@ -70,7 +91,13 @@ public sealed class InputState
     /// <summary>Mouse wheel movement of this frame, in notches.</summary>
     public Vector2 MouseScrollDelta => frame.MouseScrollDelta;
 
+    /// <summary>Where the left button went down in this frame; the mouse position when no press point was given.</summary>
+    public Vector2 MousePressPosition => frame.MousePressPosition ?? frame.MousePosition;
+
     public bool GetKeyUp(Key key) => frame.KeysReleased.Contains(key);
+
+    /// <summary>The frame's key presses in order, repeats of a held key included.</summary>
+    public IReadOnlyList<KeyPress> KeysPressed => frame.KeysPressed;
 
     internal void BeginFrame(InputFrame next) => frame = next;
 }

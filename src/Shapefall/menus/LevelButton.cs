@@ -10,11 +10,11 @@ public sealed class LevelButton : Button
     public Image ForegroundImage = null!;
     public Image BackgroundImage = null!;
 
-    /// <summary>The standard look, then the lock: shown when disabled, hidden when normal; the passing states leave it as it is.</summary>
+    /// <summary>The standard look, then the lock: shown when disabled, hidden when normal or focused; the passing states leave it as it is.</summary>
     protected override void DoStateTransition(SelectionState state, bool instant)
     {
         base.DoStateTransition(state, instant);
-        if (state is SelectionState.Disabled or SelectionState.Normal)
+        if (state is SelectionState.Disabled or SelectionState.Normal or SelectionState.Selected)
             lockIcon.SceneObject.SetActive(state == SelectionState.Disabled);
     }
 }

@@ -13,6 +13,7 @@ public sealed class LevelsSceneController : ControllerBase
     public VerticalLayoutGroup ButtonsPanel = null!;
     public LevelButton LevelButtonPrefab = null!;
     public ColorConfig ColorConfig = null!;
+    public NavigationGroup Keyboard = null!;
 
     protected override void Start()
     {
@@ -30,7 +31,7 @@ public sealed class LevelsSceneController : ControllerBase
 
         var max = GeneralSettings.MaxUnlockedLevel;
         var c = 0;
-        RectTransform? target = null;
+        LevelButton? target = null;
         for (var level = Constants.MAX_LEVEL; level >= 1; level--)
         {
             var button = World.Objects.Instantiate(LevelButtonPrefab.SceneObject, ButtonsPanel.Transform).GetComponent<LevelButton>()!;
@@ -45,14 +46,15 @@ public sealed class LevelsSceneController : ControllerBase
             if (level <= max || level == 1)
             {
                 button.interactable = true;
-                target ??= button.SceneObject.GetComponent<RectTransform>();
+                target ??= button;
             }
             c++;
             if (c == ColorConfig.ButtonForegroundColors.Length) c = 0;
         }
 
-        var s = ScrollView.GetSnapToPositionToBringChildIntoView(target!);
+        var s = ScrollView.GetSnapToPositionToBringChildIntoView(target!.SceneObject.GetComponent<RectTransform>()!);
         ScrollView.content.localPosition = new Vector3(s.X, s.Y, 0f);
+        Keyboard.firstSelected = target;
     }
 
     public void GoToLevel(int level) => CreateSceneTransitionCommandAndExecute(string.Format("Level{0}", level));

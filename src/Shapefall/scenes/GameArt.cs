@@ -45,6 +45,15 @@ public static class GameArt
     public const string PlainSquare = "plain-square";
 
     public const float ButtonRadius = 16f;
+
+    /// <summary>The focus ring: an outline this wide, this far outside the widget's edge.</summary>
+    public const string FocusRing = "focus-ring";
+    public const float FocusRingWidth = 3f;
+    public const float FocusRingGap = 3f;
+
+    /// <summary>The keyboard's cell cursor: an outline just outside an item square, in board units.</summary>
+    public const float CellCursorSize = ItemArtLayout.SquareSize + 0.14f;
+    public const float CellCursorWidth = 0.06f;
     public const float DialogRadius = 24f;
     public const float ShadowSpread = 16f;
     public const float ShadowDrop = 8f;
@@ -69,6 +78,10 @@ public static class GameArt
         catalogue.Add(PlainSquare, new SpriteArt(Vector2.One, 4f, [new ArtLayer(new RoundedBox(Vector2.Zero, Vector2.One, 0f))]));
 
         catalogue.Add(Button, Panel(ButtonRadius));
+        catalogue.Add(FocusRing, Ring(ButtonRadius + FocusRingGap + FocusRingWidth, FocusRingWidth));
+        catalogue.Add(BoardCursor.Sprite, Item(new Vector2(CellCursorSize),
+            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(CellCursorSize), ItemArtLayout.CornerRadius + 0.07f)),
+            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(CellCursorSize - 2f * CellCursorWidth), ItemArtLayout.CornerRadius + 0.07f - CellCursorWidth)) { Erase = true }));
         catalogue.Add(Dialog, Panel(DialogRadius));
         catalogue.Add(DialogShadow, Shadow(DialogRadius, ShadowSpread));
         catalogue.Add(Circle, new SpriteArt(new Vector2(64f), InterfacePixelsPerUnit, [new ArtLayer(new Disc(Vector2.Zero, 32f))]));
@@ -123,6 +136,17 @@ public static class GameArt
     {
         var size = new Vector2(2f * radius + 2f);
         return new SpriteArt(size, InterfacePixelsPerUnit, [new ArtLayer(new RoundedBox(Vector2.Zero, size, radius))])
+        {
+            Border = SpriteBorder.Uniform(radius),
+        };
+    }
+
+    /// <summary>A rounded outline <paramref name="width"/> wide, just large enough for its corners, sliced at its radius.</summary>
+    private static SpriteArt Ring(float radius, float width)
+    {
+        var size = new Vector2(2f * radius + 2f);
+        return new SpriteArt(size, InterfacePixelsPerUnit,
+            [new ArtLayer(new RoundedBox(Vector2.Zero, size, radius)), new ArtLayer(new RoundedBox(Vector2.Zero, size - new Vector2(2f * width), radius - width)) { Erase = true }])
         {
             Border = SpriteBorder.Uniform(radius),
         };

@@ -80,6 +80,8 @@ public static class LevelScene
         var back = LevelsScene.BackButton(safeArea, controller.ExitGame);
         back.SceneObject.Name = "ExitButton";
         back.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(SceneStyle.SideMargin + SceneStyle.IconButtonSize / 2f, -TapsFromTop);
+        // The arrow keys move the boards' cell cursor here; Tab reaches the buttons.
+        WidgetParts.Keyboard(safeArea.SceneObject, null, back, arrowsMoveFocus: false);
 
         controller.tapsLeftText = SceneParts.Text(safeArea.Transform, "TapsLeft", "", TapsFromTop, TapsSize, GameController.TapsLeftColor, bold: true);
         SceneParts.Text(safeArea.Transform, "TapsCaption", "taps left", TapsCaptionFromTop, 20f, SceneStyle.Subtitle);

@@ -37,9 +37,11 @@ public static class MainMenuScene
         var panel = WidgetParts.Column(safeArea.Transform, "ButtonsPanel");
         var panelRect = panel.SceneObject.GetComponent<RectTransform>()!;
         WidgetParts.PlaceAtBottom(panelRect, SceneStyle.MenuMargin, panelHeight);
-        WidgetParts.Button(panel.Transform, "LevelsButton", "Play", colors.ButtonBackgroundColors[0], colors.ButtonForegroundColors[0], controller.GoToLevelsMenu);
+        var play = WidgetParts.Button(panel.Transform, "LevelsButton", "Play", colors.ButtonBackgroundColors[0], colors.ButtonForegroundColors[0], controller.GoToLevelsMenu);
         WidgetParts.Button(panel.Transform, "SettingsButton", "Settings", SceneStyle.Panel, SceneStyle.Title, controller.GoToSettingsScene);
         var exit = WidgetParts.Button(panel.Transform, "ExitButton", "Quit", SceneStyle.Panel, SceneStyle.Title, controller.ExitGame);
+        // Escape quits where there is a quit button; on iOS, where it is hidden, it does nothing.
+        WidgetParts.Keyboard(safeArea.SceneObject, play, exit);
 
         controller.ButtonsPanel = panelRect;
         controller.AndroidUIAnchor = androidAnchor;

@@ -12,7 +12,7 @@ public static class SettingsScene
     {
         var safeArea = WidgetParts.MenuScreen(world, "Settings");
         var controller = new SettingsSceneController { ScreenFader = SceneParts.Fader(world) };
-        LevelsScene.BackButton(safeArea, controller.GoToMainMenu);
+        var back = LevelsScene.BackButton(safeArea, controller.GoToMainMenu);
 
         var rows = WidgetParts.Column(safeArea.Transform, "Toggles");
         var rowsRect = rows.SceneObject.GetComponent<RectTransform>()!;
@@ -29,6 +29,7 @@ public static class SettingsScene
         var tutorial = WidgetParts.Button(safeArea.Transform, "TutorialButton", "Replay tutorial",
             colors.ButtonBackgroundColors[0], colors.ButtonForegroundColors[0], controller.GoToTutorial);
         WidgetParts.PlaceAtBottom(tutorial.SceneObject.GetComponent<RectTransform>()!, SceneStyle.MenuMargin, SceneStyle.ButtonHeight, SceneStyle.SideMargin);
+        WidgetParts.Keyboard(safeArea.SceneObject, controller.PersonalizedAdsToggle, back);
 
         new SceneObject(world, "SettingsSceneController").AddComponent(controller);
         // A developer's key, in debug builds only: it wipes the stored progress and preferences.

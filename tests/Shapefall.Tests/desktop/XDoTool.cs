@@ -13,9 +13,9 @@ public sealed class XDoTool(string display)
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
-    /// <summary>The program's window, once it is mapped and can take the keyboard: the one of that process with exactly that title.</summary>
+    /// <summary>The program's window, once it is mapped and can take the keyboard: the one of that process whose title starts with that one (where the player is follows it).</summary>
     public string FindWindow(int processId, string title) =>
-        Run("search", "--sync", "--onlyvisible", "--all", "--pid", Text(processId), "--name", $"^{title}$").Split('\n')[0].Trim();
+        Run("search", "--sync", "--onlyvisible", "--all", "--pid", Text(processId), "--name", $"^{title}").Split('\n')[0].Trim();
 
     public (int Width, int Height) ClientSize(string window)
     {
