@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Platform;
+using Shapefall;
 
 namespace Shapefall.Benchmarks;
 
@@ -19,7 +22,7 @@ public class EngineFrameBenchmarks
         var dataDirectory = Path.Combine(AppContext.BaseDirectory, "data");
         world = new World(ShapefallGame.CreateScenes());
         ShapefallGame.Boot(world, new GamePlatform(), dataDirectory);
-        world.Scenes.LoadScene(Tutorial1Scene.Name);
+        world.Scenes.LoadScene(SceneNames.Tutorial1);
         // Let the reveal finish so that only idle frames are measured.
         for (var i = 0; i < 120; i++) world.Step(1f / 60f, idleInput);
     }

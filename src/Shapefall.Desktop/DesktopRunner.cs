@@ -1,3 +1,4 @@
+using Shapefall.Config;
 using Shapefall.Engine;
 
 namespace Shapefall.Desktop;

@@ -1,5 +1,6 @@
-using Shapefall;
+using Shapefall.Config;
 using Shapefall.Desktop;
+using Shapefall;
 
 try
 {

@@ -35,15 +35,25 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this, scenes);
         UI = new UserInterface(this);
+        Services = new WorldServices(this);
     }
 
     [ThreadStatic] private static World? acting;
 
     /// <summary>
     /// The world whose frame, scene load or boot is running on this thread, or null outside
-    /// them; class-wide lookups (configuration assets, platform services) resolve through it.
+    /// them. Game code asks <see cref="Acting"/>, which says so when none is.
     /// </summary>
     public static World? Current => acting;
+
+    /// <summary>
+    /// The acting world, for game code that must have one (a scene command, a stored setting):
+    /// such code running outside every world's frame, load or boot is a fault, said at once.
+    /// </summary>
+    public static World Acting => acting ?? throw new InvalidOperationException("No world is acting on this thread: game code ran outside a world's frame, scene load or routine.");
+
+    /// <summary>The services this world keeps for its life, one of each type.</summary>
+    public WorldServices Services { get; }
 
     public SceneObjects Objects { get; }
     public RoutineScheduler Routines { get; }

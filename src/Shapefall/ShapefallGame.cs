@@ -1,29 +1,32 @@
+using Shapefall.Ads;
+using Shapefall.Analytics;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Platform;
+using Shapefall.Scenes;
 
 namespace Shapefall;
 
 /// <summary>The game's entry for hosts: its scenes and what to set up before the first scene loads.</summary>
 public static class ShapefallGame
 {
-    /// <summary>The scene that a run starts in unless told otherwise.</summary>
-    public const string FirstScene = MainMenuScene.Name;
-
     /// <summary>The scenes a run may start in, the first scene first; the start-up screen only leads into one of them.</summary>
     public static IReadOnlyList<string> StartScenes { get; } =
-        [FirstScene, LevelsScene.Name, SettingsScene.Name, Tutorial1Scene.Name, Tutorial2Scene.Name, .. Enumerable.Range(1, Constants.MAX_LEVEL).Select(LevelScene.Name)];
+        [SceneNames.FirstScene, SceneNames.LevelsScene, SceneNames.SettingsScene, SceneNames.Tutorial1, SceneNames.Tutorial2, .. Enumerable.Range(1, Constants.MAX_LEVEL).Select(SceneNames.Level)];
 
     /// <summary>Scenes whose contents come from a file under data/scenes/.</summary>
-    private static readonly string[] DataScenes = [MainMenuScene.Name, Tutorial1Scene.Name, Tutorial2Scene.Name];
+    private static readonly string[] DataScenes = [SceneNames.MainMenu, SceneNames.Tutorial1, SceneNames.Tutorial2];
 
     /// <summary>Every scene of the game, by name.</summary>
     public static SceneRegistry CreateScenes() =>
         new SceneRegistry()
-            .Add(StartupScene.Name, world => StartupScene.Build(world, StartupRoute.NextScene(world)))
-            .Add(MainMenuScene.Name, MainMenuScene.Build)
-            .Add(LevelsScene.Name, LevelsScene.Build)
-            .Add(SettingsScene.Name, SettingsScene.Build)
-            .Add(Tutorial1Scene.Name, Tutorial1Scene.Build)
-            .Add(Tutorial2Scene.Name, Tutorial2Scene.Build);
+            .Add(SceneNames.Startup, world => StartupScene.Build(world, StartupRoute.NextScene(world)))
+            .Add(SceneNames.MainMenu, MainMenuScene.Build)
+            .Add(SceneNames.LevelsScene, LevelsScene.Build)
+            .Add(SceneNames.SettingsScene, SettingsScene.Build)
+            .Add(SceneNames.Tutorial1, Tutorial1Scene.Build)
+            .Add(SceneNames.Tutorial2, Tutorial2Scene.Build);
 
     /// <summary>
     /// Starts a run at <paramref name="sceneName"/>: the analytics services start first, behind
@@ -34,7 +37,7 @@ public static class ShapefallGame
         using var scope = world.Enter();
         AnalyticsServices.StartOnce(world);
         StartupRoute.Set(world, sceneName);
-        world.Scenes.LoadScene(StartupScene.Name);
+        world.Scenes.LoadScene(SceneNames.Startup);
     }
 
     /// <summary>

@@ -1,8 +1,16 @@
 using System.Numerics;
 using System.Text.Json;
+using Shapefall.Analytics;
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Desktop;
 using Shapefall.Engine;
+using Shapefall.Level;
 using Shapefall.LevelChecker;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
+using Shapefall.Tutorials;
+using Shapefall;
 
 namespace Shapefall.Tests;
 
@@ -23,33 +31,33 @@ public class JourneyTests
         using var screen = new MenuScreen(game);
         using var store = FilePersistentStore.Open(data.Path, screen.World.Log);
         screen.World.Store = store;
-        ShapefallGame.Enter(screen.World, MainMenuScene.Name);
+        ShapefallGame.Enter(screen.World, SceneNames.MainMenu);
         screen.Host.Step();
         // The typed service's check ends on a worker thread after a real-time wait.
         Assert.True(SpinWait.SpinUntil(() => AnalyticsServices.Ready(screen.World), TimeSpan.FromSeconds(10)), "The analytics services never started.");
-        Assert.True(screen.Left(StartupScene.Name));
+        Assert.True(screen.Left(SceneNames.Startup));
 
         // The tutorial is not passed yet: Play opens the first tutorial.
-        Assert.Equal(MainMenuScene.Name, screen.ActiveScene);
+        Assert.Equal(SceneNames.MainMenu, screen.ActiveScene);
         screen.Revealed().Click("LevelsButton");
-        Assert.True(screen.Left(MainMenuScene.Name));
-        Assert.Equal(Tutorial1Scene.Name, screen.ActiveScene);
+        Assert.True(screen.Left(SceneNames.MainMenu));
+        Assert.Equal(SceneNames.Tutorial1, screen.ActiveScene);
 
         screen.Revealed();
         Tap(screen, screen.Game.Find<Tutorial1Controller>().boards[0], new GridPosition(0, 0));
-        Assert.True(screen.Left(Tutorial1Scene.Name));
-        Assert.Equal(Tutorial2Scene.Name, screen.ActiveScene);
+        Assert.True(screen.Left(SceneNames.Tutorial1));
+        Assert.Equal(SceneNames.Tutorial2, screen.ActiveScene);
 
         var tutorial = screen.Game.Find<Tutorial2Controller>();
-        for (var tap = 0; screen.ActiveScene == Tutorial2Scene.Name; tap++)
+        for (var tap = 0; screen.ActiveScene == SceneNames.Tutorial2; tap++)
         {
             Assert.True(tap < 40, "The second tutorial never ended.");
-            Assert.True(screen.Host.RunUntil(() => tutorial.InputAllowed || screen.ActiveScene != Tutorial2Scene.Name, 1000), "The second tutorial stopped taking taps.");
-            if (screen.ActiveScene != Tutorial2Scene.Name) break;
+            Assert.True(screen.Host.RunUntil(() => tutorial.InputAllowed || screen.ActiveScene != SceneNames.Tutorial2, 1000), "The second tutorial stopped taking taps.");
+            if (screen.ActiveScene != SceneNames.Tutorial2) break;
             GreedyTap(screen, tutorial.boards, tutorial.GameObjectives);
             screen.Host.Step(2);
         }
-        Assert.Equal(LevelScene.Name(1), screen.ActiveScene);
+        Assert.Equal(SceneNames.Level(1), screen.ActiveScene);
         Assert.True(Acting.In(screen.Host, () => GeneralSettings.TutorialPassed));
 
         var level = screen.Game.Find<Level1Controller>();
@@ -87,9 +95,9 @@ public class JourneyTests
         var tapsUsed = levelOneBudget - level.tapsLeft;
         Assert.True(screen.Host.RunUntil(() => level.youWinDialog.RectTransform!.localPosition == Vector3.Zero, 100));
         screen.Click(LevelScene.WinLabel + " Button");
-        Assert.True(screen.Left(LevelScene.Name(1)));
+        Assert.True(screen.Left(SceneNames.Level(1)));
 
-        Assert.Equal(LevelScene.Name(2), screen.ActiveScene);
+        Assert.Equal(SceneNames.Level(2), screen.ActiveScene);
         Assert.Equal(2, Acting.In(screen.Host, () => GeneralSettings.MaxUnlockedLevel));
         var second = screen.Game.Find<GameController>();
         DismissGoals(screen, second);

@@ -1,3 +1,5 @@
+using Shapefall.Level;
+
 namespace Shapefall.LevelChecker;
 
 /// <summary>How a level fared over many fills, for the greedy strategy and for random taps.</summary>

@@ -1,4 +1,8 @@
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Scenes;
 
 namespace Shapefall.LevelChecker;
 

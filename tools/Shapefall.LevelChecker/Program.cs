@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Shapefall;
+using Shapefall.Level;
 using Shapefall.LevelChecker;
+using Shapefall;
 
 // Plays every level on many random fills and writes the difficulty table and plot.
 var fills = 200;

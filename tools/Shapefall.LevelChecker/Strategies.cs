@@ -1,3 +1,5 @@
+using Shapefall.Boards;
+
 namespace Shapefall.LevelChecker;
 
 /// <summary>Picks the next tap of a level in play, or null when no position can be tapped.</summary>

@@ -1,4 +1,7 @@
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Scenes;
 
 namespace Shapefall.Benchmarks;
 

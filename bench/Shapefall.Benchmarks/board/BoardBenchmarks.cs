@@ -1,5 +1,6 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
 namespace Shapefall.Benchmarks;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Shapefall.Boards;
 
 namespace Shapefall.Benchmarks;
 

@@ -1,3 +1,4 @@
+using Shapefall.Ads;
 using Shapefall.Desktop;
 using Shapefall.Engine;
 

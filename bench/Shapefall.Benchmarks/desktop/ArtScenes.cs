@@ -1,5 +1,9 @@
 using System.Numerics;
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
 
 namespace Shapefall.Benchmarks;
 
@@ -85,7 +89,7 @@ public static class ArtScenes
         BuildShapes(world);
         var canvas = Canvas.Create(world, "Dialogs", sortingOrder: 1);
         var goals = GoalsDialogFactory.Create(canvas);
-        DialogBuilder.ParkAboveScreen(goals, canvas);
+        goals.ParkAboveScreen(canvas);
         new SceneObject(world, "LevelStart").AddComponent(new LevelStart
         {
             goals = goals,

@@ -1,5 +1,6 @@
 using Shapefall.Desktop;
 using Shapefall.Engine;
+using Shapefall;
 
 namespace Shapefall.Benchmarks;
 

@@ -4,7 +4,9 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Shapefall.Desktop;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Platform;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Shapefall.Benchmarks;
@@ -52,7 +54,7 @@ public class RenderBenchmarks
 
         var host = new HeadlessHost(ShapefallGame.CreateScenes(), screenWidth: view.Width, screenHeight: view.Height);
         ShapefallGame.Boot(host.World, new GamePlatform(), Path.Combine(AppContext.BaseDirectory, "data"));
-        host.Load(Tutorial1Scene.Name);
+        host.Load(SceneNames.Tutorial1);
         // Past the reveal, so that the frame is the board as the player sees it, not the cover.
         host.RunFor(2f * Constants.DEFAULT_FADE_TIME);
 

@@ -1,5 +1,7 @@
 using Shapefall.Desktop;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
 
 namespace Shapefall.Benchmarks;
 

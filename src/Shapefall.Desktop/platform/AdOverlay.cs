@@ -1,6 +1,7 @@
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework;
 using Shapefall.Engine;
+using Shapefall.Scenes;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Shapefall.Desktop;

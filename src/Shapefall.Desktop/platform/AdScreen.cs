@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Shapefall.Engine;
 
 namespace Shapefall.Desktop;
@@ -61,11 +60,10 @@ public sealed class AdScreen
     /// <summary>The reference height of the layout's units.</summary>
     public const float ReferenceHeight = 960f;
 
-    private static readonly ConditionalWeakTable<World, AdScreen> Screens = new();
     private readonly InputFrame noInput = new();
 
     /// <summary>The ad screen of <paramref name="world"/>'s window.</summary>
-    public static AdScreen Of(World world) => Screens.GetValue(world, static _ => new AdScreen());
+    public static AdScreen Of(World world) => world.Services.Get(static _ => new AdScreen());
 
     public ShowingAd? Showing { get; private set; }
 

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 
 namespace Shapefall.Desktop;
 

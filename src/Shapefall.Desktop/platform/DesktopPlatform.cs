@@ -1,4 +1,6 @@
+using Shapefall.Ads;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
 namespace Shapefall.Desktop;
 

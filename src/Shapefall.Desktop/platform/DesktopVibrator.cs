@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
 namespace Shapefall.Desktop;
 
@@ -13,13 +13,11 @@ public sealed class DesktopVibrator(DevelopmentLog log) : IVibrator
     /// <summary>Largest sideways offset of the view, in window pixels.</summary>
     public const int Amplitude = 4;
 
-    private static readonly ConditionalWeakTable<World, DesktopVibrator> PerWorld = new();
-
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long endsAt;
 
     /// <summary>The vibrator of a world's window: the platform vibrates it, the window shows its shake.</summary>
-    public static DesktopVibrator For(World world) => PerWorld.GetValue(world, w => new DesktopVibrator(w.Log));
+    public static DesktopVibrator For(World world) => world.Services.Get(static w => new DesktopVibrator(w.Log));
 
     public void Vibrate(long milliseconds) => Shake($"Vibrate {milliseconds} ms", milliseconds);
 

@@ -1,4 +1,5 @@
 using Shapefall.Engine;
+using Shapefall.Platform;
 
 namespace Shapefall.Desktop;
 

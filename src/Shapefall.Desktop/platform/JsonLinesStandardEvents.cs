@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Shapefall.Platform;
 
 namespace Shapefall.Desktop;
 

@@ -1,3 +1,5 @@
+using Shapefall.Platform;
+
 namespace Shapefall.Desktop;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Shapefall.Ads;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
 namespace Shapefall.Desktop;
 

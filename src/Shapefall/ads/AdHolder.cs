@@ -1,4 +1,6 @@
-namespace Shapefall;
+using Shapefall.Platform;
+
+namespace Shapefall.Ads;
 
 /// <summary>
 /// The interstitial placement: keeps one ad loading or loaded and loads a fresh one after every

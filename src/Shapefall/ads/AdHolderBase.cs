@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Ads;
 
 /// <summary>
 /// What both ad placements share: their units, the request builder, the failed-load flag, and

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Ads;
 
 /// <summary>Makes the ads manager as soon as its scene starts, so the SDK starts before the first ad is wanted.</summary>
 public sealed class AdManagerStart : Component

@@ -1,4 +1,7 @@
-namespace Shapefall;
+using Shapefall.Config;
+using Shapefall.Platform;
+
+namespace Shapefall.Ads;
 
 /// <summary>Builds every ad request with the player's privacy choices as they are stored now.</summary>
 public sealed class AdRequestBuilder

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Ads;
 
 /// <summary>The ad settings of the game data's config/ads.json: the ad units and the simulated ad network; the file spells its members in camel case.</summary>
 public sealed record AdsConfig

@@ -1,11 +1,19 @@
+using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Ads;
 
 /// <summary>Reads and checks config/ads.json; every refusal names the file and the field.</summary>
 public static partial class AdsConfigFile
 {
+    // The reading code of these records is generated when the game is built. Their optional
+    // fields have setters: generated code sets every init-only field, so a field missing
+    // from the file would lose its default.
+    [JsonSerializable(typeof(AdsConfig))]
+    private sealed partial class AdsRecords : JsonSerializerContext;
+
     /// <summary>Where the settings live, relative to the game data folder.</summary>
     public const string RelativePath = "config/ads.json";
 
@@ -24,7 +32,7 @@ public static partial class AdsConfigFile
 
     public static AdsConfig Read(string gameDataDirectory)
     {
-        var config = DataFile.Read<AdsConfig>(gameDataDirectory, RelativePath);
+        var config = DataFile.Read<AdsConfig>(gameDataDirectory, RelativePath, AdsRecords.Default);
         Check(Path.Combine(gameDataDirectory, RelativePath), config);
         return config;
     }

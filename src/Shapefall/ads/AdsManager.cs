@@ -1,7 +1,7 @@
-using System.Runtime.CompilerServices;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
-namespace Shapefall;
+namespace Shapefall.Ads;
 
 /// <summary>
 /// Starts the mobile ads SDK and owns the interstitial and rewarded placements. There is one
@@ -16,8 +16,6 @@ public sealed class AdsManager
     public delegate void AdClosedAction();
 
     public delegate void AdRewardedAction(int amount);
-
-    private static readonly ConditionalWeakTable<World, AdsManager> Managers = new();
 
     private AdsManager(World world)
     {
@@ -34,10 +32,10 @@ public sealed class AdsManager
     }
 
     /// <summary>The manager of the acting world, made on first access.</summary>
-    public static AdsManager Instance => Of(RunningWorld.Get());
+    public static AdsManager Instance => Of(World.Acting);
 
     /// <summary>The manager of <paramref name="world"/>, made on first access.</summary>
-    public static AdsManager Of(World world) => Managers.GetValue(world, static w => new AdsManager(w));
+    public static AdsManager Of(World world) => world.Services.Get(static w => new AdsManager(w));
 
     public bool MobileAdsIsInitialized { get; set; }
 

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Shapefall.Analytics;
+using Shapefall.Platform;
 
-namespace Shapefall;
+namespace Shapefall.Ads;
 
 /// <summary>
 /// The rewarded placement: keeps one ad loading or loaded and loads a fresh one after every

@@ -1,7 +1,8 @@
 using System.Collections;
+using Shapefall.Commands;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Ads;
 
 /// <summary>Shows the interstitial ad and finishes once it has closed; without an ad it finishes at once.</summary>
 public class ShowAdCommand : ICommand

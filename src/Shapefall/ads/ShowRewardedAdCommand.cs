@@ -1,7 +1,7 @@
 using System.Collections;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Ads;
 
 /// <summary>
 /// Shows the rewarded ad, passes its opening and its reward to the creator's callbacks, and

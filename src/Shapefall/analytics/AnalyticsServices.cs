@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Analytics;
 
 /// <summary>
 /// The object that starts the text, typed and crash-reporting services. It is made once per

@@ -1,13 +1,10 @@
-using System.Runtime.CompilerServices;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Analytics;
 
 /// <summary>Which analytics services have started in one world; both begin off.</summary>
 public sealed class AnalyticsSwitches
 {
-    private static readonly ConditionalWeakTable<World, AnalyticsSwitches> PerWorld = new();
-
     // The typed service's switch is set from a worker thread and read on the frame loop.
     private volatile bool flurryEnabled;
     private volatile bool firebaseAnalythicsEnabled;
@@ -26,5 +23,5 @@ public sealed class AnalyticsSwitches
         internal set => firebaseAnalythicsEnabled = value;
     }
 
-    public static AnalyticsSwitches Of(World world) => PerWorld.GetValue(world, static _ => new AnalyticsSwitches());
+    public static AnalyticsSwitches Of(World world) => world.Services.Get(static _ => new AnalyticsSwitches());
 }

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
-namespace Shapefall;
+namespace Shapefall.Analytics;
 
 /// <summary>
 /// Starts the typed analytics and crash-reporting services once the platform's dependency

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Analytics;
 
 /// <summary>A developer facility: once the typed service is up, raises a test error every 61st frame to exercise crash reporting.</summary>
 public sealed class CrashlyticsTester : Component

@@ -1,12 +1,13 @@
 using Shapefall.Engine;
+using Shapefall.Platform;
 
-namespace Shapefall;
+namespace Shapefall.Analytics;
 
 /// <summary>
 /// The one door to analytics. Every event goes to the engine's standard events, then to the
 /// typed service while <see cref="FirebaseAnalythicsEnabled"/>, then to the text service
 /// while <see cref="FlurryEnabled"/>. Services and switches are those of the acting world
-/// (<see cref="World.Current"/>); outside any world nothing is reported.
+/// (<see cref="World.Acting"/>).
 /// </summary>
 public static class EventLogger
 {
@@ -17,10 +18,10 @@ public static class EventLogger
     private const int AdNetwork = 6;
 
     /// <summary>Set once the acting world's text analytics service has been started.</summary>
-    public static bool FlurryEnabled => World.Current is { } world && AnalyticsSwitches.Of(world).FlurryEnabled;
+    public static bool FlurryEnabled => AnalyticsSwitches.Of(World.Acting).FlurryEnabled;
 
     /// <summary>Set once the acting world's typed analytics service is available.</summary>
-    public static bool FirebaseAnalythicsEnabled => World.Current is { } world && AnalyticsSwitches.Of(world).FirebaseAnalythicsEnabled;
+    public static bool FirebaseAnalythicsEnabled => AnalyticsSwitches.Of(World.Acting).FirebaseAnalythicsEnabled;
 
     /// <summary>An event without parameters; unlike the others it reaches the text service before the typed one, and logs both.</summary>
     public static void LogParameterlessEvent(string name)
@@ -129,5 +130,5 @@ public static class EventLogger
         if (FlurryEnabled) text(platform.TextAnalytics);
     }
 
-    private static void Log(string line) => World.Current?.Log.Write(line);
+    private static void Log(string line) => World.Acting.Log.Write(line);
 }

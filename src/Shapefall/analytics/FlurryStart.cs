@@ -1,6 +1,7 @@
 using Shapefall.Engine;
+using Shapefall.Platform;
 
-namespace Shapefall;
+namespace Shapefall.Analytics;
 
 /// <summary>Starts the text analytics service and switches it on for its world.</summary>
 public sealed class FlurryStart : Component

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Shapefall.Platform;
 
-namespace Shapefall;
+namespace Shapefall.Analytics;
 
 /// <summary>The counters of one play of a level, in the parameter form of each analytics destination.</summary>
 public sealed class GameAnalythicsData

@@ -1,7 +1,9 @@
 using System.Collections;
+using Shapefall.Commands;
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 public sealed partial class Board
 {

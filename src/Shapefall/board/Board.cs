@@ -1,7 +1,8 @@
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// One rectangular board: background cells, the item store and the rules of which cells are

@@ -1,7 +1,7 @@
 using System.Collections;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// Runs the taps, undos and redos of one board one at a time, in the order they were started.

@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// A set of an item's border pieces, one bit each, named after the piece it stands for. The

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// One byte per cell of a store telling what the shape search, the falling step and the

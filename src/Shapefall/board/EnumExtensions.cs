@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 public static class EnumExtensions
 {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// Every item's <see cref="MovableGridItem.Move"/> of one fall in one routine: all start in one

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// A coloured square with twenty border pieces as child objects. The pieces fill the gaps to

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// Wraps an item to attach data of a board command to it without changing the item. Every

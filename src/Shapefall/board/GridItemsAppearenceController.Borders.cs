@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// Which border pieces to show. Every item looks at the four 2 by 2 squares that meet at its

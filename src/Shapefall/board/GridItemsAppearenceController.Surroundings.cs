@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 public sealed partial class GridItemsAppearenceController
 {

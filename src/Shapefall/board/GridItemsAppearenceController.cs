@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// The item store of one board: a grid of cells, each empty or holding one item, with the

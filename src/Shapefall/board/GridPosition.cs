@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// A cell address: row 0 is the bottom row, column 0 the left column. A value, never changed

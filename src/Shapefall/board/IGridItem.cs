@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>Anything a board cell can hold: a plain item or a decorator around one.</summary>
 public interface IGridItem

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>Accepts positions whose item has exactly one of the permitted colours.</summary>
 public sealed class ItemColorBoardPositionValidator : IBoardPositionValidator

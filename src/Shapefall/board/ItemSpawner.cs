@@ -1,6 +1,7 @@
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// Creates playable items as copies of the item prototype, coloured from the first

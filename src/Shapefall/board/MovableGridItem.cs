@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// A falling item: the cells it falls from and to, and the routine that glides it there on

@@ -1,6 +1,7 @@
 using System.Collections;
+using Shapefall.Commands;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// Lets the items above emptied cells fall, and lifts them back on undo. While they move the

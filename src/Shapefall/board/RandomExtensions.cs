@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 public static class RandomExtensions
 {

@@ -1,6 +1,7 @@
 using System.Collections;
+using Shapefall.Commands;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>
 /// Takes a tapped shape off the board, hiding its items under the board's items so that undo

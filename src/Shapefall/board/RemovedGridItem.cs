@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>An item taken off the board by a tap, with the cell it came from, so that undo can put it back.</summary>
 public sealed class RemovedGridItem : GridItemDecorator

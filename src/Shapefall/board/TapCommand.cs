@@ -1,6 +1,7 @@
 using System.Collections;
+using Shapefall.Commands;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>The removal and fall of one tap; Execute and Undo each run as one turn of the board.</summary>
 public sealed class TapCommand : SequentialCompositeCommand

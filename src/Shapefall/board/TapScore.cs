@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>What one tap removed: the tapped item's colour and the size of its shape.</summary>
 public sealed class TapScore

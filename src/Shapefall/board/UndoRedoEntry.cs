@@ -1,4 +1,6 @@
-namespace Shapefall;
+using Shapefall.Commands;
+
+namespace Shapefall.Boards;
 
 /// <summary>One tap on the undo and redo stacks, made once and reused for every undo and redo of it.</summary>
 public sealed class UndoRedoEntry

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Shapefall;
+namespace Shapefall.Commands;
 
 /// <summary>
 /// The routine of one run of an <see cref="ISteppedCommand"/>: each advance does the

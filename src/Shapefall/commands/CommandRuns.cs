@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Shapefall;
+namespace Shapefall.Commands;
 
 /// <summary>
 /// Routine objects for stepped commands, handed out again once their run has ended, so that

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Shapefall;
+namespace Shapefall.Commands;
 
 /// <summary>A command made of child commands, kept in the order they were added.</summary>
 public abstract class CompositeCommand : ICommand

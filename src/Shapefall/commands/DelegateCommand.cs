@@ -1,7 +1,7 @@
 using System.Collections;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Commands;
 
 /// <summary>Calls a callback and lasts one frame; its undo only waits a frame.</summary>
 public class DelegateCommand : ICommand

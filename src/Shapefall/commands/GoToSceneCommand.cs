@@ -1,7 +1,8 @@
 using System.Collections;
+using Shapefall.Analytics;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Commands;
 
 /// <summary>Reports the screen visit, then loads another scene; it cannot be undone.</summary>
 public sealed class GoToSceneCommand(string sceneName) : ICommand
@@ -11,7 +12,7 @@ public sealed class GoToSceneCommand(string sceneName) : ICommand
     public IEnumerator Execute()
     {
         LogSceneTransition();
-        RunningWorld.Get().Scenes.LoadScene(SceneName);
+        World.Acting.Scenes.LoadScene(SceneName);
         // The load ends this routine with the old scene; the wait is never resumed.
         yield return Wait.NextFrame;
     }
@@ -19,5 +20,5 @@ public sealed class GoToSceneCommand(string sceneName) : ICommand
     public IEnumerator Undo() => throw new NotImplementedException("A scene change cannot be undone.");
 
     public void LogSceneTransition() =>
-        EventLogger.LogScreenVisit(SceneName, RunningWorld.Get().Scenes.ActiveScene?.Name ?? "");
+        EventLogger.LogScreenVisit(SceneName, World.Acting.Scenes.ActiveScene?.Name ?? "");
 }

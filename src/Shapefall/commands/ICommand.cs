@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Shapefall;
+namespace Shapefall.Commands;
 
 /// <summary>
 /// A step of the game that takes time on screen. Both operations only create a routine; the

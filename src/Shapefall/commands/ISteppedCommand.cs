@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Commands;
 
 /// <summary>
 /// A command whose runs go through numbered steps, so that a <see cref="CommandRun"/>, one

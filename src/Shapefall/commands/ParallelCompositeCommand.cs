@@ -1,7 +1,7 @@
 using System.Collections;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Commands;
 
 /// <summary>Starts all children in list order within one frame and ends when every one has ended.</summary>
 public class ParallelCompositeCommand : CompositeCommand

@@ -1,7 +1,8 @@
 using System.Collections;
+using Shapefall.Analytics;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Commands;
 
 /// <summary>Reports a level restart, then loads the active scene again; it cannot be undone.</summary>
 public sealed class ReloadLevelCommand(int level) : ICommand
@@ -10,7 +11,7 @@ public sealed class ReloadLevelCommand(int level) : ICommand
 
     public IEnumerator Execute()
     {
-        var world = RunningWorld.Get();
+        var world = World.Acting;
         LogSceneTransition();
         world.Scenes.LoadScene(world.Scenes.ActiveScene?.BuildIndex ?? -1);
         yield return Wait.NextFrame;

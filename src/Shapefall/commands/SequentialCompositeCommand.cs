@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Shapefall;
+namespace Shapefall.Commands;
 
 /// <summary>Runs its children one after another; undoes them in reverse order.</summary>
 public class SequentialCompositeCommand : CompositeCommand, ISteppedCommand

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>The shared colours: the blank colour, the item palette and the level-button colours.</summary>
 public sealed class ColorConfig : SingletonScriptableObject<ColorConfig>

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>A colour as designers write it in data files: "#RRGGBB" or "#RRGGBBAA".</summary>
 internal sealed class ColorJsonConverter : JsonConverter<Color>

@@ -1,15 +1,23 @@
+using System.Text.Json.Serialization;
 using System.Globalization;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>
 /// The configuration assets as data files under the game data folder: config/colors.json for
 /// <see cref="ColorConfig"/> and config/movement.json for <see cref="MovementCommandData"/>.
 /// Their keys are the assets' field names.
 /// </summary>
-public static class ConfigurationFiles
+public static partial class ConfigurationFiles
 {
+    // The reading code of these records is generated when the game is built. Their optional
+    // fields have setters: generated code sets every init-only field, so a field missing
+    // from the file would lose its default.
+    [JsonSerializable(typeof(ColorsFile))]
+    [JsonSerializable(typeof(MovementFile))]
+    private sealed partial class ConfigurationRecords : JsonSerializerContext;
+
     public const string ColorConfigPath = "config/colors.json";
     public const string MovementCommandDataPath = "config/movement.json";
 
@@ -30,7 +38,7 @@ public static class ConfigurationFiles
     /// </summary>
     public static ColorConfig ReadColorConfig(string dataDirectory)
     {
-        var file = DataFile.Read<ColorsFile>(dataDirectory, ColorConfigPath);
+        var file = DataFile.Read<ColorsFile>(dataDirectory, ColorConfigPath, ConfigurationRecords.Default);
         DataFileException Refuse(string field, string problem) => new(Path.Combine(dataDirectory, ColorConfigPath), field, problem);
 
         if (!IsOpaque(file.BackgroundColor)) throw Refuse(nameof(ColorConfig.BackgroundColor), NotOpaque);
@@ -69,7 +77,7 @@ public static class ConfigurationFiles
     /// </summary>
     public static MovementCommandData ReadMovementCommandData(string dataDirectory)
     {
-        var file = DataFile.Read<MovementFile>(dataDirectory, MovementCommandDataPath);
+        var file = DataFile.Read<MovementFile>(dataDirectory, MovementCommandDataPath, ConfigurationRecords.Default);
         var speed = file.minMovementSpeed;
         if (speed < MinimumSpeed)
             throw new DataFileException(Path.Combine(dataDirectory, MovementCommandDataPath), nameof(MovementCommandData.minMovementSpeed),

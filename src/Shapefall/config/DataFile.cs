@@ -1,11 +1,12 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>
 /// Reads a game data file into a typed record with System.Text.Json: required members must be
@@ -16,20 +17,28 @@ namespace Shapefall;
 /// </summary>
 public static class DataFile
 {
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions Rules = new()
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         AllowDuplicateProperties = false,
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         Converters = { new ColorJsonConverter(), new WholeNumberJsonConverter(), new NumberJsonConverter() },
-        // Metadata made at compile time: reading the files at start-up then costs no reflection.
-        TypeInfoResolver = DataFileTypes.Default,
     };
 
-    /// <summary>The file at <paramref name="relativePath"/> under <paramref name="dataDirectory"/>, read as <typeparamref name="T"/>.</summary>
-    public static T Read<T>(string dataDirectory, string relativePath) where T : class
+    // One set of options per folder's record list: options freeze once used, and building them
+    // again for every file would throw their metadata caches away.
+    private static readonly ConcurrentDictionary<IJsonTypeInfoResolver, JsonSerializerOptions> OptionsFor = new();
+
+    /// <summary>
+    /// The file at <paramref name="relativePath"/> under <paramref name="dataDirectory"/>, read as
+    /// <typeparamref name="T"/> with the reading code generated for it in <paramref name="records"/>
+    /// (each folder lists its own data file records, made at compile time so that reading the
+    /// files at start-up costs no reflection).
+    /// </summary>
+    public static T Read<T>(string dataDirectory, string relativePath, IJsonTypeInfoResolver records) where T : class
     {
+        var options = OptionsFor.GetOrAdd(records, resolver => new JsonSerializerOptions(Rules) { TypeInfoResolver = resolver });
         var filePath = Path.Combine(dataDirectory, relativePath);
         string text;
         try
@@ -58,31 +67,31 @@ public static class DataFile
                 throw new DataFileException(filePath, null, $"must hold a JSON object at the top level, got {Describe(root)}");
             try
             {
-                return JsonSerializer.Deserialize<T>(text, Options)!;
+                return JsonSerializer.Deserialize<T>(text, options)!;
             }
             catch (JsonException e)
             {
-                var (field, problem) = Explain(e, root, typeof(T));
+                var (field, problem) = Explain(e, root, options.GetTypeInfo(typeof(T)));
                 throw new DataFileException(filePath, field.Length == 0 ? null : field, problem, e);
             }
         }
     }
 
     /// <summary>The field at fault and what is wrong with it, found from the error's place in the document and the record's contract.</summary>
-    private static (string Field, string Problem) Explain(JsonException error, JsonElement root, Type type)
+    private static (string Field, string Problem) Explain(JsonException error, JsonElement root, JsonTypeInfo record)
     {
         var segments = Segments(error.Path ?? "$");
         if (error is DataValueRefused) return (Join(segments), error.Message);
 
         var element = root;
-        var info = Options.GetTypeInfo(type);
+        var info = record;
         for (var i = 0; i < segments.Count; i++)
         {
             var segment = segments[i];
             if (segment is int index)
             {
                 element = element[index];
-                info = Options.GetTypeInfo(info.ElementType!);
+                info = info.Options.GetTypeInfo(info.ElementType!);
                 continue;
             }
             var name = (string)segment;
@@ -92,7 +101,7 @@ public static class DataFile
                 return (field, $"is not a known field (known: {string.Join(", ", info.Properties.Select(p => p.Name))})");
             if (element.EnumerateObject().Count(p => p.Name == name) > 1) return (field, "is given twice");
             element = element.GetProperty(name);
-            info = Options.GetTypeInfo(property.PropertyType);
+            info = info.Options.GetTypeInfo(property.PropertyType);
         }
 
         var path = Join(segments);

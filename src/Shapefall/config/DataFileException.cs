@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>A game data file that cannot be used: missing, not JSON, or holding a value out of range.</summary>
 public sealed class DataFileException : Exception

@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>How fast items fall.</summary>
 public sealed class MovementCommandData : SingletonScriptableObject<MovementCommandData>

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>A whole number of a data file; one beyond an int's range is too large, not of the wrong kind.</summary>
 internal sealed class WholeNumberJsonConverter : JsonConverter<int>

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>Holds the configuration assets so that a scene containing it has them loaded.</summary>
 public sealed class ScriptableObjectsHolder : Component

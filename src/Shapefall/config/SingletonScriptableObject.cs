@@ -1,31 +1,27 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>
 /// Base of the shared configuration assets: <see cref="Instance"/> finds the asset of type
 /// <typeparamref name="T"/> loaded in the acting world, <see cref="For"/> the one of a given
-/// world (components ask their own), and the last one found is cached while it stays alive.
+/// world (components ask their own).
 /// </summary>
 public abstract class SingletonScriptableObject<T> : Asset where T : SingletonScriptableObject<T>
 {
-    // One cache per thread, since each thread may be running another world; an asset found
-    // in one world is not loaded in another, even though it is alive.
-    [ThreadStatic] private static T? _instance;
-    [ThreadStatic] private static World? instanceWorld;
+    /// <summary>The asset loaded in <see cref="World.Acting"/>, or null while none is.</summary>
+    public static T? Instance => For(World.Acting);
 
-    /// <summary>The asset loaded in <see cref="World.Current"/>, or null while none is (searched again at the next access).</summary>
-    public static T? Instance => World.Current is { } world ? For(world) : null;
-
-    /// <summary>The asset loaded in <paramref name="world"/>, or null while none is.</summary>
+    /// <summary>
+    /// The asset loaded in <paramref name="world"/>, or null while none is. A world loads a
+    /// handful of assets, so a walk over them costs less than keeping a cache honest across
+    /// worlds and unloads.
+    /// </summary>
     public static T? For(World world)
     {
-        if (IsAlive(_instance) && instanceWorld == world) return _instance;
-        _instance = null;
-        instanceWorld = world;
         var loaded = world.Assets.Loaded;
         for (var i = 0; i < loaded.Count; i++)
-            if (loaded[i] is T match) return _instance = match;
+            if (loaded[i] is T match) return match;
         return null;
     }
 }

@@ -1,4 +1,6 @@
-namespace Shapefall;
+using Shapefall.Boards;
+
+namespace Shapefall.Level;
 
 /// <summary>
 /// Where a board's blank cells could lead the largest-shape search. Blank items take part in

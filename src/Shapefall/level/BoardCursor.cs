@@ -1,7 +1,8 @@
 using System.Numerics;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Level;
 
 /// <summary>
 /// The keyboard's cell cursor over a screen's boards: the arrow keys move it a cell at a
@@ -12,6 +13,11 @@ public sealed class BoardCursor
 {
     public const string Sprite = "cell-cursor";
     public const int Order = 20;
+
+    /// <summary>The outline, in board units: just outside an item square (0.84 units), drawn in the titles' near-white.</summary>
+    public const float Size = 0.98f;
+    public const float Width = 0.06f;
+    public static readonly Color Colour = Color.FromBytes(0xF2, 0xF4, 0xF8);
 
     private SceneObject? outline;
 
@@ -74,7 +80,7 @@ public sealed class BoardCursor
         if (outline is not { IsDestroyed: false })
         {
             outline = SceneObject.Create(board.World, "BoardCursor", board.Transform);
-            outline.AddComponent(new SpriteRenderer { Sprite = Sprite, Size = new Vector2(GameArt.CellCursorSize), Color = SceneStyle.Title, Order = Order });
+            outline.AddComponent(new SpriteRenderer { Sprite = Sprite, Size = new Vector2(Size), Color = Colour, Order = Order });
         }
         outline.Transform.LocalPosition = new Vector3(cell.Column, cell.Row, 0f);
     }

@@ -1,7 +1,9 @@
 using System.Collections;
+using Shapefall.Commands;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Level;
 
 /// <summary>
 /// The controller of a screen: it owns the screen's fader and builds the two commands every

@@ -1,7 +1,14 @@
 using System.Globalization;
+using Shapefall.Ads;
+using Shapefall.Analytics;
+using Shapefall.Boards;
+using Shapefall.Commands;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
 
-namespace Shapefall;
+namespace Shapefall.Level;
 
 /// <summary>
 /// Runs one level from its start until the player leaves it: fills the boards, presents the
@@ -196,8 +203,8 @@ public class GameController : GameControllerBase
 
     public string GenerateNextLevelName() =>
         CurrentLevelNumber >= Constants.MAX_LEVEL
-            ? "MainMenu"
-            : string.Format(CultureInfo.InvariantCulture, "Level{0}", CurrentLevelNumber + 1);
+            ? SceneNames.MainMenu
+            : SceneNames.Level(CurrentLevelNumber + 1);
 
     public int CalculateTotalVacantPositionsOnBoards() => ItemSpawner.CountVacantPositions(boards);
 
@@ -210,7 +217,7 @@ public class GameController : GameControllerBase
         if (leaving) return;
         leaving = true;
         EventLogger.LogLevelQuit(CurrentLevelNumber, LevelTime, AnalythicsData);
-        CreateSceneTransitionCommandAndExecute("LevelsScene");
+        CreateSceneTransitionCommandAndExecute(SceneNames.LevelsScene);
     }
 
     public void ClearBoarders()
@@ -283,7 +290,7 @@ public class GameController : GameControllerBase
     }
 
     /// <summary>Parks a dialog just above the visible area and hides it: the dialogs slide in from above and leave the same way.</summary>
-    public void MoveDialogOutOfTheScreen(Dialog dialog) => DialogBuilder.ParkAboveScreen(dialog, Canvas);
+    public void MoveDialogOutOfTheScreen(Dialog dialog) => dialog.ParkAboveScreen(Canvas);
 
     public void MoveAllDialogsOutsideOfTheScreen()
     {
@@ -359,7 +366,7 @@ public class GameController : GameControllerBase
         return command;
     }
 
-    public ICommand CreateLooseDialogCommand(bool includeAds) => CreateLevelFailedCommand(includeAds, new GoToSceneCommand("MainMenu"));
+    public ICommand CreateLooseDialogCommand(bool includeAds) => CreateLevelFailedCommand(includeAds, new GoToSceneCommand(SceneNames.MainMenu));
 
     public ICommand CreateLooseDialogActionCommand(bool includeAds) => CreateLevelFailedCommand(includeAds, new ReloadLevelCommand(CurrentLevelNumber));
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Level;
 
 /// <summary>
 /// The controller of a screen with boards: every frame it turns a finished touch or a mouse

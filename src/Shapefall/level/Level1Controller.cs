@@ -1,7 +1,11 @@
 using System.Collections;
+using Shapefall.Boards;
+using Shapefall.Commands;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Level;
 
 /// <summary>
 /// Level 1 guides the player: once the goals are dismissed the board darkens around its

@@ -1,4 +1,7 @@
-namespace Shapefall;
+using Shapefall.Config;
+using Shapefall.Presentation;
+
+namespace Shapefall.Level;
 
 /// <summary>
 /// The last level: winning it shows the last-level dialog instead of the win dialog, unlocks
@@ -6,7 +9,7 @@ namespace Shapefall;
 /// </summary>
 public sealed class Level50Controller : GameController
 {
-    public const string NextScene = "MainMenu";
+    public const string NextScene = SceneNames.MainMenu;
 
     public Dialog LastLevelDialog = null!;
 

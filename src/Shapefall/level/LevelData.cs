@@ -1,4 +1,6 @@
-namespace Shapefall;
+using Shapefall.Boards;
+
+namespace Shapefall.Level;
 
 /// <summary>
 /// One level as its file holds it, checked: the boards with their placement, the palette in use,

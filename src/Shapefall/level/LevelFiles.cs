@@ -1,6 +1,9 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
+using Shapefall.Boards;
+using Shapefall.Config;
 
-namespace Shapefall;
+namespace Shapefall.Level;
 
 /// <summary>A level file as read: the level, or why it cannot be played.</summary>
 public sealed record LevelReading(int Number, LevelData? Level, DataFileException? Error);
@@ -10,8 +13,14 @@ public sealed record LevelReading(int Number, LevelData? Level, DataFileExceptio
 /// data file reader into typed records (required members, no unknown or repeated members) and
 /// then checked in one pass; every refusal names the file and the field.
 /// </summary>
-public static class LevelFiles
+public static partial class LevelFiles
 {
+    // The reading code of these records is generated when the game is built. Their optional
+    // fields have setters: generated code sets every init-only field, so a field missing
+    // from the file would lose its default.
+    [JsonSerializable(typeof(LevelFile))]
+    private sealed partial class LevelRecords : JsonSerializerContext;
+
     /// <summary>The undo allowance of a level whose file leaves it out.</summary>
     public const int DefaultUndoEntries = 5;
 
@@ -43,7 +52,7 @@ public static class LevelFiles
     public static LevelData Read(string dataDirectory, int level, int paletteSize)
     {
         var relativePath = RelativePath(level);
-        return Check(Path.Combine(dataDirectory, relativePath), level, DataFile.Read<LevelFile>(dataDirectory, relativePath), paletteSize);
+        return Check(Path.Combine(dataDirectory, relativePath), level, DataFile.Read<LevelFile>(dataDirectory, relativePath, LevelRecords.Default), paletteSize);
     }
 
     private static LevelData Check(string filePath, int expectedLevel, LevelFile file, int paletteSize)

@@ -1,6 +1,7 @@
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Level;
 
 /// <summary>
 /// The level files, read and checked once at start-up. A level whose file is refused is left

@@ -1,6 +1,7 @@
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Menus;
 
 /// <summary>A developer's key: releasing X wipes the stored progress and preferences, then unlocks up to <see cref="lastUnlockedLevel"/>.</summary>
 public sealed class DebuggingTool : Component

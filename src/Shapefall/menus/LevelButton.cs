@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Menus;
 
 /// <summary>A level's button in the level list: its caption, its two coloured images and the lock shown while the level is locked.</summary>
 public sealed class LevelButton : Button

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
 
-namespace Shapefall;
+namespace Shapefall.Menus;
 
 /// <summary>
 /// The level selection: every level as a button in a scrolling column, highest at the top,
@@ -57,7 +59,7 @@ public sealed class LevelsSceneController : ControllerBase
         Keyboard.firstSelected = target;
     }
 
-    public void GoToLevel(int level) => CreateSceneTransitionCommandAndExecute(string.Format("Level{0}", level));
+    public void GoToLevel(int level) => CreateSceneTransitionCommandAndExecute(SceneNames.Level(level));
 
-    public void GoToMainMenu() => CreateSceneTransitionCommandAndExecute(MainMenuScene.Name);
+    public void GoToMainMenu() => CreateSceneTransitionCommandAndExecute(SceneNames.MainMenu);
 }

@@ -1,7 +1,12 @@
 using System.Collections;
+using Shapefall.Analytics;
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Scenes;
 
-namespace Shapefall;
+namespace Shapefall.Menus;
 
 /// <summary>
 /// The home screen: it places the menu buttons for the platform and plays a self-running demo
@@ -44,9 +49,9 @@ public sealed class MainMenuController : ControllerBase
     }
 
     public void GoToLevelsMenu() =>
-        CreateSceneTransitionCommandAndExecute(GeneralSettings.TutorialPassed ? LevelsScene.Name : Tutorial1Scene.Name);
+        CreateSceneTransitionCommandAndExecute(GeneralSettings.TutorialPassed ? SceneNames.LevelsScene : SceneNames.Tutorial1);
 
-    public void GoToSettingsScene() => CreateSceneTransitionCommandAndExecute(SettingsScene.Name);
+    public void GoToSettingsScene() => CreateSceneTransitionCommandAndExecute(SceneNames.SettingsScene);
 
     public void StarGame() => CreateSceneTransitionCommandAndExecute("GameScene");
 

@@ -1,6 +1,8 @@
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
 
-namespace Shapefall;
+namespace Shapefall.Menus;
 
 /// <summary>The settings screen: three toggles over the stored preferences, the way back and a replay of the tutorial.</summary>
 public sealed class SettingsSceneController : ControllerBase
@@ -24,7 +26,7 @@ public sealed class SettingsSceneController : ControllerBase
 
     public void OnVibrateToggleValueChanged() => Settings.Vibrate = VibrateToggle.isOn;
 
-    public void GoToMainMenu() => CreateSceneTransitionCommandAndExecute(MainMenuScene.Name);
+    public void GoToMainMenu() => CreateSceneTransitionCommandAndExecute(SceneNames.MainMenu);
 
-    public void GoToTutorial() => CreateSceneTransitionCommandAndExecute(Tutorial1Scene.Name);
+    public void GoToTutorial() => CreateSceneTransitionCommandAndExecute(SceneNames.Tutorial1);
 }

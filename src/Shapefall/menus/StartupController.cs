@@ -1,7 +1,10 @@
 using System.Collections;
+using Shapefall.Analytics;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
 
-namespace Shapefall;
+namespace Shapefall.Menus;
 
 /// <summary>
 /// The covered screen shown while the analytics services start: it waits until they are
@@ -11,7 +14,7 @@ namespace Shapefall;
 /// </summary>
 public sealed class StartupController : ControllerBase
 {
-    public string NextScene = ShapefallGame.FirstScene;
+    public string NextScene = SceneNames.FirstScene;
 
     /// <summary>How long to wait for the services at most.</summary>
     public float MaximumSeconds = 3f;

@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Platform;
 
 /// <summary>What an ad load asks of the ad network: test devices, extras and the child-directed flag.</summary>
 public sealed class AdRequest

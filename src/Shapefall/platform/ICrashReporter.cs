@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Platform;
 
 /// <summary>The crash-reporting service that shares the typed analytics platform.</summary>
 public interface ICrashReporter

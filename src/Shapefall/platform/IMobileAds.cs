@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Platform;
 
 /// <summary>
 /// The mobile ads SDK. Initialisation completes, and every event of its ads is raised, on a

@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Platform;
 
 /// <summary>
 /// The engine's standard-event analytics. Each operation sends one event with its standard

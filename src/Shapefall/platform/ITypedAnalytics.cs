@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Platform;
 
 /// <summary>The analytics service whose event parameters carry typed values.</summary>
 public interface ITypedAnalytics

@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Platform;
 
 /// <summary>The device's vibration motor.</summary>
 public interface IVibrator

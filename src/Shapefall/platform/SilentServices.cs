@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Platform;
 
 /// <summary>Services of a platform that has none: events go nowhere and the typed platform reports itself missing.</summary>
 internal sealed class SilentServices : IStandardEventAnalytics, ITypedAnalytics, ITextAnalytics, ICrashReporter, IVibrator, IMobileAds

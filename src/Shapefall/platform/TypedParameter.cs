@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Platform;
 
 /// <summary>One event parameter of the typed analytics service: a name and a string, 64-bit integer or double.</summary>
 public sealed record TypedParameter

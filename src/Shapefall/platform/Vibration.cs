@@ -1,6 +1,7 @@
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Platform;
 
 /// <summary>Vibrates the device when the player has vibration on; the preference is read at every call.</summary>
 public static class Vibration
@@ -9,7 +10,7 @@ public static class Vibration
     {
         if (!Settings.Vibrate) return;
         var vibrator = GamePlatform.Current.Vibrator;
-        if (RunningWorld.Get().Application.Platform == RuntimePlatform.Android) vibrator.Vibrate(milliseconds);
+        if (World.Acting.Application.Platform == RuntimePlatform.Android) vibrator.Vibrate(milliseconds);
         else vibrator.HandheldVibrate();
     }
 }

@@ -1,6 +1,7 @@
+using Shapefall.Commands;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>A dialog with a second button that runs an action command, such as the offer of more taps or a replay.</summary>
 public class ActionDialog : Dialog

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>
 /// Hands addresses to the application's opener, but only web and mail addresses: a text or a

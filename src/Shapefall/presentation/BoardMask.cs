@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Screen;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>
 /// A coloured sprite over the camera's whole view whose children are sprite masks: the

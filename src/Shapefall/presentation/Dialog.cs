@@ -1,6 +1,8 @@
+using System.Numerics;
+using Shapefall.Commands;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>
 /// A panel that slides in and out, and runs its dismiss command when its button is pressed.
@@ -16,6 +18,22 @@ public class Dialog : Component
 
     /// <summary>The dialog's rectangle, through which it slides; null when it has none.</summary>
     public RectTransform? RectTransform => SceneObject.GetComponent<RectTransform>();
+
+    /// <summary>How far the dialog's drawing (its shadow) reaches beyond its rectangle, in canvas units.</summary>
+    public float ShadowReach;
+
+    /// <summary>
+    /// Moves the dialog just above the top of <paramref name="canvas"/>, shadow included, and
+    /// hides it: the place its present command slides it down from, and its dismiss command
+    /// back to.
+    /// </summary>
+    public void ParkAboveScreen(Canvas canvas)
+    {
+        var rect = RectTransform ?? throw new InvalidOperationException($"Dialog '{SceneObject.Name}' has no RectTransform.");
+        var y = canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + ShadowReach;
+        rect.localPosition = new Vector3(0f, y, 0f);
+        SceneObject.SetActive(false);
+    }
 
     public void SetDismissCommand(ICommand dismissCommand, Component executionContext)
     {

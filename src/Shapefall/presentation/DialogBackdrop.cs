@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>
 /// Dims the screen behind a dialog: the veil darkens as the dialog slides down to its place

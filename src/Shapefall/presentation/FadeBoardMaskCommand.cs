@@ -1,6 +1,7 @@
 using System.Collections;
+using Shapefall.Commands;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>Fades the board mask in the given direction; undoing fades it the other way.</summary>
 public sealed class FadeBoardMaskCommand(BoardMask maskRenederer, FadeDirection fadeDirection) : ICommand

@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>The direction of every fade: forward covers (or shows), backward reverses it.</summary>
 public enum FadeDirection

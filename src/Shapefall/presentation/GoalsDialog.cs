@@ -1,7 +1,8 @@
 using System.Globalization;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>The dialog at the start of a level: its number, the objectives and the taps to meet them in.</summary>
 public sealed class GoalsDialog : Dialog

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>
 /// The guidance that level 1 and the second tutorial share: a board accepts taps only on the

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>
 /// One objective in a panel: its colour, its target or progress, and a text colour that

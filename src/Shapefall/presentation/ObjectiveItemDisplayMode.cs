@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>What an objective item's text shows: the target alone, or the progress towards it.</summary>
 public enum ObjectiveItemDisplayMode

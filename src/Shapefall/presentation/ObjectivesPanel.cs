@@ -1,7 +1,8 @@
 using System.Numerics;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>One item per objective colour, copied from a prototype and arranged by the panel's layout.</summary>
 public sealed class ObjectivesPanel : Component

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>Opens a fixed address; bound to a button.</summary>
 public sealed class OpenURL : Component

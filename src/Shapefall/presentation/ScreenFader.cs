@@ -1,7 +1,8 @@
 using System.Collections;
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>
 /// A full-screen image that fades in before a scene is left and out after a scene has

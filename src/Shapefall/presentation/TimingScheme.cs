@@ -1,7 +1,7 @@
 using System.Collections;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>
 /// The one timing scheme of every fade and slide: the first advance sets up (writing the start

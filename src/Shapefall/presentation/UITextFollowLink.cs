@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>Opens the link under a click on the text widget it sits on.</summary>
 public sealed class UITextFollowLink : Component, IPointerClickHandler

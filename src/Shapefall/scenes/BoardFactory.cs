@@ -1,10 +1,8 @@
 using System.Numerics;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
-namespace Shapefall;
-
-/// <summary>What a scene says about one board: its size and its fixed blank cells.</summary>
-public sealed record BoardLayout(int Width, int Height, IReadOnlyList<GridPosition> BlankCells);
+namespace Shapefall.Scenes;
 
 /// <summary>Assembles a board as a scene holds it: background cells, the items parent and the blank items.</summary>
 public static class BoardFactory

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>
 /// Moves a board built at the world origin to its place in the scene. Added after the board on

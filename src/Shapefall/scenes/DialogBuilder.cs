@@ -1,7 +1,8 @@
 using System.Numerics;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>How a dialog button looks: the accent for the step the dialog suggests, raised for the others.</summary>
 public enum DialogButtonStyle
@@ -14,7 +15,7 @@ public enum DialogButtonStyle
 /// Builds a dialog in the shared look, row by row from the top: a rounded panel one step
 /// lighter than the backdrop over a soft shadow, a bold heading, body lines, free rows for
 /// content and full-width buttons, over a veil that dims the screen while the dialog is shown. The dialog stands at its parent's origin, the place where
-/// it is shown; <see cref="ParkAboveScreen"/> moves it to where it slides in from.
+/// it is shown; <see cref="Dialog.ParkAboveScreen"/> moves it to where it slides in from.
 /// </summary>
 public sealed class DialogBuilder
 {
@@ -42,6 +43,7 @@ public sealed class DialogBuilder
         var obj = SceneObject.Create(world, name, canvas.Transform);
         root = obj.AddComponent(new RectTransform { sizeDelta = new Vector2(width, 2f * Padding) });
         Dialog = obj.AddComponent(dialog);
+        Dialog.ShadowReach = GameArt.ShadowDrop + GameArt.ShadowSpread;
         keyboard = obj.AddComponent(new NavigationGroup { modal = true });
         backdrop.AddComponent(new DialogBackdrop { Dialog = Dialog, Veil = veil, Canvas = canvas });
 
@@ -100,7 +102,7 @@ public sealed class DialogBuilder
         return button;
     }
 
-    /// <summary>A button bound to the dialog's <see cref="Shapefall.Dialog.Dismiss"/>.</summary>
+    /// <summary>A button bound to the dialog's <see cref="Dialog.Dismiss"/>.</summary>
     public Button AddDismissButton(string label, DialogButtonStyle style = DialogButtonStyle.Primary) => AddButton(label, Dialog.Dismiss, style);
 
     /// <summary>A button bound to the action of an <see cref="ActionDialog"/>.</summary>
@@ -115,19 +117,6 @@ public sealed class DialogBuilder
     {
         var (background, foreground) = style == DialogButtonStyle.Primary ? (SceneStyle.Accent, SceneStyle.AccentText) : (SceneStyle.Raised, SceneStyle.Title);
         return WidgetParts.ButtonLook(obj, label, background, foreground);
-    }
-
-    /// <summary>
-    /// Moves a dialog just above the top of <paramref name="canvas"/> (shadow included) and
-    /// hides it: the place its present command slides it down from, and its dismiss command
-    /// back to.
-    /// </summary>
-    public static void ParkAboveScreen(Dialog dialog, Canvas canvas)
-    {
-        var rect = dialog.RectTransform ?? throw new InvalidOperationException($"Dialog '{dialog.SceneObject.Name}' has no RectTransform.");
-        var y = canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + GameArt.ShadowDrop + GameArt.ShadowSpread;
-        rect.localPosition = new Vector3(0f, y, 0f);
-        dialog.SceneObject.SetActive(false);
     }
 
     private Text AddText(string name, string text, float size, Color color, bool bold, int lines)

@@ -1,6 +1,9 @@
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>The controllers of the first and the last level, and what only their scenes hold: level 1's mask and hints, level 50's closing dialog.</summary>
 public static class FirstAndLastLevelScenery

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>
 /// Every image of the game, registered by name with how it is made. Item art is in item
@@ -50,10 +52,6 @@ public static class GameArt
     public const string FocusRing = "focus-ring";
     public const float FocusRingWidth = 3f;
     public const float FocusRingGap = 3f;
-
-    /// <summary>The keyboard's cell cursor: an outline just outside an item square, in board units.</summary>
-    public const float CellCursorSize = ItemArtLayout.SquareSize + 0.14f;
-    public const float CellCursorWidth = 0.06f;
     public const float DialogRadius = 24f;
     public const float ShadowSpread = 16f;
     public const float ShadowDrop = 8f;
@@ -79,9 +77,9 @@ public static class GameArt
 
         catalogue.Add(Button, Panel(ButtonRadius));
         catalogue.Add(FocusRing, Ring(ButtonRadius + FocusRingGap + FocusRingWidth, FocusRingWidth));
-        catalogue.Add(BoardCursor.Sprite, Item(new Vector2(CellCursorSize),
-            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(CellCursorSize), ItemArtLayout.CornerRadius + 0.07f)),
-            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(CellCursorSize - 2f * CellCursorWidth), ItemArtLayout.CornerRadius + 0.07f - CellCursorWidth)) { Erase = true }));
+        catalogue.Add(BoardCursor.Sprite, Item(new Vector2(BoardCursor.Size),
+            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(BoardCursor.Size), ItemArtLayout.CornerRadius + 0.07f)),
+            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(BoardCursor.Size - 2f * BoardCursor.Width), ItemArtLayout.CornerRadius + 0.07f - BoardCursor.Width)) { Erase = true }));
         catalogue.Add(Dialog, Panel(DialogRadius));
         catalogue.Add(DialogShadow, Shadow(DialogRadius, ShadowSpread));
         catalogue.Add(Circle, new SpriteArt(new Vector2(64f), InterfacePixelsPerUnit, [new ArtLayer(new Disc(Vector2.Zero, 32f))]));

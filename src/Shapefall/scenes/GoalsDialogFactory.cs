@@ -1,4 +1,6 @@
-namespace Shapefall;
+using Shapefall.Presentation;
+
+namespace Shapefall.Scenes;
 
 /// <summary>The goals dialog of a level in the shared look: the level, the colours to clear, the taps, and a button to begin.</summary>
 public static class GoalsDialogFactory

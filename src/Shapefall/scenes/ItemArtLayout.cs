@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>
 /// One piece of an item's art, in the item's local units (the cell is 1 by 1, centred on 0):

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>Builds the item prototypes: a square with its twenty border pieces, all hidden.</summary>
 public static class ItemPrototypeFactory

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>
 /// "Level{n}": the level's boards at their places in the level view, the header with the
@@ -29,13 +33,11 @@ public static class LevelScene
     public const string WatchAdLabel = "Watch an ad";
     public const string NoThanksLabel = "No thanks";
 
-    public static string Name(int level) => string.Format(CultureInfo.InvariantCulture, "Level{0}", level);
-
     /// <summary>Registers a scene for every level whose file was read; a refused level stays unregistered.</summary>
     public static void Register(World world, LevelsData levels)
     {
         foreach (var number in levels.Numbers)
-            world.Scenes.Registry.Add(Name(number), w => Build(w, levels[number], FirstAndLastLevelScenery.CreateController(number)));
+            world.Scenes.Registry.Add(SceneNames.Level(number), w => Build(w, levels[number], FirstAndLastLevelScenery.CreateController(number)));
     }
 
     /// <summary>The level run by a plain <see cref="GameController"/>, whatever its number.</summary>

@@ -1,13 +1,14 @@
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Menus;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>"LevelsScene": the title, the way back and the scrolling list of level buttons.</summary>
 public static class LevelsScene
 {
-    public const string Name = "LevelsScene";
-
     /// <summary>Room the list leaves above itself for the title row.</summary>
     private const float ListTop = SceneStyle.TitleFromTop + 64f;
 

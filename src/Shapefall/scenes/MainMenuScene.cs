@@ -1,20 +1,23 @@
 using System.Numerics;
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Menus;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>"MainMenu": the title, the demo board and the menu buttons.</summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
-
     /// <summary>The band of the safe area's height the demo board fills: between the buttons below and the title above.</summary>
     private const float BoardBottom = 0.42f;
     private const float BoardTop = 0.82f;
 
     public static void Build(World world)
     {
-        var data = ScenesData.For(world, Name);
+        var data = ScenesData.For(world, SceneNames.MainMenu);
         var layout = data.Boards[0];
         var colors = ColorConfig.For(world)!;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>The objectives panel in the shared look: a centred row of colour dots, each with its count beside it.</summary>
 public static class ObjectivesPanelFactory

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>
 /// An inactive root that holds a scene's prototypes: they are never drawn or updated, while

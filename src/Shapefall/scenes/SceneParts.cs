@@ -1,7 +1,12 @@
 using System.Numerics;
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
+using Shapefall.Screen;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>The pieces most scenes share: the configuration holder, the camera, texts and the fader.</summary>
 public static class SceneParts

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>The look shared by every screen: backdrop, empty cells, panels, texts, buttons and the fade cover.</summary>
 public static class SceneStyle

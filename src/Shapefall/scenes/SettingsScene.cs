@@ -1,13 +1,14 @@
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Menus;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>"SettingsScene": the three preference toggles, a replay of the tutorial and the way back.</summary>
 public static class SettingsScene
 {
-    public const string Name = "SettingsScene";
-
     public static void Build(World world)
     {
         var safeArea = WidgetParts.MenuScreen(world, "Settings");

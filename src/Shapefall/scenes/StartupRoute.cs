@@ -1,11 +1,12 @@
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>Where the title card goes next: the scene the run was started with.</summary>
 public sealed class StartupRoute : Asset
 {
-    private string nextScene = ShapefallGame.FirstScene;
+    private string nextScene = SceneNames.FirstScene;
 
     public static void Set(World world, string sceneName)
     {
@@ -14,5 +15,5 @@ public sealed class StartupRoute : Asset
     }
 
     public static string NextScene(World world) =>
-        world.FindObjectsOfType<StartupRoute>().FirstOrDefault()?.nextScene ?? ShapefallGame.FirstScene;
+        world.FindObjectsOfType<StartupRoute>().FirstOrDefault()?.nextScene ?? SceneNames.FirstScene;
 }

@@ -1,12 +1,14 @@
+using Shapefall.Ads;
 using Shapefall.Engine;
+using Shapefall.Menus;
+using Shapefall.Presentation;
+using Shapefall.Screen;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>"Startup": the backdrop alone, while the services start; every scene begins in this colour.</summary>
 public static class StartupScene
 {
-    public const string Name = "Startup";
-
     public static void Build(World world, string nextScene)
     {
         SceneParts.ConfigurationHolder(world);

@@ -1,16 +1,19 @@
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
+using Shapefall.Tutorials;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>"Tutorial2": one board filled with the objectives' items from the bottom up, the board mask and two guiding texts.</summary>
 public static class Tutorial2Scene
 {
-    public const string Name = SceneDataFiles.GuidedScene;
-
     public const string InitialTopText = "Tap the lit shape";
     public const string InitialBottomText = "Only its colour can be tapped for now";
 
-    public static void Build(World world) => Build(world, ScenesData.For(world, Name));
+    public static void Build(World world) => Build(world, ScenesData.For(world, SceneNames.Tutorial2));
 
     /// <summary>The scene from data given directly (its first board), for scenes that try other layouts.</summary>
     public static void Build(World world, SceneData data)

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Screen;
 
-namespace Shapefall;
+namespace Shapefall.Scenes;
 
 /// <summary>The interface pieces the screens share, so that a button looks the same on every screen.</summary>
 public static class WidgetParts

@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Screen;
 
 /// <summary>"CameraSizeChanged": the camera fitted to the safe area and its new orthographic size.</summary>
 public sealed class CameraChangedSizeNotification(string name, Camera camera, float size) : Notification(name)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Screen;
 
 /// <summary>
 /// Fits the camera on its object to the screen's safe area whenever the safe area changes:

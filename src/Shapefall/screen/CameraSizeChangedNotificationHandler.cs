@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Screen;
 
 /// <summary>
 /// Follows the fitted camera's size: an object built for a camera size of 10 keeps its size on

@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Screen;
 
 /// <summary>A named message on the notification bus; subclasses carry data.</summary>
 public class Notification(string name)

@@ -1,7 +1,6 @@
-using System.Runtime.CompilerServices;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Screen;
 
 /// <summary>
 /// Publish and subscribe by name. Handlers run synchronously, in registration order; each
@@ -13,8 +12,6 @@ public sealed class NotificationController
     /// <summary>Two handlers are equal when they call the same operation on the same object.</summary>
     public delegate void NotificationHandler(Notification notification);
 
-    private static readonly ConditionalWeakTable<World, NotificationController> PerWorld = new();
-
     private readonly DevelopmentLog log;
 
     private NotificationController(DevelopmentLog log) => this.log = log;
@@ -23,14 +20,7 @@ public sealed class NotificationController
     public Dictionary<string, List<NotificationHandler>> Observers { get; } = new();
 
     /// <summary>The bus of the acting world, made on first use.</summary>
-    public static NotificationController Instance
-    {
-        get
-        {
-            var world = RunningWorld.Get();
-            return PerWorld.GetValue(world, w => new NotificationController(w.Log));
-        }
-    }
+    public static NotificationController Instance => World.Acting.Services.Get(static w => new NotificationController(w.Log));
 
     public void StartObseving(string notificationName, NotificationHandler notificationHandler)
     {

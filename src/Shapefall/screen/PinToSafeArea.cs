@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Screen;
 
 /// <summary>
 /// Keeps an interface panel's edges inside the screen's safe area: whenever the safe area

@@ -1,7 +1,13 @@
 using System.Collections;
+using Shapefall.Analytics;
+using Shapefall.Boards;
+using Shapefall.Commands;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Tutorials;
 
 /// <summary>
 /// The first tutorial: one tap on a filled board removes a shape, the items above fall, and
@@ -11,7 +17,7 @@ namespace Shapefall;
 /// </summary>
 public sealed class Tutorial1Controller : GameControllerBase
 {
-    public const string NextScene = "Tutorial2";
+    public const string NextScene = SceneNames.Tutorial2;
 
     private RoutineHandle? reveal;
     private bool covering;

@@ -1,7 +1,13 @@
 using System.Collections;
+using Shapefall.Analytics;
+using Shapefall.Boards;
+using Shapefall.Commands;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
 
-namespace Shapefall;
+namespace Shapefall.Tutorials;
 
 /// <summary>
 /// The second tutorial teaches objectives. Each board is filled with the objectives' items from

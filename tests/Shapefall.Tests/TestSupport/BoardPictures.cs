@@ -1,4 +1,6 @@
+using Shapefall.Boards;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 
 namespace Shapefall.Tests;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
 namespace Shapefall.Tests;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
 namespace Shapefall.Tests;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Shapefall.Engine;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests;
 
@@ -43,7 +45,7 @@ public sealed class DialogStage
             stage.ActionButton = action;
             stage.DismissButton = dismiss;
             stage.Runner = new SceneObject(world, "Controller").AddComponent<Probe>();
-            DialogBuilder.ParkAboveScreen(stage.Dialog, canvas);
+            stage.Dialog.ParkAboveScreen(canvas);
         }, frameTime);
         stage.Host.Step();
         return stage;

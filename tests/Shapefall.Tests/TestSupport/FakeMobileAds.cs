@@ -1,4 +1,8 @@
+using Shapefall.Ads;
+using Shapefall.Commands;
 using Shapefall.Engine;
+using Shapefall.Platform;
+using Shapefall;
 
 namespace Shapefall.Tests;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Shapefall.Ads;
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests;
 
@@ -17,10 +23,10 @@ public sealed class LevelStage : IDisposable
     {
         Data = data;
         var scenes = new SceneRegistry()
-            .Add(LevelScene.Name(data.Level), world => LevelScene.Build(world, data))
+            .Add(SceneNames.Level(data.Level), world => LevelScene.Build(world, data))
             .Add("MainMenu", _ => { })
             .Add("LevelsScene", _ => { });
-        if (data.Level < Constants.MAX_LEVEL) scenes.Add(LevelScene.Name(data.Level + 1), _ => { });
+        if (data.Level < Constants.MAX_LEVEL) scenes.Add(SceneNames.Level(data.Level + 1), _ => { });
         Host = new HeadlessHost(scenes, 0.01f);
         World.Application = new HeadlessApplication(platform);
         Analytics = new RecordingAnalytics(World);
@@ -30,7 +36,7 @@ public sealed class LevelStage : IDisposable
             TestWorlds.LoadConfig(World, minMovementSpeed: 20f);
             AdsConfigFile.Load(World, GameHost.DataDirectory);
         }
-        Host.Load(LevelScene.Name(data.Level));
+        Host.Load(SceneNames.Level(data.Level));
         Acting.In(Host, () =>
         {
             for (var i = 0; i < pictures.Length; i++)

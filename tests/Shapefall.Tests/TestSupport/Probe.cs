@@ -1,4 +1,5 @@
 using System.Collections;
+using Shapefall.Commands;
 using Shapefall.Engine;
 
 namespace Shapefall.Tests;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Shapefall.Analytics;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
 namespace Shapefall.Tests;
 

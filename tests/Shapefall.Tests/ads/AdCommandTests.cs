@@ -1,4 +1,7 @@
+using Shapefall.Ads;
+using Shapefall.Commands;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
 namespace Shapefall.Tests;
 

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Shapefall.Ads;
+using Shapefall.Config;
 
 namespace Shapefall.Tests;
 

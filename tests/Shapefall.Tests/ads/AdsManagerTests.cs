@@ -1,4 +1,7 @@
+using Shapefall.Ads;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
 namespace Shapefall.Tests;
 

@@ -1,3 +1,8 @@
+using Shapefall;
+using Shapefall.Analytics;
+using Shapefall.Config;
+using Shapefall.Platform;
+
 namespace Shapefall.Tests;
 
 public class AnalyticsSettingsTests

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Shapefall.Analytics;
 using Shapefall.Desktop;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
 namespace Shapefall.Tests;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Shapefall.Analytics;
+using Shapefall.Platform;
 
 namespace Shapefall.Tests;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Shapefall.Boards;
 using Shapefall.Engine;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests;
 

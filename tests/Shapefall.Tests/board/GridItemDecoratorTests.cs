@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
 namespace Shapefall.Tests;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shapefall.Boards;
 
 namespace Shapefall.Tests;
 

@@ -1,3 +1,5 @@
+using Shapefall.Boards;
+
 namespace Shapefall.Tests;
 
 public class ItemStoreTests

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
 namespace Shapefall.Tests;

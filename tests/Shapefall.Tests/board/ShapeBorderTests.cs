@@ -1,5 +1,6 @@
 using System.Reflection;
 using FsCheck.Xunit;
+using Shapefall.Boards;
 using Shapefall.Engine;
 
 namespace Shapefall.Tests;

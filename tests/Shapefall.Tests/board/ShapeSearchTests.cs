@@ -1,4 +1,5 @@
 using FsCheck.Xunit;
+using Shapefall.Boards;
 
 namespace Shapefall.Tests;
 

@@ -1,3 +1,4 @@
+using Shapefall.Boards;
 using static Shapefall.Tests.BoardRuns;
 
 namespace Shapefall.Tests;

@@ -1,3 +1,4 @@
+using Shapefall.Boards;
 using Shapefall.Engine;
 using static Shapefall.Tests.BoardRuns;
 

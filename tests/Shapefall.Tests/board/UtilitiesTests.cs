@@ -1,3 +1,6 @@
+using Shapefall.Boards;
+using Shapefall.Presentation;
+
 namespace Shapefall.Tests;
 
 public class UtilitiesTests

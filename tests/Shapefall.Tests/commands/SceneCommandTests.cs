@@ -1,3 +1,4 @@
+using Shapefall.Commands;
 using Shapefall.Engine;
 
 namespace Shapefall.Tests;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Shapefall.Commands;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 
 namespace Shapefall.Tests;
 

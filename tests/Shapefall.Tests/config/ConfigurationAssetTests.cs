@@ -1,3 +1,4 @@
+using Shapefall.Config;
 using Shapefall.Engine;
 
 namespace Shapefall.Tests;
@@ -36,7 +37,7 @@ public class ConfigurationAssetTests
     }
 
     [Fact]
-    public void Each_world_sees_its_own_assets_and_none_is_seen_outside_a_world()
+    public void Each_world_sees_its_own_assets()
     {
         var first = new HeadlessHost(new SceneRegistry());
         var second = new HeadlessHost(new SceneRegistry());
@@ -47,7 +48,6 @@ public class ConfigurationAssetTests
         var secondColors = second.World.Assets.Load(new ColorConfig());
         using (second.World.Enter()) Assert.Same(secondColors, ColorConfig.Instance);
         using (first.World.Enter()) Assert.Same(firstColors, ColorConfig.Instance);
-        Assert.Null(ColorConfig.Instance);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shapefall.Benchmarks;
+using Shapefall.Boards;
 using Shapefall.Desktop;
 using Shapefall.Engine;
 using Xunit.Abstractions;

@@ -1,6 +1,7 @@
 using System.Runtime.Versioning;
 using Shapefall.Desktop;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 
 namespace Shapefall.Tests.Desktop;
 

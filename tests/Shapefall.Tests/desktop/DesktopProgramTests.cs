@@ -1,3 +1,4 @@
+using Shapefall.Config;
 using Shapefall.Desktop;
 
 namespace Shapefall.Tests.Desktop;
@@ -13,7 +14,7 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
     {
         var shot = Path.Combine(folder, "shot.png");
         var (exitCode, program) = DesktopProcess.Run(display.Name,
-            "--data-dir", folder, "--screenshot", shot, "--frames", "30", "--scene", ShapefallGame.FirstScene);
+            "--data-dir", folder, "--screenshot", shot, "--frames", "30", "--scene", SceneNames.FirstScene);
         using var _ = program;
 
         Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
@@ -69,7 +70,7 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
     {
         var blocker = Path.Combine(folder, "file");
         File.WriteAllText(blocker, "");
-        var (exitCode, program) = DesktopProcess.Run(null, "--data-dir", Path.Combine(blocker, "data"), "--scene", ShapefallGame.FirstScene);
+        var (exitCode, program) = DesktopProcess.Run(null, "--data-dir", Path.Combine(blocker, "data"), "--scene", SceneNames.FirstScene);
         using var _ = program;
 
         Assert.Equal(2, exitCode);

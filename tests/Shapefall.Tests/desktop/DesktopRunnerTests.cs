@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Shapefall;
+using Shapefall.Config;
 using Shapefall.Desktop;
 using Shapefall.Engine;
+using Shapefall;
 
 namespace Shapefall.Tests.Desktop;
 

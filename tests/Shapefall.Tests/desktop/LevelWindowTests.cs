@@ -1,5 +1,8 @@
 using System.Numerics;
 using Shapefall.Desktop;
+using Shapefall.Level;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests.Desktop;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Shapefall.Config;
 using Shapefall.Desktop;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests.Desktop;
 
@@ -47,16 +49,16 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
                 () => ScreenVisits(Standard).Count == visits.Count && ScreenVisits(Typed).Count == visits.Count && ScreenVisits(Text).Count == visits.Count);
         }
 
-        Go(MainMenuScene.Name, "SettingsButton", SettingsScene.Name);
-        Go(SettingsScene.Name, "BackButton", MainMenuScene.Name);
-        Go(MainMenuScene.Name, "LevelsButton", LevelsScene.Name);
-        Go(LevelsScene.Name, "BackButton", MainMenuScene.Name);
+        Go(SceneNames.MainMenu, "SettingsButton", SceneNames.SettingsScene);
+        Go(SceneNames.SettingsScene, "BackButton", SceneNames.MainMenu);
+        Go(SceneNames.MainMenu, "LevelsButton", SceneNames.LevelsScene);
+        Go(SceneNames.LevelsScene, "BackButton", SceneNames.MainMenu);
         Assert.Equal(visits, ScreenVisits(Typed));
         Assert.Equal(visits, ScreenVisits(Text));
         Assert.Equal(visits, ScreenVisits(Standard));
 
         Thread.Sleep(RevealMilliseconds);
-        xdo.Click(window, ViewPoint(MainMenuScene.Name, "ExitButton", view), view);
+        xdo.Click(window, ViewPoint(SceneNames.MainMenu, "ExitButton", view), view);
         Assert.Equal(0, program.WaitForExit(StepTimeout));
         Assert.Equal("application_exit", ProgramLog.EventNames(Standard).Last());
         Assert.Equal("application_exit", ProgramLog.EventNames(Typed).Last());

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Shapefall.Ads;
+using Shapefall.Config;
 using Shapefall.Desktop;
 using Shapefall.Engine;
 

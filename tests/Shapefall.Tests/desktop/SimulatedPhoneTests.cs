@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Shapefall.Config;
 using Shapefall.Desktop;
 using Shapefall.Engine;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests.Desktop;
 

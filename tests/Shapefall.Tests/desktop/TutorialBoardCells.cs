@@ -1,6 +1,11 @@
 using System.Numerics;
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Desktop;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Platform;
+using Shapefall;
 
 namespace Shapefall.Tests.Desktop;
 
@@ -43,11 +48,11 @@ public sealed class TutorialBoardCells
         var host = new HeadlessHost(ShapefallGame.CreateScenes(), screenWidth: viewWidth, screenHeight: viewHeight);
         var gameData = Path.Combine(Path.GetDirectoryName(DesktopProcess.ProgramPath)!, "data");
         ShapefallGame.Boot(host.World, new GamePlatform(), gameData);
-        host.Load(Tutorial1Scene.Name);
+        host.Load(SceneNames.Tutorial1);
         // One frame, so that anything that fits the camera at start has run.
         host.Step();
 
-        var layout = ScenesData.For(host.World, Tutorial1Scene.Name).Boards[0];
+        var layout = ScenesData.For(host.World, SceneNames.Tutorial1).Boards[0];
         var board = host.World.FindObjectsOfType<Board>().Single();
         var camera = host.World.MainCamera ?? throw new InvalidOperationException("Tutorial1 has no main camera.");
         var centres = new Vector2[layout.Height, layout.Width];

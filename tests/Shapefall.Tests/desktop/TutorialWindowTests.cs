@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Shapefall.Config;
 using Shapefall.Desktop;
+using Shapefall.Platform;
 using Xunit.Abstractions;
 
 namespace Shapefall.Tests.Desktop;
@@ -38,7 +40,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     {
         Directory.CreateDirectory(ShotsFolder);
         output.WriteLine($"Before and after views: {ShotsFolder}");
-        using var program = DesktopProcess.Start(display.Name, "--data-dir", folder, "--scene", Tutorial1Scene.Name);
+        using var program = DesktopProcess.Start(display.Name, "--data-dir", folder, "--scene", SceneNames.Tutorial1);
         var xdo = new XDoTool(display.Name);
         var window = xdo.FindWindow(program.Id, DesktopGame.WindowTitle);
         ProgramLog.WaitFor(program, StartTimeout, "\"tutorial_start\" in analytics-standard.jsonl", () => ProgramLog.EventNames(Standard).Contains("tutorial_start"));

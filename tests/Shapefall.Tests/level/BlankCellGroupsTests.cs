@@ -1,3 +1,7 @@
+using Shapefall.Boards;
+using Shapefall.Level;
+using Shapefall.Presentation;
+
 namespace Shapefall.Tests;
 
 public class BlankCellGroupsTests

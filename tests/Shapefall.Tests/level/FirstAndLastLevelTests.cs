@@ -1,10 +1,15 @@
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests;
 
 public class FirstAndLastLevelTests
 {
-    private static MenuScreen Level(int number, Action<World>? prepare = null) => new(LevelScene.Name(number), prepare);
+    private static MenuScreen Level(int number, Action<World>? prepare = null) => new(SceneNames.Level(number), prepare);
 
     private static T Controller<T>(MenuScreen screen) where T : GameController => screen.Game.Find<T>();
 
@@ -159,8 +164,8 @@ public class FirstAndLastLevelTests
         Assert.Equal(vacant, board.GetVacantPositions().Count);
 
         screen.Click(FirstAndLastLevelScenery.LastLevelButton + " Button");
-        Assert.True(screen.Left(LevelScene.Name(Constants.MAX_LEVEL)));
-        Assert.Equal(MainMenuScene.Name, screen.ActiveScene);
+        Assert.True(screen.Left(SceneNames.Level(Constants.MAX_LEVEL)));
+        Assert.Equal(SceneNames.MainMenu, screen.ActiveScene);
         Assert.Equal(0, screen.Count("standard.LevelComplete"));
         Assert.Equal(1, screen.Count("standard.ScreenVisit(\"MainMenu\""));
     }
@@ -172,10 +177,10 @@ public class FirstAndLastLevelTests
 
         screen.Click(FirstAndLastLevelScenery.LastLevelButton + " Button");
         screen.Click("ExitButton");
-        Assert.True(screen.Left(LevelScene.Name(Constants.MAX_LEVEL)));
+        Assert.True(screen.Left(SceneNames.Level(Constants.MAX_LEVEL)));
         screen.Host.RunFor(1f);
 
-        Assert.Equal(MainMenuScene.Name, screen.ActiveScene);
+        Assert.Equal(SceneNames.MainMenu, screen.ActiveScene);
         Assert.Equal(0, screen.Count("standard.LevelQuit"));
         Assert.Equal(1, screen.Count("standard.ScreenVisit"));
     }

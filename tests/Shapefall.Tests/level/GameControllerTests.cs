@@ -1,5 +1,13 @@
 using System.Reflection;
+using Shapefall.Ads;
+using Shapefall.Boards;
+using Shapefall.Commands;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Platform;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
 using static Shapefall.Tests.LevelStage;
 
 namespace Shapefall.Tests;

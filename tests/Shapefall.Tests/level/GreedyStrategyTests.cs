@@ -1,3 +1,4 @@
+using Shapefall.Boards;
 using Shapefall.LevelChecker;
 
 namespace Shapefall.Tests;

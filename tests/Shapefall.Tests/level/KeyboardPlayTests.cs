@@ -1,4 +1,7 @@
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Scenes;
 using static Shapefall.Tests.LevelStage;
 
 namespace Shapefall.Tests;
@@ -150,6 +153,6 @@ public class KeyboardPlayTests
 
         Key(stage, Engine.Key.Enter);
         stage.RunUntilLeft();
-        Assert.Equal(LevelScene.Name(8), stage.ActiveScene);
+        Assert.Equal(SceneNames.Level(8), stage.ActiveScene);
     }
 }

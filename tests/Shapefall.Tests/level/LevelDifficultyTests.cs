@@ -1,3 +1,4 @@
+using Shapefall.Level;
 using Shapefall.LevelChecker;
 
 namespace Shapefall.Tests;

@@ -1,3 +1,6 @@
+using Shapefall.Config;
+using Shapefall.Level;
+
 namespace Shapefall.Tests;
 
 public class LevelFilesTests

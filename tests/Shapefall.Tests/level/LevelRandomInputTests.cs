@@ -1,4 +1,6 @@
+using Shapefall.Boards;
 using Shapefall.Engine;
+using Shapefall.Platform;
 using static Shapefall.Tests.LevelStage;
 
 namespace Shapefall.Tests;

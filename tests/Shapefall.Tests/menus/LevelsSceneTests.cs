@@ -1,12 +1,18 @@
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Menus;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
+using Shapefall;
 
 namespace Shapefall.Tests;
 
 public class LevelsSceneTests
 {
     private static MenuScreen Levels(int stored) =>
-        new MenuScreen(LevelsScene.Name, world => world.Store.SetInt("MaxUnlockedLevel", stored)).Revealed();
+        new MenuScreen(SceneNames.LevelsScene, world => world.Store.SetInt("MaxUnlockedLevel", stored)).Revealed();
 
     private static LevelButton Button(MenuScreen screen, int level) => screen.Object($"Level {level} Button").GetComponent<LevelButton>()!;
 
@@ -50,7 +56,7 @@ public class LevelsSceneTests
         var host = new HeadlessHost(ShapefallGame.CreateScenes(), 0.01f);
         host.World.Assets.Load(new ColorConfig { itemColors = TestWorlds.Palette, ButtonForegroundColors = foregrounds, ButtonBackgroundColors = backgrounds });
         host.World.Assets.Load(new MovementCommandData());
-        host.Load(LevelsScene.Name);
+        host.Load(SceneNames.LevelsScene);
 
         foreach (var level in Enumerable.Range(1, 50))
         {
@@ -108,7 +114,7 @@ public class LevelsSceneTests
         using var data = new TempDirectory();
         GameHost.CopyOfTheData(data.Path);
         File.WriteAllText(data.File(LevelFiles.RelativePath(7)), "{ \"level\": 7 }");
-        using var screen = new MenuScreen(LevelsScene.Name, world => world.Store.SetInt("MaxUnlockedLevel", 7), data.Path).Revealed();
+        using var screen = new MenuScreen(SceneNames.LevelsScene, world => world.Store.SetInt("MaxUnlockedLevel", 7), data.Path).Revealed();
         Assert.Contains(screen.Journal, e => e.StartsWith($"log: Level 7 cannot be played: {data.File(LevelFiles.RelativePath(7))}: boards is missing"));
         var fader = screen.Game.Find<LevelsSceneController>().ScreenFader.SceneObject;
 
@@ -117,7 +123,7 @@ public class LevelsSceneTests
         Assert.True(fader.ActiveSelf);
         screen.Host.RunFor(2f * MenuScreen.RevealSeconds);
 
-        Assert.Equal(LevelsScene.Name, screen.ActiveScene);
+        Assert.Equal(SceneNames.LevelsScene, screen.ActiveScene);
         Assert.False(fader.ActiveSelf);
         Assert.Equal(1, screen.Count("standard.ScreenVisit(\"Level7\""));
         Assert.Equal(["log: Scene \"Level7\" cannot be loaded: no such scene is registered. Staying in \"LevelsScene\"."],

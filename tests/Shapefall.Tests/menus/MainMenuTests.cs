@@ -1,5 +1,11 @@
 using System.Numerics;
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Menus;
+using Shapefall.Platform;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests;
 
@@ -66,9 +72,9 @@ public class MainMenuTests
     [InlineData(true, "LevelsScene")]
     public void The_play_button_leads_to_the_tutorial_until_it_is_passed_then_to_the_levels(bool tutorialPassed, string expected)
     {
-        using var menu = new MenuScreen(MainMenuScene.Name, world => world.Store.SetInt("TutorialPassed", tutorialPassed ? 1 : 0)).Revealed();
+        using var menu = new MenuScreen(SceneNames.MainMenu, world => world.Store.SetInt("TutorialPassed", tutorialPassed ? 1 : 0)).Revealed();
         menu.Click("LevelsButton");
-        Assert.True(menu.Left(MainMenuScene.Name));
+        Assert.True(menu.Left(SceneNames.MainMenu));
         Assert.Equal(expected, menu.ActiveScene);
     }
 
@@ -78,7 +84,7 @@ public class MainMenuTests
     public void Quit_reports_the_exit_first_then_asks_the_platform_to_end_once_however_often_it_is_clicked(RuntimePlatform platform)
     {
         QuitWatch application = null!;
-        using var menu = new MenuScreen(MainMenuScene.Name, world =>
+        using var menu = new MenuScreen(SceneNames.MainMenu, world =>
             world.Application = application = new QuitWatch(platform, () => Reported(world)));
         menu.Revealed();
 
@@ -128,7 +134,7 @@ public class MainMenuTests
     [Fact]
     public void The_demo_removes_its_first_shape_after_one_and_a_half_seconds_and_then_one_a_second_after_each_fall()
     {
-        using var menu = new MenuScreen(MainMenuScene.Name);
+        using var menu = new MenuScreen(SceneNames.MainMenu);
         var board = menu.Game.Find<MainMenuController>().board;
         var full = board.GetNonEmptyPositions().Count;
 

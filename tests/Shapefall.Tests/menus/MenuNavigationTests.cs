@@ -1,3 +1,8 @@
+using Shapefall.Config;
+using Shapefall.Menus;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
+
 namespace Shapefall.Tests;
 
 public class MenuNavigationTests
@@ -25,19 +30,19 @@ public class MenuNavigationTests
     [Fact]
     public void A_click_during_the_reveal_lets_it_finish_then_covers_the_screen_without_a_flicker()
     {
-        using var screen = new MenuScreen(MainMenuScene.Name);
+        using var screen = new MenuScreen(SceneNames.MainMenu);
         var fader = screen.Game.Find<MainMenuController>().ScreenFader;
         screen.Host.Step(10);
 
         screen.Click("SettingsButton");
         var alphas = new List<float>();
-        while (screen.ActiveScene == MainMenuScene.Name && alphas.Count < 500)
+        while (screen.ActiveScene == SceneNames.MainMenu && alphas.Count < 500)
         {
             alphas.Add(fader.SceneObject.ActiveSelf ? fader.Graphic.color.A : 0f);
             screen.Host.Step();
         }
 
-        Assert.Equal(SettingsScene.Name, screen.ActiveScene);
+        Assert.Equal(SceneNames.SettingsScene, screen.ActiveScene);
         var lowest = alphas.IndexOf(alphas.Min());
         Assert.Equal(0f, alphas[lowest]);
         Assert.Equal(alphas.Take(lowest + 1).OrderByDescending(a => a), alphas.Take(lowest + 1));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
 
 namespace Shapefall.Tests;

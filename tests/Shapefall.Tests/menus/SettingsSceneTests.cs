@@ -1,4 +1,7 @@
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Menus;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests;
 
@@ -7,7 +10,7 @@ public class SettingsSceneTests
     [Fact]
     public void A_fresh_installation_shows_personalised_ads_on_restricted_processing_off_and_vibration_on()
     {
-        using var screen = new MenuScreen(SettingsScene.Name);
+        using var screen = new MenuScreen(SceneNames.SettingsScene);
         var controller = screen.Game.Find<SettingsSceneController>();
         Assert.Equal((true, false, true), (controller.PersonalizedAdsToggle.isOn, controller.RDPToggle.isOn, controller.VibrateToggle.isOn));
     }
@@ -18,7 +21,7 @@ public class SettingsSceneTests
     [InlineData("VibrateToggle", "Vibrate", 0)]
     public void A_click_on_a_toggle_stores_its_key_at_once_and_the_screen_shows_it_when_opened_again(string toggle, string key, int stored)
     {
-        using var screen = new MenuScreen(SettingsScene.Name).Revealed();
+        using var screen = new MenuScreen(SceneNames.SettingsScene).Revealed();
         var store = (InMemoryPersistentStore)screen.World.Store;
         var saves = store.SaveCount;
 
@@ -26,7 +29,7 @@ public class SettingsSceneTests
 
         Assert.Equal(stored, store.GetInt(key, -1));
         Assert.True(store.SaveCount > saves);
-        screen.Host.Load(SettingsScene.Name);
+        screen.Host.Load(SceneNames.SettingsScene);
         Assert.Equal(stored == 1, screen.Object(toggle).GetComponent<Toggle>()!.isOn);
     }
 
@@ -35,7 +38,7 @@ public class SettingsSceneTests
     [InlineData(false)]
     public void The_debugging_tool_is_there_in_debug_builds_only(bool debugBuild)
     {
-        using var screen = new MenuScreen(SettingsScene.Name, world => world.Application = new HeadlessApplication(isDebugBuild: debugBuild));
+        using var screen = new MenuScreen(SceneNames.SettingsScene, world => world.Application = new HeadlessApplication(isDebugBuild: debugBuild));
         Assert.Equal(debugBuild, screen.World.FindObjectsOfType<DebuggingTool>().Length == 1);
     }
 

@@ -1,3 +1,8 @@
+using Shapefall;
+using Shapefall.Analytics;
+using Shapefall.Config;
+using Shapefall.Platform;
+
 namespace Shapefall.Tests;
 
 public class StartupTests
@@ -6,14 +11,14 @@ public class StartupTests
     public void The_title_waits_for_the_services_then_opens_the_chosen_scene_where_the_start_reaches_every_destination()
     {
         using var game = new GameHost();
-        ShapefallGame.Enter(game.World, Tutorial1Scene.Name);
+        ShapefallGame.Enter(game.World, SceneNames.Tutorial1);
         game.Host.RunFor(1f);
-        Assert.Equal(StartupScene.Name, game.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Startup, game.World.Scenes.ActiveScene!.Name);
 
         game.Analytics.DependencyCheck.SetResult(DependencyStatus.Available);
         // The check ends on a worker thread; wait for it in real time before counting frames.
         Assert.True(SpinWait.SpinUntil(() => game.Analytics.Switches.FirebaseAnalythicsEnabled, TimeSpan.FromSeconds(10)));
-        Assert.True(game.Host.RunUntil(() => game.World.Scenes.ActiveScene!.Name == Tutorial1Scene.Name, 100));
+        Assert.True(game.Host.RunUntil(() => game.World.Scenes.ActiveScene!.Name == SceneNames.Tutorial1, 100));
         game.Host.Step();
 
         var journal = game.Analytics.Journal;
@@ -27,8 +32,8 @@ public class StartupTests
     public void A_service_that_never_answers_holds_the_title_only_for_a_while()
     {
         using var game = new GameHost();
-        ShapefallGame.Enter(game.World, Tutorial1Scene.Name);
-        Assert.True(game.Host.RunUntil(() => game.World.Scenes.ActiveScene!.Name == Tutorial1Scene.Name, 500));
+        ShapefallGame.Enter(game.World, SceneNames.Tutorial1);
+        Assert.True(game.Host.RunUntil(() => game.World.Scenes.ActiveScene!.Name == SceneNames.Tutorial1, 500));
         Assert.Contains(game.World.Log.Lines, l => l.Contains("did not start within"));
         Assert.InRange(game.World.Time.TimeSinceStart, 3f, 3.5f);
     }

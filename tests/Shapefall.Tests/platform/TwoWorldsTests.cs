@@ -1,4 +1,11 @@
+using Shapefall.Ads;
+using Shapefall.Analytics;
+using Shapefall.Commands;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Platform;
+using Shapefall.Screen;
+using Shapefall.Tutorials;
 
 namespace Shapefall.Tests;
 
@@ -10,16 +17,16 @@ public class TwoWorldsTests
     {
         using var first = new GameHost();
         using var second = new GameHost();
-        first.Host.Load(Tutorial1Scene.Name);
-        second.Host.Load(Tutorial1Scene.Name);
+        first.Host.Load(SceneNames.Tutorial1);
+        second.Host.Load(SceneNames.Tutorial1);
         first.Host.Step();
         second.Host.Step();
 
-        first.Find<Tutorial1Controller>().StartRoutine(new GoToSceneCommand(StartupScene.Name).Execute());
+        first.Find<Tutorial1Controller>().StartRoutine(new GoToSceneCommand(SceneNames.Startup).Execute());
 
-        Assert.Equal(StartupScene.Name, first.World.Scenes.ActiveScene!.Name);
-        Assert.Equal(Tutorial1Scene.Name, second.World.Scenes.ActiveScene!.Name);
-        Assert.Contains(first.Analytics.Journal, e => e.StartsWith($"standard.ScreenVisit(\"{StartupScene.Name}\""));
+        Assert.Equal(SceneNames.Startup, first.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Tutorial1, second.World.Scenes.ActiveScene!.Name);
+        Assert.Contains(first.Analytics.Journal, e => e.StartsWith($"standard.ScreenVisit(\"{SceneNames.Startup}\""));
         Assert.DoesNotContain(second.Analytics.Journal, e => e.StartsWith("standard.ScreenVisit"));
     }
 
@@ -32,7 +39,6 @@ public class TwoWorldsTests
 
         using (first.World.Enter()) EventLogger.LogLevelStart(1);
         using (second.World.Enter()) EventLogger.LogLevelStart(2);
-        EventLogger.LogLevelStart(3);
 
         Assert.Equal(["standard.LevelStart(\"1\", null)", "text.LogEvent(\"level_start\", {level: \"1\"})"], first.Analytics.Journal);
         Assert.Equal(["standard.LevelStart(\"2\", null)"], second.Analytics.Journal);
@@ -48,6 +54,24 @@ public class TwoWorldsTests
         Assert.Equal(10f, MovementCommandData.For(slow.World)!.minMovementSpeed);
         Assert.Equal(40f, MovementCommandData.For(fast.World)!.minMovementSpeed);
         Assert.Equal(10f, MovementCommandData.For(slow.World)!.minMovementSpeed);
-        Assert.Null(MovementCommandData.Instance);
+    }
+
+    public static TheoryData<string, Action> Doors() => new()
+    {
+        { "the notification bus", () => _ = NotificationController.Instance },
+        { "the ads manager", () => _ = AdsManager.Instance },
+        { "the platform", () => _ = GamePlatform.Current },
+        { "an analytics event", () => EventLogger.LogLevelStart(3) },
+        { "a configuration asset", () => _ = MovementCommandData.Instance },
+        { "a stored setting", () => _ = Settings.Vibrate },
+    };
+
+    /// <summary>Game code runs inside a world's frame, load or boot; a door opened outside them is a fault, not a silent nothing.</summary>
+    [Theory]
+    [MemberData(nameof(Doors))]
+    public void Every_class_wide_door_refuses_when_no_world_acts(string door, Action open)
+    {
+        var refusal = Assert.Throws<InvalidOperationException>(open);
+        Assert.True(refusal.Message.StartsWith("No world is acting"), $"{door}: {refusal.Message}");
     }
 }

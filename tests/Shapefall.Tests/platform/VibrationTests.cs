@@ -1,4 +1,6 @@
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Platform;
 
 namespace Shapefall.Tests;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Shapefall.Engine;
+using Shapefall.Presentation;
+using Shapefall.Screen;
 
 namespace Shapefall.Tests;
 

@@ -1,5 +1,9 @@
 using System.Collections;
+using Shapefall.Boards;
+using Shapefall.Commands;
 using Shapefall.Engine;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests;
 

@@ -1,5 +1,9 @@
 using System.Collections;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
+using Shapefall;
 
 namespace Shapefall.Tests;
 
@@ -18,12 +22,12 @@ public class ScreenFaderTests
     public void A_scene_loaded_before_or_within_a_frame_is_covered_in_the_first_frame_drawn()
     {
         using var game = new GameHost();
-        game.Host.Load(Tutorial1Scene.Name);
+        game.Host.Load(SceneNames.Tutorial1);
         Assert.True(Covered(game.World), "loaded before the first frame");
 
-        ShapefallGame.Enter(game.World, Tutorial1Scene.Name);
+        ShapefallGame.Enter(game.World, SceneNames.Tutorial1);
         // The services never answer here, so the title card moves on after its wait, within a frame.
-        Assert.True(game.Host.RunUntil(() => game.World.Scenes.ActiveScene!.Name == Tutorial1Scene.Name, 500));
+        Assert.True(game.Host.RunUntil(() => game.World.Scenes.ActiveScene!.Name == SceneNames.Tutorial1, 500));
         Assert.True(Covered(game.World), "loaded by the title card");
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Shapefall.Engine;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
+using Shapefall.Tutorials;
 
 namespace Shapefall.Tests;
 
@@ -40,10 +45,10 @@ public sealed class GameArtTests
     public void The_tutorials_blank_cells_draw_as_recessed_cells_that_never_join_and_stay_blank_to_the_board()
     {
         using var game = new GameHost();
-        game.Host.Load(Tutorial1Scene.Name);
+        game.Host.Load(SceneNames.Tutorial1);
         game.Host.Step();
         var board = game.Find<Tutorial1Controller>().boards[0];
-        var blanks = ScenesData.For(game.World, Tutorial1Scene.Name).Boards[0].BlankCells;
+        var blanks = ScenesData.For(game.World, SceneNames.Tutorial1).Boards[0].BlankCells;
         var camera = game.World.MainCamera!;
         var halfCell = 0.5f / camera.UnitsPerPixel;
 

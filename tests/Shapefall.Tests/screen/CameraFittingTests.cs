@@ -1,5 +1,7 @@
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Screen;
 
 namespace Shapefall.Tests;
 
@@ -104,7 +106,7 @@ public class CameraFittingTests
         using var game = new GameHost();
         game.World.Screen.Resize(1125, 2436);
         game.World.Screen.SafeArea = new RectF(0, 102, 1125, 2202);
-        game.Host.Load(Tutorial1Scene.Name);
+        game.Host.Load(SceneNames.Tutorial1);
         var camera = game.World.MainCamera!;
         var sceneSize = camera.OrthographicSize;
         game.Host.Step();

@@ -1,5 +1,6 @@
 using Shapefall.Engine;
-using static Shapefall.NotificationController;
+using Shapefall.Screen;
+using static Shapefall.Screen.NotificationController;
 
 namespace Shapefall.Tests;
 

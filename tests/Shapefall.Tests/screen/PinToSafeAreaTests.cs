@@ -1,5 +1,7 @@
 using System.Numerics;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests;
 
@@ -81,7 +83,7 @@ public class PinToSafeAreaTests
         game.World.Screen.Resize(1125, 2436);
         var safeArea = new RectF(0, 102, 1125, 2202);
         game.World.Screen.SafeArea = safeArea;
-        game.Host.Load(Tutorial1Scene.Name);
+        game.Host.Load(SceneNames.Tutorial1);
         game.Host.Step();
 
         var unitsToPixels = 2436f / 960f;

@@ -1,4 +1,8 @@
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Presentation;
+using Shapefall.Tutorials;
 
 namespace Shapefall.Tests;
 
@@ -11,7 +15,7 @@ public class Tutorial1Tests
             Game = new GameHost();
             Game.Analytics.Switches.FlurryEnabled = true;
             Game.Analytics.Switches.FirebaseAnalythicsEnabled = true;
-            Game.Host.Load(Tutorial1Scene.Name);
+            Game.Host.Load(SceneNames.Tutorial1);
             Game.Host.Step();
             Controller = Game.Find<Tutorial1Controller>();
             Board = Controller.boards[0];
@@ -62,7 +66,7 @@ public class Tutorial1Tests
         Assert.True(host.RunUntil(tutorial.StepReported, 100));
         Assert.Equal(1f, tutorial.Fader.Graphic.color.A);
         Assert.Contains("text.LogEvent(\"tutorial_step\", {step: \"1\"})", tutorial.Journal);
-        Assert.Equal(Tutorial2Scene.Name, tutorial.Game.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Tutorial2, tutorial.Game.World.Scenes.ActiveScene!.Name);
     }
 
     [Fact]

@@ -1,4 +1,10 @@
+using Shapefall.Boards;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Presentation;
+using Shapefall.Scenes;
+using Shapefall.Tutorials;
 
 namespace Shapefall.Tests;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Shapefall.Boards;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests;
 

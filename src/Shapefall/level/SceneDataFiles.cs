@@ -1,4 +1,7 @@
-namespace Shapefall;
+using System.Text.Json.Serialization;
+using Shapefall.Boards;
+using Shapefall.Config;
+namespace Shapefall.Level;
 
 /// <summary>
 /// What a scene's data file says: its boards, how many palette colours its spawner uses
@@ -11,8 +14,14 @@ public sealed record SceneData(IReadOnlyList<BoardLayout> Boards, int MaxColors,
 /// <c>{ "MaxColors": 4, "boards": [ { "width": 8, "height": 10, "blankCells": [ { "row": 2, "column": 3 } ] } ],
 /// "objectives": [ { "color": 0, "target": 12 } ] }</c>.
 /// </summary>
-public static class SceneDataFiles
+public static partial class SceneDataFiles
 {
+    // The reading code of these records is generated when the game is built. Their optional
+    // fields have setters: generated code sets every init-only field, so a field missing
+    // from the file would lose its default.
+    [JsonSerializable(typeof(SceneFile))]
+    private sealed partial class SceneRecords : JsonSerializerContext;
+
     /// <summary>The spawner's own default: the whole palette.</summary>
     public const int WholePalette = -1;
 
@@ -22,7 +31,7 @@ public static class SceneDataFiles
     /// The scene whose boards accept taps only on their largest shape's colour until an
     /// objective is met; it fills every board with a full set of objective items.
     /// </summary>
-    public const string GuidedScene = "Tutorial2";
+    public const string GuidedScene = SceneNames.Tutorial2;
 
     /// <summary>The widest and tallest board the game draws.</summary>
     public const int MaximumBoardSize = 100;
@@ -37,7 +46,7 @@ public static class SceneDataFiles
     public static SceneData Read(string dataDirectory, string sceneName, int paletteSize)
     {
         var relativePath = RelativePath(sceneName);
-        var file = DataFile.Read<SceneFile>(dataDirectory, relativePath);
+        var file = DataFile.Read<SceneFile>(dataDirectory, relativePath, SceneRecords.Default);
         DataFileException Refuse(string field, string problem) => new(Path.Combine(dataDirectory, relativePath), field, problem);
 
         LevelFiles.CheckMaxColors(file.MaxColors, paletteSize, Refuse);

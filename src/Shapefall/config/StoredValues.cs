@@ -1,11 +1,11 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>The store of the acting world, and the boolean rules the settings share (1 true, 0 false).</summary>
 internal static class StoredValues
 {
-    public static IPersistentStore Store => RunningWorld.Get().Store;
+    public static IPersistentStore Store => World.Acting.Store;
 
     /// <summary>True when the key is absent or holds a value above 0.</summary>
     public static bool ReadOnByDefault(string key)

@@ -1,7 +1,8 @@
 using System.Collections;
+using Shapefall.Commands;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>Changes a text behind a fade; undo brings back the text it had when the command was built.</summary>
 public sealed class ChangeTextCommand : ICommand

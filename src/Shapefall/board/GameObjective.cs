@@ -1,6 +1,6 @@
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Boards;
 
 /// <summary>One per-colour goal of a level: remove <see cref="Target"/> items of <see cref="Color"/>.</summary>
 public sealed class GameObjective

@@ -1,6 +1,7 @@
+using Shapefall.Config;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Level;
 
 /// <summary>
 /// The data of every data-driven scene, read and checked once at start-up, so that a broken

@@ -1,7 +1,8 @@
 using System.Collections;
+using Shapefall.Commands;
 using Shapefall.Engine;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>
 /// Fades a text into or out of the background colour. Execute starts from the colour the text

@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>The player's advertising consent. Every read asks the store.</summary>
 public static class AdsSettings

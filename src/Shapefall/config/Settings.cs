@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>The player's vibration preference. Every read asks the store.</summary>
 public static class Settings

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Shapefall.Commands;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>
 /// Slides a dialog from where it stood when the command was built (its hidden place off the

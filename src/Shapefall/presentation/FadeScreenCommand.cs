@@ -1,6 +1,7 @@
 using System.Collections;
+using Shapefall.Commands;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>Fades the full-screen fader; a backward fade switches the fader off once it is clear.</summary>
 public sealed class FadeScreenCommand(ScreenFader screenFader, FadeDirection fadeDirection) : ICommand

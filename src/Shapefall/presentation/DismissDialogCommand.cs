@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Shapefall;
+namespace Shapefall.Presentation;
 
 /// <summary>The present command turned round: execute slides the dialog out and hides it, undo brings it back.</summary>
 public sealed class DismissDialogCommand(Dialog dialog) : PresentDialogCommand(dialog)

@@ -1,4 +1,4 @@
-namespace Shapefall;
+namespace Shapefall.Config;
 
 /// <summary>Progress: the highest unlocked level and whether the tutorials are done. Every read asks the store.</summary>
 public static class GeneralSettings
