@@ -127,6 +127,9 @@ public sealed class DesktopGame : Game
     /// <summary>The phone screen simulated: the view keeps its aspect ratio and the insets show as dark bands.</summary>
     public SimulatedScreen SimulatedScreen { get; init; } = SimulatedScreen.Desktop;
 
+    /// <summary>Where the run's frames are recorded for a replay; null records nothing.</summary>
+    public RunRecorder? Recorder { get; init; }
+
     /// <summary>The colour of the parts of a simulated phone's screen outside the safe area.</summary>
     public static readonly XnaColor InsetBand = new(4, 5, 9);
 
@@ -196,7 +199,10 @@ public sealed class DesktopGame : Game
             windowedBounds = (Window.Position.X, Window.Position.Y, window.Width, window.Height);
         FollowWindow(window);
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
-        world.Step(frameTime, ads.Update(frameTime, input.Poll(view.Layout), world.Screen));
+        var taken = input.Poll(view.Layout);
+        var recording = Recorder is not null && RunRecorder.Records(world);
+        world.Step(frameTime, ads.Update(frameTime, taken, world.Screen));
+        if (recording) Recorder!.Frame(world, frameTime, taken);
         // Frames count from the first one of the scene asked for, not from the start-up screen.
         if (sceneFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) sceneFrames++;
         ShowSceneInTitle();

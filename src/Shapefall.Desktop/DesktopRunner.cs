@@ -25,7 +25,9 @@ public static class DesktopRunner
         var sceneName = options.Scene ?? startScenes[0];
         if (!startScenes.Contains(sceneName))
             throw new UsageException($"Scene \"{sceneName}\" cannot be started. Scenes to start in: {string.Join(", ", startScenes)}.");
-        var world = new World(scenes);
+        // A recorded run needs a seed to be played back with; one is picked when none is given.
+        var seed = options.Seed ?? (options.RecordPath is not null ? Random.Shared.Next() : null);
+        var world = new World(scenes) { Seeds = new SeedSource(seed) };
         DevelopmentLogOutput logOutput;
         try
         {
@@ -39,6 +41,7 @@ public static class DesktopRunner
         }
         // From here on, every message reaches standard error and the log file alike.
         using var _ = logOutput;
+        if (seed is { } s) world.Log.Write($"Seed {s}");
         StartupJit.Start(options.DataDirectory);
         using var store = FilePersistentStore.Open(options.DataDirectory, world.Log);
         world.Store = store;
@@ -69,9 +72,12 @@ public static class DesktopRunner
                 world.Log.Write(problem);
                 return 1;
             }
+            // The header takes the preferences as they were read, before the run changes them.
+            using var recorder = options.RecordPath is { } recordPath ? new RunRecorder(recordPath, RunRecorder.HeaderOf(world, sceneName), world.Log) : null;
             using var game = new DesktopGame(world, booted, w => enter(w, sceneName), fonts, screenshot, options.DataDirectory)
             {
                 SimulatedScreen = screen ?? SimulatedScreen.Desktop,
+                Recorder = recorder,
             };
             application.OnQuit = game.Exit;
             game.Run();

@@ -209,7 +209,7 @@ public class GameController : GameControllerBase
     public int CalculateTotalVacantPositionsOnBoards() => ItemSpawner.CountVacantPositions(boards);
 
     /// <summary>The level start's fill of every vacant cell, shuffled unseeded: each play of a level differs.</summary>
-    public void FillBoards() => itemSpawner.FillBoards(boards, GameObjectives, new Random());
+    public void FillBoards() => itemSpawner.FillBoards(boards, GameObjectives, World.Seeds.NewRandom());
 
     /// <summary>Bound to the exit button; works while a dialog is up, and leaves only once.</summary>
     public void ExitGame()
