@@ -68,6 +68,7 @@ public sealed class DesktopGame : Game
     private bool screenshotTaken;
     private bool screenshotKeyReleased;
     private bool fullscreenAsked;
+    private bool fullscreen;
     private string? titledScene;
     private (int X, int Y, int Width, int Height) windowedBounds;
 
@@ -95,8 +96,6 @@ public sealed class DesktopGame : Game
             PreferredDepthStencilFormat = DepthFormat.None,
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = true,
-            // Fullscreen covers the desktop without changing the display's mode.
-            HardwareModeSwitch = false,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -140,15 +139,15 @@ public sealed class DesktopGame : Game
         booted.GetAwaiter().GetResult();
         // A phone's shape: as tall as the start size, as wide as its aspect ratio asks.
         var width = (int)Math.Round(graphics.PreferredBackBufferHeight * (double)SimulatedScreen.Width / SimulatedScreen.Height);
-        if (width != graphics.PreferredBackBufferWidth || savedPlacement is { Fullscreen: true })
+        if (width != graphics.PreferredBackBufferWidth)
         {
             graphics.PreferredBackBufferWidth = width;
-            graphics.IsFullScreen = savedPlacement is { Fullscreen: true };
             graphics.ApplyChanges();
         }
         var minimum = MinimumWindow(SimulatedScreen.Width, SimulatedScreen.Height);
         Sdl.SetWindowMinimumSize(Window.Handle, minimum.Width, minimum.Height);
         windowedBounds = (Window.Position.X, Window.Position.Y, graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+        if (savedPlacement is { Fullscreen: true }) ToggleFullscreen();
         base.Initialize();
     }
 
@@ -195,7 +194,7 @@ public sealed class DesktopGame : Game
     {
         if (fullscreenAsked) ToggleFullscreen();
         var window = Window.ClientBounds;
-        if (!graphics.IsFullScreen && window.Width > 0 && window.Height > 0)
+        if (!fullscreen && window.Width > 0 && window.Height > 0)
             windowedBounds = (Window.Position.X, Window.Position.Y, window.Width, window.Height);
         FollowWindow(window);
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
@@ -219,17 +218,23 @@ public sealed class DesktopGame : Game
         }
     }
 
+    /// <summary>
+    /// Borderless fullscreen: the window loses its frame and covers the display it stands on,
+    /// the view centred in it with bars; the way back restores the frame, size and place it had.
+    /// Done by hand rather than by the window manager, so it works the same with none.
+    /// </summary>
     private void ToggleFullscreen()
     {
         fullscreenAsked = false;
-        graphics.IsFullScreen = !graphics.IsFullScreen;
-        if (!graphics.IsFullScreen)
-        {
-            graphics.PreferredBackBufferWidth = windowedBounds.Width;
-            graphics.PreferredBackBufferHeight = windowedBounds.Height;
-        }
+        // A display SDL cannot measure keeps the window as it is.
+        if ((fullscreen ? windowedBounds : Sdl.DisplayOf(Window.Handle)) is not { } bounds) return;
+        fullscreen = !fullscreen;
+        var (x, y, width, height) = bounds;
+        Sdl.SetWindowBordered(Window.Handle, !fullscreen);
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
         graphics.ApplyChanges();
-        if (!graphics.IsFullScreen) Window.Position = new Point(windowedBounds.X, windowedBounds.Y);
+        Window.Position = new Point(x, y);
         frameChange.Invalidate();
     }
 
@@ -238,7 +243,7 @@ public sealed class DesktopGame : Game
         var scene = world.Scenes.ActiveScene?.Name;
         if (scene == titledScene) return;
         titledScene = scene;
-        Window.Title = TitleFor(scene);
+        Sdl.SetWindowTitle(Window.Handle, TitleFor(scene));
     }
 
     /// <summary>The window's title in <paramref name="scene"/>: the game's name, then where the player is.</summary>
@@ -359,7 +364,7 @@ public sealed class DesktopGame : Game
     protected override void UnloadContent()
     {
         var (x, y, width, height) = windowedBounds;
-        new WindowPlacement(x, y, width, height, graphics.IsFullScreen).Save(dataDirectory, world.Log);
+        new WindowPlacement(x, y, width, height, fullscreen).Save(dataDirectory, world.Log);
         mouseWatch.Dispose();
         windowWatch.Dispose();
         view.Dispose();

@@ -74,6 +74,27 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_GetDisplayBounds")]
     private static extern int GetDisplayBounds(int displayIndex, out Rectangle bounds);
 
+    [DllImport(Library, EntryPoint = "SDL_SetWindowTitle")]
+    private static extern void SetWindowTitleUtf8(IntPtr window, [MarshalAs(UnmanagedType.LPUTF8Str)] string title);
+
+    /// <summary>Sets the window's title as UTF-8, which SDL expects: the long dash of "Shapefall — Level 12" survives.</summary>
+    public static void SetWindowTitle(IntPtr window, string title) => SetWindowTitleUtf8(window, title);
+
+    [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayIndex")]
+    private static extern int GetWindowDisplayIndex(IntPtr window);
+
+    [DllImport(Library, EntryPoint = "SDL_SetWindowBordered")]
+    private static extern void SetWindowBordered(IntPtr window, int bordered);
+
+    public static void SetWindowBordered(IntPtr window, bool bordered) => SetWindowBordered(window, bordered ? 1 : 0);
+
+    /// <summary>The bounds of the display that shows most of <paramref name="window"/>, or null when SDL cannot tell.</summary>
+    public static (int X, int Y, int Width, int Height)? DisplayOf(IntPtr window)
+    {
+        var index = GetWindowDisplayIndex(window);
+        return index >= 0 && GetDisplayBounds(index, out var b) == 0 ? (b.X, b.Y, b.Width, b.Height) : null;
+    }
+
     [DllImport(Library, EntryPoint = "SDL_SetWindowMinimumSize")]
     public static extern void SetWindowMinimumSize(IntPtr window, int width, int height);
 
