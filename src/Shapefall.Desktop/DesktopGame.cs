@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -62,9 +63,13 @@ public sealed class DesktopGame : Game
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
     private FramePacer pacer = null!;
+    private FrameTimes frameTimes = null!;
+    private readonly Stopwatch frameClock = Stopwatch.StartNew();
+    private TimeSpan frameStart;
     private AdOverlay ads = null!;
     private DesktopVibrator vibrator = null!;
     private int sceneFrames;
+    private PointerCursor cursor;
     private bool screenshotTaken;
     private bool screenshotKeyReleased;
     private bool fullscreenAsked;
@@ -129,6 +134,9 @@ public sealed class DesktopGame : Game
     /// <summary>Where the run's frames are recorded for a replay; null records nothing.</summary>
     public RunRecorder? Recorder { get; init; }
 
+    /// <summary>True once the screenshot the run was asked for could not be saved.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>The colour of the parts of a simulated phone's screen outside the safe area.</summary>
     public static readonly XnaColor InsetBand = new(4, 5, 9);
 
@@ -178,6 +186,7 @@ public sealed class DesktopGame : Game
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
         pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
+        frameTimes = new FrameTimes(pacer.Period, FrameTimes.Span);
         ads = new AdOverlay(batch, textures.White.Texture, texts, AdScreen.Of(world));
         vibrator = DesktopVibrator.For(world);
         var pointer = new PointerEvents();
@@ -192,6 +201,7 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        frameStart = frameClock.Elapsed;
         if (fullscreenAsked) ToggleFullscreen();
         var window = Window.ClientBounds;
         if (!fullscreen && window.Width > 0 && window.Height > 0)
@@ -206,6 +216,7 @@ public sealed class DesktopGame : Game
         if (sceneFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) sceneFrames++;
         ShowSceneInTitle();
         base.Update(gameTime);
+        ShowCursor(world.UI.Cursor);
         frame = world.BuildRenderList();
         // The ad page counts down over a still game: it is drawn every frame while it shows.
         if (ScreenshotDue || screenshotKeyReleased || ads.IsShowing) frameChange.Invalidate();
@@ -214,6 +225,7 @@ public sealed class DesktopGame : Game
         {
             // An undrawn frame never reaches EndDraw: it ends here, on the same schedule.
             SuppressDraw();
+            CountFrame();
             pacer.EndFrame();
         }
     }
@@ -262,6 +274,14 @@ public sealed class DesktopGame : Game
         return place is null ? WindowTitle : $"{WindowTitle} — {place}";
     }
 
+    // Set only when it changes: the system call is not free, and the shape is the same most frames.
+    private void ShowCursor(PointerCursor wanted)
+    {
+        if (wanted == cursor) return;
+        cursor = wanted;
+        Mouse.SetCursor(wanted == PointerCursor.Hand ? MouseCursor.Hand : MouseCursor.Arrow);
+    }
+
     // MonoGame updates its very first frame without drawing it, so the picture is taken at the first drawn frame from the asked one on.
     private bool ScreenshotDue => screenshot is not null && !screenshotTaken && sceneFrames >= screenshot.AfterFrames;
 
@@ -275,8 +295,17 @@ public sealed class DesktopGame : Game
         GraphicsDevice.SetRenderTarget(null);
         if (ScreenshotDue)
         {
-            Screenshot.Save(view.Target, screenshot!.Path);
-            world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
+            try
+            {
+                Screenshot.Save(view.Target, screenshot!.Path);
+                world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The disk may fill during the run, after the path was found writable.
+                world.Log.Write($"Could not save the game view to {screenshot!.Path}: {e.Message}");
+                ScreenshotFailed = true;
+            }
             screenshotTaken = true;
             Exit();
         }
@@ -291,8 +320,16 @@ public sealed class DesktopGame : Game
 
     protected override void EndDraw()
     {
+        // The frame's work ends where it is handed to the display: a display that waits for its refresh waits in the present.
+        CountFrame();
         base.EndDraw();
         pacer.EndFrame();
+    }
+
+    private void CountFrame()
+    {
+        var now = frameClock.Elapsed;
+        if (frameTimes.Add(now - frameStart, now) is { } line) world.Log.Write(line);
     }
 
     private void SavePlayerScreenshot()

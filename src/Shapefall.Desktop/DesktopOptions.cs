@@ -198,13 +198,14 @@ public sealed record DesktopOptions
         return args[++i];
     }
 
-    // The XDG base directory rules ignore a relative XDG_DATA_HOME.
+    // The XDG base directory rules ignore a relative XDG_DATA_HOME; an empty variable counts as unset.
     private static string DefaultDataDirectory(Func<string, string?> environment)
     {
         var xdg = environment("XDG_DATA_HOME");
+        var home = environment("HOME");
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
-            : Path.Combine(environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            : Path.Combine(string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home, ".local", "share");
         return Path.Combine(root, "shapefall");
     }
 }

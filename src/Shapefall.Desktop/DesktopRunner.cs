@@ -28,22 +28,13 @@ public static class DesktopRunner
         // A recorded run needs a seed to be played back with; one is picked when none is given.
         var seed = options.Seed ?? (options.RecordPath is not null ? Random.Shared.Next() : null);
         var world = new World(scenes) { Seeds = new SeedSource(seed) };
-        DevelopmentLogOutput logOutput;
-        try
-        {
-            Directory.CreateDirectory(options.DataDirectory);
-            logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Cannot use the data folder {options.DataDirectory}: {e.Message}");
-            return 2;
-        }
-        // From here on, every message reaches standard error and the log file alike.
-        using var _ = logOutput;
+        // The lock comes first: only the copy that holds the folder may move its log aside.
+        var folderLock = PreferencesLock.Take(options.DataDirectory);
+        // From here on, every message reaches standard error and, where it can be written, the log file.
+        using var logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory, folderLock.Held);
         if (seed is { } s) world.Log.Write($"Seed {s}");
         StartupJit.Start(options.DataDirectory);
-        using var store = FilePersistentStore.Open(options.DataDirectory, world.Log);
+        using var store = FilePersistentStore.Open(world.Log, folderLock);
         world.Store = store;
         var application = new DesktopApplication(options.Platform, options.DebugBuild, world.Log, DesktopApplication.SystemOpener);
         world.Application = application;
@@ -57,6 +48,11 @@ public static class DesktopRunner
             world.Log.Write(e.Message);
             return 1;
         }
+        if (options.ScreenshotPath is { } shot && Screenshot.WhyNotWritable(shot) is { } unwritable)
+        {
+            world.Log.Write($"Shapefall cannot start: the screenshot {shot} cannot be written ({unwritable}).");
+            return 1;
+        }
         var screenshot = options.ScreenshotPath is { } path ? new ScreenshotRequest(path, options.ScreenshotFrames, sceneName) : null;
         // An error on another thread ends the process wherever it stands; record it on the way out.
         UnhandledExceptionEventHandler recordUnhandled = (_, e) => Crashed(world, (Exception)e.ExceptionObject);
@@ -64,7 +60,12 @@ public static class DesktopRunner
         try
         {
             // The data is read on another core while SDL's video starts and the hidden window is made.
-            var booted = Task.Run(() => boot(world));
+            var booted = Task.Run(() =>
+            {
+                boot(world);
+                // A scene whose data was refused is never registered; the boot has logged why.
+                if (world.Scenes.Registry.Find(sceneName) is null) throw new StartSceneRefused(sceneName);
+            });
             if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
             {
                 // A fault in the data is reported before the display's.
@@ -82,9 +83,14 @@ public static class DesktopRunner
             application.OnQuit = game.Exit;
             game.Run();
             store.Save();
-            return 0;
+            return game.ScreenshotFailed ? 1 : 0;
         }
         catch (DataFileException e)
+        {
+            world.Log.Write($"Shapefall cannot start: {e.Message}");
+            return 1;
+        }
+        catch (StartSceneRefused e)
         {
             world.Log.Write($"Shapefall cannot start: {e.Message}");
             return 1;
@@ -98,6 +104,9 @@ public static class DesktopRunner
             AppDomain.CurrentDomain.UnhandledException -= recordUnhandled;
         }
     }
+
+    private sealed class StartSceneRefused(string sceneName)
+        : Exception($"scene \"{sceneName}\" cannot be loaded, since its data was refused (see the line before).");
 
     /// <summary>An error that ends the run: the crash reporter gets it (when the player allows), the log its stack, the player one line.</summary>
     private static int Crashed(World world, Exception error)

@@ -19,21 +19,40 @@ public sealed class DevelopmentLogOutput : IDisposable
     public const string TimeFormat = "yyyy-MM-ddTHH:mm:ss.fffzzz";
 
     private readonly DevelopmentLog log;
-    private readonly FileStream file;
+    private readonly FileStream? file;
     private readonly WriteFailureNotice failures;
     private readonly object gate = new();
 
-    /// <summary>Starts a fresh log file in <paramref name="dataDirectory"/>; the previous run's file becomes <see cref="PreviousFileName"/>.</summary>
-    public DevelopmentLogOutput(DevelopmentLog log, string dataDirectory)
+    /// <summary>
+    /// Starts a fresh log file in <paramref name="dataDirectory"/>. The copy of the game that
+    /// <paramref name="ownsFolder"/> writes <see cref="FileName"/> and keeps the previous run's
+    /// as <see cref="PreviousFileName"/>; another copy, which must not move a file the owner is
+    /// writing, writes a file of its own (<see cref="OwnFileName"/>). A file that cannot be
+    /// made is said once; the lines still reach standard error.
+    /// </summary>
+    public DevelopmentLogOutput(DevelopmentLog log, string dataDirectory, bool ownsFolder = true)
     {
         this.log = log;
-        var path = Path.Combine(dataDirectory, FileName);
-        if (File.Exists(path)) File.Move(path, Path.Combine(dataDirectory, PreviousFileName), overwrite: true);
-        // Unbuffered, so that a failed write loses its own line and leaves nothing to fail again later.
-        file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-        failures = new WriteFailureNotice(path, Console.Error.WriteLine);
+        Path = System.IO.Path.Combine(dataDirectory, ownsFolder ? FileName : OwnFileName(Environment.ProcessId));
+        failures = new WriteFailureNotice(Path, Console.Error.WriteLine);
+        try
+        {
+            if (ownsFolder && File.Exists(Path)) File.Move(Path, System.IO.Path.Combine(dataDirectory, PreviousFileName), overwrite: true);
+            // Unbuffered, so that a failed write loses its own line and leaves nothing to fail again later.
+            file = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failures.Report(e);
+        }
         log.LineWritten += Write;
     }
+
+    /// <summary>The log of a copy of the game that runs beside the one holding the folder.</summary>
+    public static string OwnFileName(int processId) => $"development-{processId}.log";
+
+    /// <summary>The file this run writes.</summary>
+    public string Path { get; }
 
     /// <summary>The line as the file holds it.</summary>
     public static string Stamped(DateTimeOffset time, string line) =>
@@ -46,6 +65,7 @@ public sealed class DevelopmentLogOutput : IDisposable
         lock (gate)
         {
             Console.Error.WriteLine(line);
+            if (file is null) return;
             try
             {
                 file.Write(bytes);
@@ -60,6 +80,6 @@ public sealed class DevelopmentLogOutput : IDisposable
     public void Dispose()
     {
         log.LineWritten -= Write;
-        lock (gate) file.Dispose();
+        lock (gate) file?.Dispose();
     }
 }

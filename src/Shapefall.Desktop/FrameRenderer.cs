@@ -112,7 +112,7 @@ public sealed class FrameRenderer
                 maskEffect.ReferenceAlpha = Math.Clamp((int)MathF.Floor(mask.AlphaCutoff * 255f), 0, 255);
                 batch.Begin(SpriteSortMode.Deferred, NoColour, Sampling, WriteMask, RasterizerState.CullNone, maskEffect);
             }
-            Place(textures.Sprite(mask.Sprite).Texture, mask.Center, mask.Size, mask.Rotation, XnaColor.White);
+            Place(textures.Sprite(mask.Sprite), mask.Center, mask.Size, mask.Rotation, XnaColor.White);
         }
         batch.End();
     }
@@ -131,13 +131,14 @@ public sealed class FrameRenderer
     }
 
     private void DrawSprite(in SpriteDraw sprite) =>
-        Place(textures.Sprite(sprite.Sprite).Texture, sprite.Center, sprite.Size, sprite.Rotation, Premultiplied(sprite.Color));
+        Place(textures.Sprite(sprite.Sprite), sprite.Center, sprite.Size, sprite.Rotation, Premultiplied(sprite.Color));
 
-    private void Place(Texture2D texture, System.Numerics.Vector2 centre, System.Numerics.Vector2 size, float rotation, XnaColor color)
+    private void Place(SpriteTexture sprite, System.Numerics.Vector2 centre, System.Numerics.Vector2 size, float rotation, XnaColor color)
     {
-        var textureSize = new Vector2(texture.Width, texture.Height);
-        batch.Draw(texture, new Vector2(centre.X, centre.Y), null, color, rotation, textureSize / 2f,
-            new Vector2(size.X, size.Y) / textureSize, SpriteEffects.None, 0f);
+        var source = sprite.Source;
+        var sourceSize = new Vector2(source.Width, source.Height);
+        batch.Draw(sprite.Texture, new Vector2(centre.X, centre.Y), source, color, rotation, sourceSize / 2f,
+            new Vector2(size.X, size.Y) / sourceSize, SpriteEffects.None, 0f);
     }
 
     private void DrawElement(in UIDraw element)
@@ -154,17 +155,16 @@ public sealed class FrameRenderer
             DrawSliced(sprite, element.Rect, element.Border, color);
             return;
         }
-        var texture = sprite.Texture;
-        var scale = new Vector2(element.Rect.Width / texture.Width, element.Rect.Height / texture.Height);
-        batch.Draw(texture, new Vector2(element.Rect.X, element.Rect.Y), null, color, 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
+        var source = sprite.Source;
+        var scale = new Vector2(element.Rect.Width / source.Width, element.Rect.Height / source.Height);
+        batch.Draw(sprite.Texture, new Vector2(element.Rect.X, element.Rect.Y), source, color, 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
     }
 
     private void DrawSliced(SpriteTexture sprite, RectF rect, SpriteBorder border, XnaColor color)
     {
-        var texture = sprite.Texture;
-        NineSlice.Cut(rect, border, sprite.Border, texture.Width, texture.Height, slices);
+        NineSlice.Cut(rect, border, sprite.Border, sprite.Source, slices);
         foreach (var (source, to) in slices)
-            batch.Draw(texture, new Vector2(to.X, to.Y), source, color, 0f, Vector2.Zero,
+            batch.Draw(sprite.Texture, new Vector2(to.X, to.Y), source, color, 0f, Vector2.Zero,
                 new Vector2(to.Width / source.Width, to.Height / source.Height), SpriteEffects.None, 0f);
     }
 

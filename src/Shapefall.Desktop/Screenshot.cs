@@ -28,6 +28,38 @@ public static class Screenshot
         batch.End();
     }
 
+    /// <summary>
+    /// Why a screenshot cannot go to <paramref name="path"/>, or null when it can; asked before
+    /// the run, so a bad path does not cost the frames before it. A file made for the question
+    /// is removed again; an empty file or a device is written to once, which is how a full one shows.
+    /// </summary>
+    public static string? WhyNotWritable(string path)
+    {
+        if (Directory.Exists(path)) return "it is a folder";
+        var existed = File.Exists(path);
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+                // An empty file, or a device, takes one byte and is given back as it was.
+                if (file.Length == 0)
+                {
+                    file.WriteByte(0);
+                    file.Flush();
+                    if (file.Length > 0) file.SetLength(0);
+                }
+            }
+            if (!existed) File.Delete(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message.TrimEnd('.');
+        }
+    }
+
     /// <summary>Saves <paramref name="view"/>, made opaque by <see cref="MakeOpaque"/> in this frame.</summary>
     public static void Save(RenderTarget2D view, string path)
     {

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using System.Text.Json;
 using Shapefall.Config;
 using Shapefall.Engine;
 
@@ -22,7 +21,7 @@ public sealed partial record SimulatedScreen(string Name, int Width, int Height,
         var screen = Desktop;
         if (options.Device is { } name)
         {
-            var devices = LoadDevices(Path.Combine(dataDirectory, DevicesFile));
+            var devices = LoadDevices(dataDirectory);
             screen = devices.FirstOrDefault(d => d.Name == name)
                 ?? throw new UsageException($"--device: no device \"{name}\". Known devices: {string.Join(", ", devices.Select(d => d.Name))}.");
         }
@@ -46,52 +45,60 @@ public sealed partial record SimulatedScreen(string Name, int Width, int Height,
     private static bool Fits(RectF area, int width, int height) =>
         area.X >= 0 && area.Y >= 0 && area.Width > 0 && area.Height > 0 && area.XMax <= width && area.YMax <= height;
 
-    internal sealed record DeviceFile(IReadOnlyList<DeviceEntry> Devices);
+    /// <summary>The longest side of a simulated screen, in pixels; no phone has more.</summary>
+    public const int MaximumSide = 8192;
 
-    internal sealed record DeviceEntry(string Name, string Description, int Width, int Height, PixelRect SafeArea);
+    /// <summary>The most one side of a simulated screen may exceed the other: phones stay within 1:3 and 3:1.</summary>
+    public const int MaximumAspect = 3;
 
-    internal sealed record PixelRect(int X, int Y, int Width, int Height);
+    internal sealed record DeviceFile([property: JsonPropertyName("devices")] IReadOnlyList<DeviceEntry> Devices);
 
-    private static readonly JsonSerializerOptions Reading = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        AllowDuplicateProperties = false,
-        RespectRequiredConstructorParameters = true,
-        RespectNullableAnnotations = true,
-        TypeInfoResolver = DeviceFileTypes.Default,
-    };
+    internal sealed record DeviceEntry(
+        [property: JsonPropertyName("name")] string Name,
+        [property: JsonPropertyName("description")] string Description,
+        [property: JsonPropertyName("width")] int Width,
+        [property: JsonPropertyName("height")] int Height,
+        [property: JsonPropertyName("safeArea")] PixelRect SafeArea);
+
+    internal sealed record PixelRect(
+        [property: JsonPropertyName("x")] int X,
+        [property: JsonPropertyName("y")] int Y,
+        [property: JsonPropertyName("width")] int Width,
+        [property: JsonPropertyName("height")] int Height);
 
     /// <summary>The device table's records, whose reading code is generated when the program is built, so reading it costs no reflection.</summary>
     [JsonSerializable(typeof(DeviceFile))]
     internal sealed partial class DeviceFileTypes : JsonSerializerContext;
 
-    /// <summary>Reads the device table; a broken table raises a <see cref="DataFileException"/> naming the file and the device.</summary>
-    public static IReadOnlyList<SimulatedScreen> LoadDevices(string file)
+    /// <summary>Reads the device table of <paramref name="dataDirectory"/>; a broken table raises a <see cref="DataFileException"/> naming the file and the field.</summary>
+    public static IReadOnlyList<SimulatedScreen> LoadDevices(string dataDirectory)
     {
-        DeviceFile table;
-        try
-        {
-            table = JsonSerializer.Deserialize<DeviceFile>(File.ReadAllText(file), Reading)
-                ?? throw new DataFileException(file, null, "is empty");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            throw new DataFileException(file, null, $"cannot be read ({e.Message})", e);
-        }
+        var table = DataFile.Read<DeviceFile>(dataDirectory, DevicesFile, DeviceFileTypes.Default);
+        var file = Path.Combine(dataDirectory, DevicesFile);
         var screens = new List<SimulatedScreen>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < table.Devices.Count; i++)
         {
             var d = table.Devices[i];
+            var field = $"devices[{i}]";
+            CheckSide($"{field}.width", d.Width);
+            CheckSide($"{field}.height", d.Height);
+            // A screen far narrower than a phone makes a view of absurd size once fitted to the window.
+            if ((long)d.Width > (long)d.Height * MaximumAspect || (long)d.Height > (long)d.Width * MaximumAspect)
+                throw new DataFileException(file, field, $"must have the shape of a phone, between 1:{MaximumAspect} and {MaximumAspect}:1, got {d.Width}x{d.Height}");
             var area = new RectF(d.SafeArea.X, d.SafeArea.Y, d.SafeArea.Width, d.SafeArea.Height);
-            if (d.Width <= 0 || d.Height <= 0)
-                throw new DataFileException(file, $"devices[{i}]", $"needs a positive size, got {d.Width}x{d.Height}");
             if (!Fits(area, d.Width, d.Height))
-                throw new DataFileException(file, $"devices[{i}].safeArea", $"must lie inside the {d.Width}x{d.Height} screen");
-            if (screens.Any(s => s.Name == d.Name))
-                throw new DataFileException(file, $"devices[{i}].name", $"\"{d.Name}\" appears twice");
+                throw new DataFileException(file, $"{field}.safeArea", $"must lie inside the {d.Width}x{d.Height} screen");
+            if (!names.Add(d.Name))
+                throw new DataFileException(file, $"{field}.name", $"\"{d.Name}\" appears twice");
             screens.Add(new SimulatedScreen(d.Name, d.Width, d.Height, area));
         }
         return screens;
+
+        void CheckSide(string field, int side)
+        {
+            if (side <= 0 || side > MaximumSide)
+                throw new DataFileException(file, field, $"must be from 1 to {MaximumSide} pixels, got {side}");
+        }
     }
 }

@@ -9,12 +9,28 @@ namespace Shapefall.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    public float OrthographicSize { get; set; } = 5f;
+    private float orthographicSize = 5f;
+    private Color backgroundColor = Color.Black;
+    private bool isMain = true;
 
-    public Color BackgroundColor { get; set; } = Color.Black;
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set { if (orthographicSize != value) { orthographicSize = value; SpritesChanged(); } }
+    }
+
+    public Color BackgroundColor
+    {
+        get => backgroundColor;
+        set { if (!backgroundColor.Equals(value)) { backgroundColor = value; SpritesChanged(); } }
+    }
 
     /// <summary>The main camera is the one the game converts taps with and the host draws.</summary>
-    public bool IsMain { get; set; } = true;
+    public bool IsMain
+    {
+        get => isMain;
+        set { if (isMain != value) { isMain = value; SpritesChanged(); } }
+    }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {

@@ -33,6 +33,14 @@ public readonly struct Color : IEquatable<Color>
     /// <summary>The same colour with another alpha.</summary>
     public Color WithAlpha(float alpha) => new(R, G, B, alpha);
 
+    /// <summary>Moved towards white (<paramref name="lightness"/> above 0) or black (below 0) by the fraction's size; alpha kept.</summary>
+    public Color Lightened(float lightness)
+    {
+        var target = lightness >= 0f ? 1f : 0f;
+        var k = MathF.Abs(lightness);
+        return new Color(R + (target - R) * k, G + (target - G) * k, B + (target - B) * k, A);
+    }
+
     /// <summary>Each of the four components moved from <paramref name="from"/> towards <paramref name="to"/> by <paramref name="t"/>, unclamped.</summary>
     public static Color Lerp(Color from, Color to, float t) =>
         new(from.R + (to.R - from.R) * t, from.G + (to.G - from.G) * t, from.B + (to.B - from.B) * t, from.A + (to.A - from.A) * t);

@@ -31,8 +31,19 @@ public abstract class Component : EngineObject
 
     public World World => SceneObject.World;
 
+    private bool enabled = true;
+
     /// <summary>Disabled components get no start or frame calls.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            SpriteSetChanged();
+        }
+    }
 
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
@@ -54,6 +65,12 @@ public abstract class Component : EngineObject
 
     /// <summary>Stops every routine running on this component.</summary>
     public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>Tells the world that what this component draws changed; nothing to tell before it is attached.</summary>
+    protected void SpritesChanged() => sceneObject?.World.Objects.SpritesChanged();
+
+    /// <summary>Tells the world that which sprites show, or their order, may have changed.</summary>
+    protected void SpriteSetChanged() => sceneObject?.World.Objects.SpriteSetChanged();
 
     internal void Attach(SceneObject owner)
     {

@@ -27,14 +27,20 @@ public record struct UIDraw(UIDrawKind Kind, RectF Rect, Color Color, string Spr
 
 /// <summary>
 /// Everything a frame shows, flattened: the background, the shapes of the active sprite masks,
-/// the sprites seen by the main camera in drawing order, then the interface as its canvases draw it. Rebuilt in place every frame without allocating.
+/// the sprites seen by the main camera in drawing order, then the interface as its canvases draw it. Rebuilt in place every frame without allocating;
+/// the sprites and masks only when something they are made of changed (<see cref="SpriteVersion"/>), so a board at rest costs nothing however large.
 /// </summary>
 public sealed class RenderList
 {
     // Cached comparisons: List.Sort(IComparer) wraps the comparer in a new delegate per call,
     // while List.Sort(Comparison) uses the delegate as it is, so sorting allocates nothing.
-    private static readonly Comparison<SpriteDraw> SpriteOrder = static (a, b) =>
-        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+    private static readonly Comparison<(SpriteRenderer Renderer, int Sequence)> DrawingOrder = static (a, b) =>
+        a.Renderer.Order != b.Renderer.Order ? a.Renderer.Order.CompareTo(b.Renderer.Order) : a.Sequence.CompareTo(b.Sequence);
+
+    // The renderers that showed at the last gathering, in drawing order with their creation numbers.
+    private readonly List<(SpriteRenderer Renderer, int Sequence)> shown = new();
+    private long shownSetVersion = -1;
+    private (int Width, int Height) builtScreen;
 
     public Color Background { get; private set; } = Color.Black;
 
@@ -45,45 +51,72 @@ public sealed class RenderList
 
     public List<UIDraw> UI { get; } = new();
 
+    /// <summary>The world's sprite version the sprites and masks were built at: equal versions mean equal sprites and masks.</summary>
+    public long SpriteVersion { get; private set; } = -1;
+
     internal void Build(World world)
     {
+        UI.Clear();
+        world.UI.Draw(UI);
+        var screen = world.Screen;
+        var objects = world.Objects;
+        if (objects.SpriteVersion == SpriteVersion && builtScreen == (screen.Width, screen.Height)) return;
+        SpriteVersion = objects.SpriteVersion;
+        builtScreen = (screen.Width, screen.Height);
         Masks.Clear();
         Sprites.Clear();
-        UI.Clear();
-        var screen = world.Screen;
         var camera = world.MainCamera;
         Background = camera?.BackgroundColor ?? Color.Black;
-        if (camera is not null)
+        if (camera is null) return;
+        if (objects.SpriteSetVersion != shownSetVersion) GatherShown(objects);
+        var view = new View(camera, screen);
+        foreach (var (r, sequence) in shown)
         {
-            var pixelsPerUnit = 1f / camera.UnitsPerPixel;
-            var renderers = world.Objects.SpriteRenderers;
-            for (var i = 0; i < renderers.Count; i++)
-            {
-                var r = renderers[i];
-                if (r.IsDestroyed || !r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
-                var (centre, size, rotation) = Place(camera, screen, r.Transform, r.Size, pixelsPerUnit);
-                Sprites.Add(new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, r.Order, i, r.MaskInteraction));
-            }
-            Sprites.Sort(SpriteOrder);
-            var masks = world.Objects.SpriteMasks;
-            for (var i = 0; i < masks.Count; i++)
-            {
-                var m = masks[i];
-                if (m.IsDestroyed || !m.Enabled || !m.SceneObject.ActiveInHierarchy) continue;
-                var (centre, size, rotation) = Place(camera, screen, m.Transform, world.Sprites.NaturalSize(m.Sprite), pixelsPerUnit);
-                Masks.Add(new MaskDraw(m.Sprite, centre, size, rotation, m.AlphaCutoff));
-            }
+            var (centre, size, rotation) = view.Place(r.Transform, r.Size);
+            Sprites.Add(new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, r.Order, sequence, r.MaskInteraction));
         }
-
-        world.UI.Draw(UI);
+        var masks = objects.SpriteMasks;
+        for (var i = 0; i < masks.Count; i++)
+        {
+            var m = masks[i];
+            if (m.IsDestroyed || !m.Enabled || !m.SceneObject.ActiveInHierarchy) continue;
+            var (centre, size, rotation) = view.Place(m.Transform, world.Sprites.NaturalSize(m.Sprite));
+            Masks.Add(new MaskDraw(m.Sprite, centre, size, rotation, m.AlphaCutoff));
+        }
     }
 
-    /// <summary>Where an object's sprite of <paramref name="localSize"/> units shows: centre and size in top-left pixels, rotation.</summary>
-    private static (Vector2 Centre, Vector2 Size, float Rotation) Place(Camera camera, ScreenInfo screen, Transform t, Vector2 localSize, float pixelsPerUnit)
+    private void GatherShown(SceneObjects objects)
     {
-        var p = camera.WorldToScreenPoint(t.Position);
-        var scale = t.LossyScale;
-        var size = new Vector2(localSize.X * Math.Abs(scale.X), localSize.Y * Math.Abs(scale.Y)) * pixelsPerUnit;
-        return (new Vector2(p.X, screen.Height - p.Y), size, -t.Rotation);
+        shownSetVersion = objects.SpriteSetVersion;
+        shown.Clear();
+        var renderers = objects.SpriteRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsDestroyed && r.Enabled && r.SceneObject.ActiveInHierarchy) shown.Add((r, i));
+        }
+        shown.Sort(DrawingOrder);
+    }
+
+    /// <summary>The main camera's mapping of world units to top-left screen pixels, worked out once per gathering.</summary>
+    private readonly struct View(Camera camera, ScreenInfo screen)
+    {
+        private readonly Vector3 centre = camera.Transform.Position;
+        private readonly float unitsPerPixel = camera.UnitsPerPixel;
+        private readonly float pixelsPerUnit = 1f / camera.UnitsPerPixel;
+        private readonly Vector2 middle = new(screen.Width / 2f, screen.Height / 2f);
+        private readonly float height = screen.Height;
+
+        /// <summary>Where an object's sprite of <paramref name="localSize"/> units shows: centre and size in top-left pixels, rotation.</summary>
+        public (Vector2 Centre, Vector2 Size, float Rotation) Place(Transform t, Vector2 localSize)
+        {
+            var p = t.Position;
+            // As the camera's own world-to-screen mapping, to the last bit.
+            var x = (p.X - centre.X) / unitsPerPixel + middle.X;
+            var y = (p.Y - centre.Y) / unitsPerPixel + middle.Y;
+            var scale = t.LossyScale;
+            var size = new Vector2(localSize.X * Math.Abs(scale.X), localSize.Y * Math.Abs(scale.Y)) * pixelsPerUnit;
+            return (new Vector2(x, height - y), size, -t.Rotation);
+        }
     }
 }

@@ -59,6 +59,7 @@ public sealed class SceneObject : EngineObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        World.Objects.SpriteSetChanged();
         ParentTransform?.ChildActiveChanged(value);
         if (value && !HierarchyAwoken && ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
     }
@@ -117,6 +118,8 @@ public sealed class SceneObject : EngineObject
 
     internal void OnParentChanged()
     {
+        // Under another parent the object may show or hide, and its sprites may draw in another order.
+        World.Objects.SpriteSetChanged();
         if (Transform.Parent is { } parent) World.Objects.Attached(parent.SceneObject);
         if (!HierarchyAwoken && ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
     }

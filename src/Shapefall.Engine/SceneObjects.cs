@@ -27,6 +27,28 @@ public sealed class SceneObjects
 
     internal SceneObjects(World world) => this.world = world;
 
+    /// <summary>
+    /// Counts changes to anything the frame's sprites and masks are made of: a transform, an
+    /// object shown or hidden, made or destroyed, a renderer's, mask's or camera's values, a
+    /// component enabled or disabled. While it stands still the last frame's sprites stand too.
+    /// </summary>
+    public long SpriteVersion { get; private set; }
+
+    /// <summary>
+    /// Counts changes to which sprites show and in what order (an object shown, hidden, moved to
+    /// another parent, made or destroyed, a component enabled or disabled, a renderer's order):
+    /// while it stands, a frame that moves sprites only places the ones it showed before anew.
+    /// </summary>
+    public long SpriteSetVersion { get; private set; }
+
+    internal void SpritesChanged() => SpriteVersion++;
+
+    internal void SpriteSetChanged()
+    {
+        SpriteSetVersion++;
+        SpriteVersion++;
+    }
+
     /// <summary>Every live scene object, roots and children, in creation order.</summary>
     public IEnumerable<SceneObject> All => objects.Where(o => !o.IsDestroyed);
 
@@ -99,6 +121,7 @@ public sealed class SceneObjects
         if (obj.IsDestroyed) return;
         obj.Transform.DetachFromParent();
         DestroyTree(obj);
+        SpriteSetChanged();
     }
 
     /// <summary>
@@ -108,6 +131,7 @@ public sealed class SceneObjects
     public void DestroyChildren(Transform parent)
     {
         foreach (var child in parent.DetachChildren()) DestroyTree(child.SceneObject);
+        SpriteSetChanged();
     }
 
     /// <summary>
@@ -129,6 +153,7 @@ public sealed class SceneObjects
     internal void RegisterComponent(Component component)
     {
         components.Add(component);
+        if (component is SpriteRenderer or SpriteMask or Camera) SpriteSetChanged();
         if (OverridesUpdate(component.GetType())) updating.Add(component);
         if (component is SpriteRenderer sr) spriteRenderers.Add(sr);
         if (component is Canvas canvas) world.UI.Register(canvas);
@@ -245,7 +270,8 @@ public sealed class SceneObjects
         objects.RemoveAll(o => o.IsDestroyed);
         components.RemoveAll(c => c.IsDestroyed);
         updating.RemoveAll(c => c.IsDestroyed);
-        spriteRenderers.RemoveAll(c => c.IsDestroyed);
+        // The renderers left behind are numbered anew in the frame's drawing order.
+        if (spriteRenderers.RemoveAll(c => c.IsDestroyed) > 0) SpriteSetChanged();
         world.UI.Compact();
         cameras.RemoveAll(c => c.IsDestroyed);
         spriteMasks.RemoveAll(c => c.IsDestroyed);

@@ -8,8 +8,19 @@ namespace Shapefall.Engine;
 /// </summary>
 public sealed class SpriteMask : Component
 {
-    public string Sprite { get; set; } = "square";
+    private string sprite = "square";
+    private float alphaCutoff = 0.5f;
+
+    public string Sprite
+    {
+        get => sprite;
+        set { if (sprite != value) { sprite = value; SpritesChanged(); } }
+    }
 
     /// <summary>Alpha (0 to 1) that a texel must exceed to count as inside the mask.</summary>
-    public float AlphaCutoff { get; set; } = 0.5f;
+    public float AlphaCutoff
+    {
+        get => alphaCutoff;
+        set { if (alphaCutoff != value) { alphaCutoff = value; SpritesChanged(); } }
+    }
 }

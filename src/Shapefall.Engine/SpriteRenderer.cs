@@ -8,17 +8,43 @@ namespace Shapefall.Engine;
 /// </summary>
 public sealed class SpriteRenderer : Component
 {
-    /// <summary>Name of the sprite to draw, for example "square".</summary>
-    public string Sprite { get; set; } = "square";
+    private string sprite = "square";
+    private Color color = Color.White;
+    private Vector2 size = Vector2.One;
+    private int order;
+    private SpriteMaskInteraction maskInteraction;
 
-    public Color Color { get; set; } = Color.White;
+    /// <summary>Name of the sprite to draw, for example "square".</summary>
+    public string Sprite
+    {
+        get => sprite;
+        set { if (sprite != value) { sprite = value; SpritesChanged(); } }
+    }
+
+    public Color Color
+    {
+        get => color;
+        set { if (!color.Equals(value)) { color = value; SpritesChanged(); } }
+    }
 
     /// <summary>Size in local units of the object (before the transform's scale).</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => size;
+        set { if (size != value) { size = value; SpritesChanged(); } }
+    }
 
     /// <summary>Higher orders are drawn on top; equal orders keep creation order.</summary>
-    public int Order { get; set; }
+    public int Order
+    {
+        get => order;
+        set { if (order != value) { order = value; SpriteSetChanged(); } }
+    }
 
     /// <summary>Whether the sprite masks of the world limit where this sprite shows.</summary>
-    public SpriteMaskInteraction MaskInteraction { get; set; }
+    public SpriteMaskInteraction MaskInteraction
+    {
+        get => maskInteraction;
+        set { if (maskInteraction != value) { maskInteraction = value; SpritesChanged(); } }
+    }
 }

@@ -46,20 +46,35 @@ public sealed class Transform : EngineObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation about the z axis in radians, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkDirty(); }
+        set
+        {
+            if (localRotation == value) return;
+            localRotation = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local space to world space.</summary>
@@ -204,6 +219,7 @@ public sealed class Transform : EngineObject
 
     private void MarkDirty()
     {
+        SceneObject.World.Objects.SpritesChanged();
         // A dirty transform's descendants are dirty too: they can only become clean by
         // recomputing, which cleans their ancestors first.
         if (worldDirty) return;

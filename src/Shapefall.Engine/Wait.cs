@@ -8,6 +8,13 @@ namespace Shapefall.Engine;
 /// </summary>
 public static class Wait
 {
+    /// <summary>
+    /// How far a sum of frame times may fall short of a duration and still reach it: frame
+    /// times such as 0.01f are a hair below their decimal value, and without this fifty 0.01 s
+    /// frames would not make half a second. Every wait and timed animation compares with it.
+    /// </summary>
+    public const float SummedTimeTolerance = 1e-6f;
+
     /// <summary>Resume at the next frame.</summary>
     public static object? NextFrame => null;
 

@@ -21,7 +21,7 @@ namespace Shapefall.Tests;
 /// </summary>
 public class JourneyTests
 {
-    private static readonly GreedyStrategy Greedy = new();
+    private static readonly LookAheadStrategy Greedy = LookAheadStrategy.Greedy();
 
     [Fact]
     public void A_new_player_goes_from_the_main_menu_through_both_tutorials_and_a_guided_level_one_into_level_two_and_the_analytics_files_hold_that_run()

@@ -23,6 +23,7 @@ public sealed class LevelPlayer
     private LevelData level = null!;
     private List<Board> boards = [];
     private ItemSpawner spawner = null!;
+    private readonly Color blank;
 
     public LevelPlayer(string dataDirectory)
     {
@@ -30,6 +31,7 @@ public sealed class LevelPlayer
         host = new HeadlessHost(new SceneRegistry().Add(SceneName, Build), frameTime: 1f);
         ConfigurationFiles.Load(host.World, dataDirectory);
         Palette = ColorConfig.For(host.World)!.itemColors;
+        blank = ColorConfig.For(host.World)!.BackgroundColor;
     }
 
     public Color[] Palette { get; }
@@ -37,7 +39,8 @@ public sealed class LevelPlayer
     /// <summary>
     /// Fills the level from <paramref name="seed"/> and taps as <paramref name="strategy"/>
     /// chooses until every objective is met, <paramref name="tapLimit"/> taps are used, or
-    /// nothing is left to tap.
+    /// nothing is left to tap. The strategy weighs its taps on a compact copy of the boards;
+    /// each tap then plays on the game's boards, and the copy must come out as they do.
     /// </summary>
     public PlayResult Play(LevelData levelData, int seed, ITapStrategy strategy, int tapLimit)
     {
@@ -48,15 +51,23 @@ public sealed class LevelPlayer
         host.Step();
         if (level.Level == LevelFiles.GuidedLevel) RestrictToLargestShapes();
 
+        var colours = Palette.ToList();
+        var state = PlayState.Read(boards, objectives, blank, colours);
+        var expected = state.NewOfSameBoards();
         var taps = 0;
         while (!objectives.All(objective => objective.IsComplete))
         {
             if (taps == tapLimit) return new PlayResult(false, taps);
-            var choice = strategy.Choose(boards, objectives);
-            if (choice is not var (board, position)) return new PlayResult(false, taps);
-            Tap(board, position, objectives);
+            if (strategy.Choose(state) is not { } choice) return new PlayResult(false, taps);
+            expected.CopyFrom(state);
+            expected.Apply(choice.Board, choice.Cell);
+            var board = boards[choice.Board];
+            PlayTap(board, new GridPosition(choice.Cell / board.widh, choice.Cell % board.widh), objectives);
             taps++;
             if (taps == 1) boards.ForEach(b => b.BoardPositionValidator = null);
+            state.Refresh(boards, objectives, blank, colours);
+            if (!state.SameAs(expected))
+                throw new InvalidOperationException($"Level {level.Level}, fill seed {seed}, tap {taps}: the game's boards differ from the strategy's copy after the tap.");
         }
         return new PlayResult(true, taps);
     }
@@ -101,7 +112,7 @@ public sealed class LevelPlayer
             board.BoardPositionValidator = new ItemColorBoardPositionValidator([board.FindLargestShape()[0].color]);
     }
 
-    private void Tap(Board board, GridPosition position, List<GameObjective> objectives)
+    private void PlayTap(Board board, GridPosition position, List<GameObjective> objectives)
     {
         var entry = board.RemoveItems(position)
                     ?? throw new InvalidOperationException($"The strategy chose {position}, which holds nothing to tap.");

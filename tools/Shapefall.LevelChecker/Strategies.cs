@@ -1,58 +1,138 @@
 using Shapefall.Boards;
+using Shapefall.Config;
+using Shapefall.Engine;
 
 namespace Shapefall.LevelChecker;
 
-/// <summary>Picks the next tap of a level in play, or null when no position can be tapped.</summary>
+/// <summary>Picks the next tap of a level in play, or null when nothing can be tapped.</summary>
 public interface ITapStrategy
 {
-    (Board Board, GridPosition Position)? Choose(IReadOnlyList<Board> boards, IReadOnlyList<GameObjective> objectives);
+    string Name { get; }
+
+    Tap? Choose(PlayState state);
+}
+
+public static class TapStrategies
+{
+    /// <summary>The strategy's choice on the game's boards as they stand.</summary>
+    public static (Board Board, GridPosition Position)? Choose(this ITapStrategy strategy, IReadOnlyList<Board> boards, IReadOnlyList<GameObjective> objectives)
+    {
+        if (boards.Count == 0) return null;
+        var colours = objectives.Select(objective => objective.Color).ToList();
+        var state = PlayState.Read(boards, objectives, ColorConfig.For(boards[0].World)!.BackgroundColor, colours);
+        if (strategy.Choose(state) is not { } tap) return null;
+        var board = boards[tap.Board];
+        return (board, new GridPosition(tap.Cell / board.widh, tap.Cell % board.widh));
+    }
 }
 
 /// <summary>
-/// Taps the shape that adds most to the objectives still unmet (a shape counts only up to what
-/// its objective still needs); of equal gains the larger shape, then the shape met first, board
-/// by board, bottom row first. When nothing adds anything it takes the largest shape.
+/// Weighs every shape by what it adds to the unmet objectives (a shape counts only up to what
+/// its colour still needs) together with the most that the best <c>depth</c> taps after it
+/// could add; of equal totals, the shape that adds most now, then the larger shape, then the
+/// one met first, board by board, bottom row first. With no look-ahead this is the greedy
+/// player; with nothing to gain anywhere it takes the largest shape.
 /// </summary>
-public sealed class GreedyStrategy : ITapStrategy
+public sealed class LookAheadStrategy : ITapStrategy
 {
-    public (Board Board, GridPosition Position)? Choose(IReadOnlyList<Board> boards, IReadOnlyList<GameObjective> objectives)
+    private readonly int depth;
+    // One scratch state and one shape list for every level of the look-ahead, made on the first
+    // choice: weighing a candidate allocates nothing.
+    private PlayState[] scratch = [];
+    private List<Shape>[] shapes = [];
+
+    public LookAheadStrategy(int depth)
     {
-        (Board Board, GridPosition Position)? best = null;
-        var bestValue = (Gain: -1, Size: -1);
-        foreach (var board in boards)
+        this.depth = depth;
+        Name = depth switch { 0 => "greedy", 1 => "one tap ahead", _ => $"{depth} taps ahead" };
+    }
+
+    public static LookAheadStrategy Greedy() => new(0);
+
+    public string Name { get; }
+
+    public Tap? Choose(PlayState state)
+    {
+        Prepare(state);
+        var candidates = shapes[depth];
+        candidates.Clear();
+        for (var board = 0; board < state.Boards; board++) state.CollectShapes(board, candidates, neededOnly: false);
+
+        Tap? best = null;
+        var bestValue = (Total: -1, Gain: -1, Size: -1);
+        foreach (var shape in candidates)
         {
-            var seen = new bool[board.widh * board.height];
-            for (var row = 0; row < board.height; row++)
-                for (var column = 0; column < board.widh; column++)
-                {
-                    var position = new GridPosition(row, column);
-                    if (seen[row * board.widh + column] || !board.PositionIsValid(position)) continue;
-                    var item = board[position]!;
-                    var shape = board.FindAllConnectedItemPositions(item, position);
-                    foreach (var cell in shape) seen[cell.Row * board.widh + cell.Column] = true;
-                    var gain = objectives
-                        .Where(objective => !objective.IsComplete && objective.Color == item.color)
-                        .Sum(objective => Math.Min(shape.Count, objective.Target - objective.Progress));
-                    if ((gain, shape.Count).CompareTo(bestValue) <= 0) continue;
-                    bestValue = (gain, shape.Count);
-                    best = (board, position);
-                }
+            if (!state.IsTappable(shape.Board, shape.Cell)) continue;
+            var gain = state.Gain(shape.Colour, shape.Size);
+            var total = gain;
+            if (depth > 0 && gain < state.NeedsInAll)
+            {
+                var after = scratch[depth - 1];
+                after.CopyFrom(state);
+                after.Apply(shape.Board, shape.Cell);
+                total += Best(after, depth - 1);
+            }
+            var value = (total, gain, shape.Size);
+            if (value.CompareTo(bestValue) <= 0) continue;
+            bestValue = value;
+            best = new Tap(shape.Board, shape.Cell);
         }
         return best;
     }
+
+    // The most that the next level + 1 taps can add to the objectives from this state.
+    private int Best(PlayState state, int level)
+    {
+        var needs = state.NeedsInAll;
+        if (needs == 0) return 0;
+        var found = shapes[level];
+        found.Clear();
+        for (var board = 0; board < state.Boards; board++) state.CollectShapes(board, found, neededOnly: level == 0);
+        var best = 0;
+        foreach (var shape in found)
+        {
+            var total = state.Gain(shape.Colour, shape.Size);
+            if (level > 0 && total < needs)
+            {
+                var after = scratch[level - 1];
+                after.CopyFrom(state);
+                after.Apply(shape.Board, shape.Cell);
+                total += Best(after, level - 1);
+            }
+            if (total <= best) continue;
+            best = total;
+            if (best == needs) break;
+        }
+        return best;
+    }
+
+    private void Prepare(PlayState state)
+    {
+        if (shapes.Length == depth + 1 && (depth == 0 || scratch[0].Boards == state.Boards && SameBoards(scratch[0], state))) return;
+        scratch = Enumerable.Range(0, depth).Select(_ => state.NewOfSameBoards()).ToArray();
+        shapes = Enumerable.Range(0, depth + 1).Select(_ => new List<Shape>()).ToArray();
+    }
+
+    private static bool SameBoards(PlayState a, PlayState b) =>
+        Enumerable.Range(0, a.Boards).All(i => a.Width(i) == b.Width(i) && a.Height(i) == b.Height(i));
 }
 
 /// <summary>Taps any playable cell, each as likely as the next, as a player who does not look would.</summary>
 public sealed class RandomTapStrategy(Random random) : ITapStrategy
 {
-    public (Board Board, GridPosition Position)? Choose(IReadOnlyList<Board> boards, IReadOnlyList<GameObjective> objectives)
+    public string Name => "random";
+
+    public Tap? Choose(PlayState state)
     {
-        var playable = new List<(Board, GridPosition)>();
-        foreach (var board in boards)
-            for (var row = 0; row < board.height; row++)
-                for (var column = 0; column < board.widh; column++)
-                    if (board.PositionIsValid(new GridPosition(row, column)))
-                        playable.Add((board, new GridPosition(row, column)));
-        return playable.Count == 0 ? null : playable[random.Next(playable.Count)];
+        var playable = 0;
+        for (var board = 0; board < state.Boards; board++)
+            for (var cell = 0; cell < state.Width(board) * state.Height(board); cell++)
+                if (state.IsTappable(board, cell)) playable++;
+        if (playable == 0) return null;
+        var pick = random.Next(playable);
+        for (var board = 0; board < state.Boards; board++)
+            for (var cell = 0; cell < state.Width(board) * state.Height(board); cell++)
+                if (state.IsTappable(board, cell) && pick-- == 0) return new Tap(board, cell);
+        return null;
     }
 }

@@ -34,7 +34,7 @@ public class RenderBenchmarks
     private FontSystem replayBoldFonts = null!;
     private FrameRenderer renderer = null!;
     private RenderList frame = null!;
-    private (Texture2D Texture, Vector2 Position, XnaColor Color, float Rotation, Vector2 Origin, Vector2 Scale)[] replayDraws = [];
+    private (Texture2D Texture, Rectangle Source, Vector2 Position, XnaColor Color, float Rotation, Vector2 Origin, Vector2 Scale)[] replayDraws = [];
     private (SpriteFontBase Font, string Text, Vector2 Position, XnaColor Color)[] replayTexts = [];
 
     [GlobalSetup]
@@ -78,7 +78,7 @@ public class RenderBenchmarks
         device.SetRenderTarget(view);
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        foreach (var d in replayDraws) batch.Draw(d.Texture, d.Position, null, d.Color, d.Rotation, d.Origin, d.Scale, SpriteEffects.None, 0f);
+        foreach (var d in replayDraws) batch.Draw(d.Texture, d.Position, d.Source, d.Color, d.Rotation, d.Origin, d.Scale, SpriteEffects.None, 0f);
         foreach (var t in replayTexts) t.Font.DrawText(batch, t.Text, t.Position, t.Color);
         batch.End();
         device.SetRenderTarget(null);
@@ -97,12 +97,12 @@ public class RenderBenchmarks
     // Text runs are replayed where the layout put them.
     private void PrepareReplay()
     {
-        var draws = new List<(Texture2D, Vector2, XnaColor, float, Vector2, Vector2)>();
+        var draws = new List<(Texture2D, Rectangle, Vector2, XnaColor, float, Vector2, Vector2)>();
         foreach (var s in frame.Sprites)
         {
-            var texture = textures.Sprite(s.Sprite).Texture;
-            var size = new Vector2(texture.Width, texture.Height);
-            draws.Add((texture, new Vector2(s.Center.X, s.Center.Y), FrameRenderer.Premultiplied(s.Color), s.Rotation, size / 2f, new Vector2(s.Size.X, s.Size.Y) / size));
+            var (texture, source, _) = textures.Sprite(s.Sprite);
+            var size = new Vector2(source.Width, source.Height);
+            draws.Add((texture, source, new Vector2(s.Center.X, s.Center.Y), FrameRenderer.Premultiplied(s.Color), s.Rotation, size / 2f, new Vector2(s.Size.X, s.Size.Y) / size));
         }
         var lines = new List<(SpriteFontBase, string, Vector2, XnaColor)>();
         foreach (var e in frame.UI)
@@ -112,8 +112,8 @@ public class RenderBenchmarks
                 lines.Add(((e.Bold ? replayBoldFonts : replayFonts).GetFont(e.FontSize), e.Text, new Vector2(e.Rect.X, e.Rect.Y), FrameRenderer.Premultiplied(e.Color)));
                 continue;
             }
-            var texture = textures.Image(e.Sprite).Texture;
-            draws.Add((texture, new Vector2(e.Rect.X, e.Rect.Y), FrameRenderer.Premultiplied(e.Color), 0f, Vector2.Zero, new Vector2(e.Rect.Width / texture.Width, e.Rect.Height / texture.Height)));
+            var (texture, source, _) = textures.Image(e.Sprite);
+            draws.Add((texture, source, new Vector2(e.Rect.X, e.Rect.Y), FrameRenderer.Premultiplied(e.Color), 0f, Vector2.Zero, new Vector2(e.Rect.Width / source.Width, e.Rect.Height / source.Height)));
         }
         replayDraws = [.. draws];
         replayTexts = [.. lines];

@@ -29,12 +29,15 @@ public static class DesktopPlatform
         };
     }
 
-    /// <summary>Every service of the desktop program for <paramref name="world"/>, the simulated ads SDK set up from the game data's ad settings.</summary>
+    /// <summary>
+    /// Every service of the desktop program for <paramref name="world"/>, the simulated ads SDK
+    /// set up from the program's network settings and the game's rewarded unit.
+    /// </summary>
     public static GamePlatform ForGame(World world, string dataDirectory, string gameDataDirectory) =>
         Create(dataDirectory, world.Log, DesktopVibrator.For(world),
-            CreateMobileAds(dataDirectory, world, AdsConfigFile.Read(gameDataDirectory).Network));
+            CreateMobileAds(dataDirectory, world, SimulatedAdNetworkFile.Read(gameDataDirectory), AdsConfigFile.Read(gameDataDirectory).Reward));
 
     /// <summary>The simulated ads SDK of <paramref name="world"/>'s window, recording into the data folder's ads.jsonl.</summary>
-    public static SimulatedMobileAds CreateMobileAds(string dataDirectory, World world, SimulatedAdNetwork network) =>
-        new(network, AdScreen.Of(world), new JsonLinesFile(Path.Combine(dataDirectory, "ads.jsonl"), world.Log), world.Log);
+    public static SimulatedMobileAds CreateMobileAds(string dataDirectory, World world, SimulatedAdNetwork network, UnitReward reward) =>
+        new(network, reward, AdScreen.Of(world), new JsonLinesFile(Path.Combine(dataDirectory, "ads.jsonl"), world.Log), world.Log);
 }

@@ -18,9 +18,10 @@ public sealed class SimulatedMobileAds : IMobileAds, IDisposable
     private int loads;
     private int shows;
 
-    public SimulatedMobileAds(SimulatedAdNetwork network, AdScreen screen, JsonLinesFile record, DevelopmentLog log)
+    public SimulatedMobileAds(SimulatedAdNetwork network, UnitReward reward, AdScreen screen, JsonLinesFile record, DevelopmentLog log)
     {
         this.network = network;
+        Reward = reward;
         this.record = record;
         Screen = screen;
         Thread = new SdkThread(log);
@@ -45,6 +46,9 @@ public sealed class SimulatedMobileAds : IMobileAds, IDisposable
     public void Dispose() => Thread.Dispose();
 
     internal SimulatedAdNetwork Network => network;
+
+    /// <summary>What the rewarded unit pays for a watched ad, as the game's ad settings set it up.</summary>
+    internal UnitReward Reward { get; }
 
     /// <summary>True when this load is one of the network's planned failures.</summary>
     internal bool NextLoadFails() => network.FailEveryNthLoad > 0 && Interlocked.Increment(ref loads) % network.FailEveryNthLoad == 0;
@@ -125,7 +129,7 @@ internal sealed class SimulatedAd(SimulatedMobileAds sdk, string kind, string un
         var ad = new ShowingAd(IsRewarded, title,
             IsRewarded ? network.RewardedSeconds : network.InterstitialSeconds,
             IsRewarded ? 0 : network.InterstitialCloseDelaySeconds,
-            rewarded: () => sdk.Thread.Post(() => Raise("reward", UserEarnedReward, new Reward(network.RewardType, network.RewardAmount))),
+            rewarded: () => sdk.Thread.Post(() => Raise("reward", UserEarnedReward, new Reward(sdk.Reward.Type, sdk.Reward.Amount))),
             closed: () => sdk.Thread.Post(() => Raise("closed", Closed, EventArgs.Empty)));
         if (!loaded || fails || !sdk.Screen.Present(ad))
         {

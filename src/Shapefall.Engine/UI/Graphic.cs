@@ -21,16 +21,16 @@ public abstract class Graphic : Component
     /// <summary>Multiplies the drawn alpha.</summary>
     internal float StateOpacity { get; set; } = 1f;
 
+    /// <summary>A colour the widget's state draws in place of the designer's, or null for the designer's own.</summary>
+    public Color? StateColor { get; set; }
+
     /// <summary>The colour as drawn: the designer's colour adjusted for the state of the widget it belongs to.</summary>
     public Color DrawnColor
     {
         get
         {
-            var c = color;
-            var l = StateLightness;
-            var target = l >= 0f ? 1f : 0f;
-            var k = MathF.Abs(l);
-            return new Color(c.R + (target - c.R) * k, c.G + (target - c.G) * k, c.B + (target - c.B) * k, c.A * StateOpacity);
+            var c = (StateColor ?? color).Lightened(StateLightness);
+            return c.WithAlpha(c.A * StateOpacity);
         }
     }
 

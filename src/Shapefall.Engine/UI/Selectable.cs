@@ -95,11 +95,14 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
         EvaluateState(instant: false);
     }
 
+    /// <summary>The opacity of the disabled look; widgets that show being disabled another way keep 1.</summary>
+    protected virtual float OpacityWhenDisabled => DisabledOpacity;
+
     /// <summary>Shows <paramref name="state"/>; <paramref name="instant"/> when no animation should lead there.</summary>
     protected virtual void DoStateTransition(SelectionState state, bool instant)
     {
         VisualScale = state == SelectionState.Pressed ? PressedScale : 1f;
-        VisualOpacity = state == SelectionState.Disabled ? DisabledOpacity : 1f;
+        VisualOpacity = state == SelectionState.Disabled ? OpacityWhenDisabled : 1f;
         if (targetGraphic is null) return;
         targetGraphic.StateLightness = state switch
         {

@@ -50,6 +50,12 @@ public sealed class UserInterface
     /// </summary>
     public bool PointerTaken { get; private set; }
 
+    /// <summary>
+    /// The pointer's shape this frame: a hand over a widget that takes a click, set as the
+    /// pointer is handed out; components that take clicks of their own raise it during their update.
+    /// </summary>
+    public PointerCursor Cursor { get; set; }
+
     private bool releasedLastFrame;
 
     internal void Register(Canvas canvas) => canvases.Add(canvas);
@@ -93,6 +99,7 @@ public sealed class UserInterface
         }
         MovePointer(position);
         var hit = Raycast(position);
+        Cursor = hit is not null && Find<Selectable>(hit) is { } control && control.IsInteractable() ? PointerCursor.Hand : PointerCursor.Arrow;
         Hover(hit);
         if (held && dragHandler is not null) Drag(position);
         if (released) Release(hit);
@@ -161,18 +168,20 @@ public sealed class UserInterface
     {
         if (!obj.ActiveSelf) return;
         var (clip, scale, offset, opacity) = (context.Clip, context.Scale, context.Offset, context.Opacity);
+        var s = 1f;
         if (obj.GetComponent<Selectable>() is { } selectable)
         {
             context.Opacity *= selectable.VisualOpacity;
-            if (selectable.VisualScale != 1f && obj.GetComponent<RectTransform>() is { } rt)
-            {
-                // Scale about the widget's centre as it is drawn by the transforms above.
-                var r = rt.ScreenRect;
-                var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-                var s = selectable.VisualScale;
-                context.Offset = (centre - centre * s) * context.Scale + context.Offset;
-                context.Scale *= s;
-            }
+            s = selectable.VisualScale;
+        }
+        if (obj.GetComponent<DrawScale>() is { Enabled: true } drawScale) s *= drawScale.Scale;
+        if (s != 1f && obj.GetComponent<RectTransform>() is { } rt)
+        {
+            // Scale about the widget's centre as it is drawn by the transforms above.
+            var r = rt.ScreenRect;
+            var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+            context.Offset = (centre - centre * s) * context.Scale + context.Offset;
+            context.Scale *= s;
         }
         if (obj.GetComponent<RectMask2D>() is { Enabled: true } mask)
             context.Clip = Intersect(context.Clip, mask.ClipRect(context));

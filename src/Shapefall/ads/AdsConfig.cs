@@ -3,14 +3,14 @@ using Shapefall.Engine;
 
 namespace Shapefall.Ads;
 
-/// <summary>The ad settings of the game data's config/ads.json: the ad units and the simulated ad network; the file spells its members in camel case.</summary>
+/// <summary>The ad settings of the game data's config/ads.json: the ad units and the rewarded unit's reward; the file spells its members in camel case.</summary>
 public sealed record AdsConfig
 {
     [JsonPropertyName("units")]
     public required AdUnitIds Units { get; init; }
 
-    [JsonPropertyName("network")]
-    public required SimulatedAdNetwork Network { get; init; }
+    [JsonPropertyName("reward")]
+    public required UnitReward Reward { get; init; }
 }
 
 /// <summary>The ad unit identifiers per placement, platform and build.</summary>
@@ -37,47 +37,14 @@ public sealed record PlatformAdUnits
     public required string Ios { get; init; }
 }
 
-/// <summary>How the desktop's simulated ad network behaves: its timing, failures, reward and ads.</summary>
-public sealed record SimulatedAdNetwork
+/// <summary>What the rewarded unit is set up to give for a watched ad: the offer promises it, the network pays it.</summary>
+public sealed record UnitReward
 {
-    /// <summary>Seconds from the start of the SDK to its completion callback.</summary>
-    [JsonPropertyName("initSeconds")]
-    public required double InitSeconds { get; init; }
+    [JsonPropertyName("amount")]
+    public required double Amount { get; init; }
 
-    /// <summary>Seconds an ad takes to load.</summary>
-    [JsonPropertyName("loadSeconds")]
-    public required double LoadSeconds { get; init; }
-
-    /// <summary>Every n-th load fails (counted over both placements); 0 for never.</summary>
-    [JsonPropertyName("failEveryNthLoad")]
-    public required int FailEveryNthLoad { get; init; }
-
-    /// <summary>Every n-th show of a loaded ad fails; 0 for never.</summary>
-    [JsonPropertyName("failEveryNthShow")]
-    public required int FailEveryNthShow { get; init; }
-
-    /// <summary>The reward of the rewarded unit, as the ad service reports it.</summary>
-    [JsonPropertyName("rewardAmount")]
-    public required double RewardAmount { get; init; }
-
-    [JsonPropertyName("rewardType")]
-    public required string RewardType { get; init; }
-
-    /// <summary>Countdown of an interstitial ad.</summary>
-    [JsonPropertyName("interstitialSeconds")]
-    public required double InterstitialSeconds { get; init; }
-
-    /// <summary>Seconds before an interstitial ad can be closed.</summary>
-    [JsonPropertyName("interstitialCloseDelaySeconds")]
-    public required double InterstitialCloseDelaySeconds { get; init; }
-
-    /// <summary>Countdown of a rewarded ad; the reward comes when it ends.</summary>
-    [JsonPropertyName("rewardedSeconds")]
-    public required double RewardedSeconds { get; init; }
-
-    /// <summary>The titles of the simulated ads, shown in turn.</summary>
-    [JsonPropertyName("titles")]
-    public required IReadOnlyList<string> Titles { get; init; }
+    [JsonPropertyName("type")]
+    public required string Type { get; init; }
 }
 
 /// <summary>The ad unit identifiers loaded into a world for the ad holders.</summary>

@@ -14,6 +14,9 @@ public sealed partial class Board
     private readonly List<GridPosition> tappedShape = new();
     private GridItemsAppearenceController? fallingItems;
 
+    /// <summary>Where this board's removals and landings are drawn; without one the board draws none.</summary>
+    [NotCopied] public EffectLayer? Effects;
+
     /// <summary>The store in which the tap running its turn draws the borders among its falling items.</summary>
     internal GridItemsAppearenceController FallingItems => fallingItems ??= new GridItemsAppearenceController(widh, height);
 

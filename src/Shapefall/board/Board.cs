@@ -133,6 +133,9 @@ public sealed partial class Board : Component
         return inside && playable && accepted;
     }
 
+    /// <summary>Whether the position lies on the grid, whatever its cell holds.</summary>
+    public bool IsInside(GridPosition position) => itemsAppearenceController.PositionIsValid(position);
+
     private string CellName(GridPosition position) =>
         cellNames[position.Row * widh + position.Column] ??= $"Item (Row:{position.Row} Col:{position.Column})";
 

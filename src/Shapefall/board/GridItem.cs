@@ -31,8 +31,9 @@ public sealed class GridItem : Component, IGridItem
     public SceneObject bottomLeftVerticalBorderAddition = null!;
     public SceneObject bottomLeftHorizontalBorderAddition = null!;
 
-    // One list for every item, so that painting allocates nothing; painting never nests.
-    private static readonly List<SpriteRenderer> renderers = new();
+    // One list for every item of a thread, so that painting allocates nothing; painting never
+    // nests. Worlds on other threads (the level checker's players, tests) paint their own.
+    [ThreadStatic] private static List<SpriteRenderer>? renderers;
 
     private SpriteRenderer? spriteRenderer;
 
@@ -65,9 +66,10 @@ public sealed class GridItem : Component, IGridItem
     {
         color = newColor;
         if (spriteRenderer is not null) spriteRenderer.Color = newColor;
-        SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (var renderer in renderers) renderer.Color = newColor;
-        renderers.Clear();
+        var painted = renderers ??= new List<SpriteRenderer>();
+        SceneObject.GetComponentsInChildren(painted, includeInactive: true);
+        foreach (var renderer in painted) renderer.Color = newColor;
+        painted.Clear();
         SceneObject.SetActive(true);
     }
 

@@ -61,7 +61,11 @@ public sealed class MoveItemsCommand : ICommand, ISteppedCommand
     internal void MovementFinished(bool isMovingForward)
     {
         foreach (var item in movableGridItems)
-            board.AddGridItem(item.RemoveDecorator(), isMovingForward ? item.destinationPosition : item.originalPosition);
+        {
+            var landed = item.RemoveDecorator();
+            board.AddGridItem(landed, isMovingForward ? item.destinationPosition : item.originalPosition);
+            if (isMovingForward) board.Effects?.Play(BoardEffectLooks.Landing(landed));
+        }
     }
 
     /// <summary>

@@ -52,6 +52,7 @@ public sealed class RemoveItemsCommand : ICommand, ISteppedCommand
             if (item is null) continue;
             board[position] = null;
             item.SceneObject.SetActive(false);
+            board.Effects?.Play(BoardEffectLooks.Removal(item, removedItems.Count));
             removedItems.Add(new RemovedGridItem(item, position));
         }
     }

@@ -43,6 +43,9 @@ public static partial class ConfigurationFiles
 
         if (!IsOpaque(file.BackgroundColor)) throw Refuse(nameof(ColorConfig.BackgroundColor), NotOpaque);
         if (file.itemColors.Length == 0) throw Refuse(nameof(ColorConfig.itemColors), "must not be empty");
+        // Colours written in bytes lie 1/255 apart, so the engine's near-equality is exact equality
+        // here, and a table finds a repeat in one pass however long the palette.
+        var first = new Dictionary<Color, int>();
         for (var i = 0; i < file.itemColors.Length; i++)
         {
             var field = $"{nameof(ColorConfig.itemColors)}[{i}]";
@@ -51,8 +54,7 @@ public static partial class ConfigurationFiles
             // Items of the blank colour are fixed cells, and equal palette entries would merge
             // shapes and objectives of two "different" colours.
             if (colour == file.BackgroundColor) throw Refuse(field, $"equals {nameof(ColorConfig.BackgroundColor)}, the blank colour");
-            for (var j = 0; j < i; j++)
-                if (colour == file.itemColors[j]) throw Refuse(field, $"repeats {nameof(ColorConfig.itemColors)}[{j}]");
+            if (!first.TryAdd(colour, i)) throw Refuse(field, $"repeats {nameof(ColorConfig.itemColors)}[{first[colour]}]");
         }
         if (file.ButtonForegroundColors.Length == 0) throw Refuse(nameof(ColorConfig.ButtonForegroundColors), "must not be empty");
         if (file.ButtonBackgroundColors.Length == 0) throw Refuse(nameof(ColorConfig.ButtonBackgroundColors), "must not be empty");

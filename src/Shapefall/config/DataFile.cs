@@ -26,6 +26,9 @@ public static class DataFile
         Converters = { new ColorJsonConverter(), new WholeNumberJsonConverter(), new NumberJsonConverter() },
     };
 
+    /// <summary>The largest data file read, in bytes: hundreds of times the size of any level or palette.</summary>
+    public const long MaximumFileSize = 4 << 20;
+
     // One set of options per folder's record list: options freeze once used, and building them
     // again for every file would throw their metadata caches away.
     private static readonly ConcurrentDictionary<IJsonTypeInfoResolver, JsonSerializerOptions> OptionsFor = new();
@@ -43,6 +46,10 @@ public static class DataFile
         string text;
         try
         {
+            // Parsing costs time by the size of the file: one far beyond any designer's is refused unread.
+            var length = new FileInfo(filePath).Length;
+            if (length > MaximumFileSize)
+                throw new DataFileException(filePath, null, $"is too large for a data file ({length} bytes, at most {MaximumFileSize})");
             text = File.ReadAllText(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -65,26 +72,57 @@ public static class DataFile
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new DataFileException(filePath, null, $"must hold a JSON object at the top level, got {Describe(root)}");
+            var info = options.GetTypeInfo(typeof(T));
+            // The checks after the reading would meet a null entry as a crash of their own.
+            if (NullEntry(root, info, []) is { } nullEntry)
+                throw new DataFileException(filePath, Join(nullEntry.Path), Mismatch(nullEntry.Info, "null"));
             try
             {
-                return JsonSerializer.Deserialize<T>(text, options)!;
+                return (T)JsonSerializer.Deserialize(text, info)!;
             }
             catch (JsonException e)
             {
-                var (field, problem) = Explain(e, root, options.GetTypeInfo(typeof(T)));
+                var (field, problem) = Explain(e, root, info);
                 throw new DataFileException(filePath, field.Length == 0 ? null : field, problem, e);
             }
         }
     }
 
-    /// <summary>The field at fault and what is wrong with it, found from the error's place in the document and the record's contract.</summary>
-    private static (string Field, string Problem) Explain(JsonException error, JsonElement root, JsonTypeInfo record)
+    /// <summary>The first null object or array entry of an array in <paramref name="element"/>, read as <paramref name="info"/>: its path and the entry's own contract.</summary>
+    private static (List<object> Path, JsonTypeInfo Info)? NullEntry(JsonElement element, JsonTypeInfo info, List<object> path)
     {
-        var segments = Segments(error.Path ?? "$");
+        if (info.Kind == JsonTypeInfoKind.Enumerable && element.ValueKind == JsonValueKind.Array && info.ElementType is { } elementType)
+        {
+            var entryInfo = info.Options.GetTypeInfo(elementType);
+            var index = 0;
+            foreach (var entry in element.EnumerateArray())
+            {
+                List<object> entryPath = [.. path, index++];
+                // Values of their own kind (numbers, colours, texts) say for themselves what a null lacks.
+                if (entry.ValueKind == JsonValueKind.Null && entryInfo.Kind != JsonTypeInfoKind.None) return (entryPath, entryInfo);
+                if (NullEntry(entry, entryInfo, entryPath) is { } found) return found;
+            }
+        }
+        else if (info.Kind == JsonTypeInfoKind.Object && element.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var property in info.Properties)
+                if (element.TryGetProperty(property.Name, out var value)
+                    && NullEntry(value, info.Options.GetTypeInfo(property.PropertyType), [.. path, property.Name]) is { } found)
+                    return found;
+        }
+        return null;
+    }
+
+    /// <summary>The field at fault and what is wrong with it, found from the error's place in the document and the record's contract.</summary>
+    private static (string Field, string Problem) Explain(JsonException error, JsonElement root, JsonTypeInfo info)
+    {
+        var path = error.Path ?? "$";
+        if (Segments(path) is not { } segments)
+            // Only a member of a name no record has can spell "']" in the path.
+            return (path.TrimStart('$').TrimStart('.'), "is not a known field");
         if (error is DataValueRefused) return (Join(segments), error.Message);
 
         var element = root;
-        var info = record;
         for (var i = 0; i < segments.Count; i++)
         {
             var segment = segments[i];
@@ -104,15 +142,15 @@ public static class DataFile
             info = info.Options.GetTypeInfo(property.PropertyType);
         }
 
-        var path = Join(segments);
+        var whole = Join(segments);
         if (info.Kind == JsonTypeInfoKind.Object && element.ValueKind == JsonValueKind.Object)
             foreach (var property in info.Properties)
                 if (property.IsRequired && !element.TryGetProperty(property.Name, out _))
-                    return (path.Length == 0 ? property.Name : $"{path}.{property.Name}", "is missing");
-        return (path, Mismatch(info, element));
+                    return (whole.Length == 0 ? property.Name : $"{whole}.{property.Name}", "is missing");
+        return (whole, Mismatch(info, Describe(element)));
     }
 
-    private static string Mismatch(JsonTypeInfo info, JsonElement element)
+    private static string Mismatch(JsonTypeInfo info, string got)
     {
         var type = info.Type;
         var expected = type == typeof(string) ? "a string"
@@ -120,11 +158,14 @@ public static class DataFile
             : type == typeof(double) ? "a number"
             : info.Kind == JsonTypeInfoKind.Enumerable ? "an array"
             : "an object";
-        return $"must be {expected}, got {Describe(element)}";
+        return $"must be {expected}, got {got}";
     }
 
-    /// <summary>The steps of a path such as "$.boards[0]['odd name']": names and indices.</summary>
-    private static List<object> Segments(string path)
+    /// <summary>
+    /// The steps of a path such as "$.boards[0]['odd name']": names and indices; null when a
+    /// name holds "']" itself, which leaves the path's steps unclear.
+    /// </summary>
+    private static List<object>? Segments(string path)
     {
         var segments = new List<object>();
         var i = 1; // past the "$"
@@ -140,13 +181,15 @@ public static class DataFile
             else if (i + 1 < path.Length && path[i + 1] == '\'')
             {
                 var end = path.IndexOf("']", i + 2, StringComparison.Ordinal);
+                if (end < 0 || path.IndexOf("']", end + 2, StringComparison.Ordinal) >= 0) return null;
                 segments.Add(path[(i + 2)..end]);
                 i = end + 2;
             }
             else
             {
                 var end = path.IndexOf(']', i);
-                segments.Add(int.Parse(path.AsSpan(i + 1, end - i - 1), CultureInfo.InvariantCulture));
+                if (end < 0 || !int.TryParse(path.AsSpan(i + 1, end - i - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return null;
+                segments.Add(index);
                 i = end + 1;
             }
         }

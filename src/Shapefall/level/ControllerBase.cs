@@ -37,9 +37,19 @@ public abstract class ControllerBase : Component
     /// </summary>
     public void CreateSceneTransitionCommandAndExecute(string sceneName)
     {
-        if (leaving) return;
-        leaving = true;
+        if (!TryBeginLeaving()) return;
         StartRoutine(Leave(sceneName));
+    }
+
+    /// <summary>Whether the screen is being left: every way out checks this one guard.</summary>
+    protected bool IsLeaving => leaving;
+
+    /// <summary>Marks the screen as being left; false when it already was, so that nothing leaves it twice.</summary>
+    protected bool TryBeginLeaving()
+    {
+        if (leaving) return false;
+        leaving = true;
+        return true;
     }
 
     private IEnumerator Leave(string sceneName)

@@ -70,7 +70,6 @@ public class GameController : GameControllerBase
     private int tapsPlaying;
     private bool awaitingRewardedAd;
     private RoutineHandle? reveal;
-    private bool leaving;
 
     /// <summary>Taps whose command still plays: spent from the budget only when they finish.</summary>
     public int TapsPlaying => tapsPlaying;
@@ -117,9 +116,14 @@ public class GameController : GameControllerBase
         this.reveal = StartRoutine(reveal.Execute());
     }
 
+    public override bool AcceptsTap(Board board, GridPosition gridPosition) => TapAllowed;
+
+    // No tap while a dialog is up, before the goals have shown, or with no tap left for it.
+    private bool TapAllowed => InputAllowed && tapsLeft - tapsPlaying > 0;
+
     public override void OnBoardClick(Board board, GridPosition gridPosition)
     {
-        if (!InputAllowed || tapsLeft - tapsPlaying <= 0) return;
+        if (!TapAllowed) return;
         // Null while the board's own tap, undo or redo still plays: the tap is not taken.
         if (board.RemoveItems(gridPosition) is not { } entry) return;
         undoCommandStack.Push(entry);
@@ -214,8 +218,7 @@ public class GameController : GameControllerBase
     /// <summary>Bound to the exit button; works while a dialog is up, and leaves only once.</summary>
     public void ExitGame()
     {
-        if (leaving) return;
-        leaving = true;
+        if (IsLeaving) return;
         EventLogger.LogLevelQuit(CurrentLevelNumber, LevelTime, AnalythicsData);
         CreateSceneTransitionCommandAndExecute(SceneNames.LevelsScene);
     }
@@ -297,9 +300,18 @@ public class GameController : GameControllerBase
         foreach (var dialog in Dialogs) MoveDialogOutOfTheScreen(dialog);
     }
 
+    /// <summary>Plays over the boards as the level ends; none on a screen built without one.</summary>
+    public Celebration? Celebration;
+
+    /// <summary>The dialogs that end the level with a win.</summary>
+    protected virtual bool Celebrates(Dialog dialog) => dialog == youWinDialog;
+
     public void ShowDialog(Dialog dialog, ICommand? additionalPresentationCommand)
     {
         pressedDialogs.Remove(dialog);
+        // Beside the dialog's own commands, which come in as they always do.
+        if (Celebrates(dialog)) Celebration?.Burst();
+        else if (dialog == youLooseDialog) Celebration?.Calm();
         var show = new SequentialCompositeCommand();
         show.AddCommand(new PresentDialogCommand(dialog));
         if (additionalPresentationCommand is not null) show.AddCommand(additionalPresentationCommand);
@@ -318,8 +330,8 @@ public class GameController : GameControllerBase
     /// </summary>
     public bool AcceptDialogPress(Dialog dialog)
     {
-        if (leaving || !dialog.SceneObject.ActiveSelf || !pressedDialogs.Add(dialog)) return false;
-        if (LeavesLevel(dialog)) leaving = true;
+        if (IsLeaving || !dialog.SceneObject.ActiveSelf || !pressedDialogs.Add(dialog)) return false;
+        if (LeavesLevel(dialog)) TryBeginLeaving();
         // Either answer to the offer holds play: the refusal leads to the loss dialog, the ad to its outcome.
         if (dialog == OutOfTapsDialog) awaitingRewardedAd = true;
         return true;

@@ -48,6 +48,9 @@ public sealed class Level1Controller : GameController
         HelpText.SceneObject.SetActive(true);
     }
 
+    /// <summary>While the help fades, the tap that hid it is the only one.</summary>
+    public override bool AcceptsTap(Board board, GridPosition gridPosition) => !hidingHelp && base.AcceptsTap(board, gridPosition);
+
     public override void OnBoardClick(Board board, GridPosition gridPosition)
     {
         if (!HelpText.SceneObject.ActiveInHierarchy)

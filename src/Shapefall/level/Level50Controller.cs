@@ -30,5 +30,7 @@ public sealed class Level50Controller : GameController
 
     public void BindCommandsToLastLevelDialog() => LastLevelDialog.SetDismissCommand(CreateSceneTransitionCommand(NextScene), this);
 
+    protected override bool Celebrates(Dialog dialog) => dialog == LastLevelDialog || base.Celebrates(dialog);
+
     public override void WinGame() => ShowDialog(LastLevelDialog, null);
 }

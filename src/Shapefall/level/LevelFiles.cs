@@ -79,11 +79,11 @@ public static partial class LevelFiles
         }
 
         if (file.objectives.Count == 0) throw Refuse("objectives", "must not be empty");
-        var objectives = CheckObjectives(file.objectives.Select(objective => ((int, int)?)(objective.color, objective.target)).ToList(), paletteSize, Refuse);
+        var objectives = CheckObjectives(file.objectives.Select(objective => (objective.color, objective.target)).ToList(), paletteSize, Refuse);
 
         var data = new LevelData(file.level, boards, maxColors, objectives, file.taps, file.undoEntries);
         // The spawner fails the level start when the objectives need more items than there are cells.
-        var targets = objectives.Sum(objective => objective.Target);
+        var targets = TotalTarget(objectives);
         if (targets > data.VacantCells)
             throw Refuse("objectives", $"need {targets} items in all, more than the {data.VacantCells} cells the boards fill");
         if (file.taps <= 0) throw Refuse("taps", $"must be positive, got {file.taps}");
@@ -91,26 +91,26 @@ public static partial class LevelFiles
         return data;
     }
 
-    /// <summary>
-    /// Objectives as a data file gives them (null for a null entry): each colour an index into
-    /// the palette, used once; each target positive.
-    /// </summary>
-    internal static List<LevelObjective> CheckObjectives(IReadOnlyList<(int Color, int Target)?> given, int paletteSize, Func<string, string, DataFileException> refuse)
+    /// <summary>Objectives as a data file gives them: each colour an index into the palette, used once; each target positive.</summary>
+    internal static List<LevelObjective> CheckObjectives(IReadOnlyList<(int Color, int Target)> given, int paletteSize, Func<string, string, DataFileException> refuse)
     {
         var objectives = new List<LevelObjective>(given.Count);
+        var first = new Dictionary<int, int>();
         for (var i = 0; i < given.Count; i++)
         {
             var field = $"objectives[{i}]";
-            if (given[i] is not var (color, target)) throw refuse(field, "must be an object, got null");
+            var (color, target) = given[i];
             if (color < 0 || color >= paletteSize)
                 throw refuse($"{field}.color", $"must be an index into the palette's {paletteSize} colours (0 to {paletteSize - 1}), got {color}");
             if (target <= 0) throw refuse($"{field}.target", $"must be positive, got {target}");
-            var repeated = objectives.FindIndex(other => other.Color == color);
-            if (repeated >= 0) throw refuse($"{field}.color", $"repeats the colour of objectives[{repeated}]");
+            if (!first.TryAdd(color, i)) throw refuse($"{field}.color", $"repeats the colour of objectives[{first[color]}]");
             objectives.Add(new LevelObjective(color, target));
         }
         return objectives;
     }
+
+    /// <summary>The items that all objectives ask for, summed without overflow: two targets near the top of an int would wrap.</summary>
+    internal static long TotalTarget(IEnumerable<LevelObjective> objectives) => objectives.Sum(objective => (long)objective.Target);
 
     /// <summary>A palette share of a data file: not zero (negative for the whole palette) and no more colours than the palette has.</summary>
     internal static void CheckMaxColors(int maxColors, int paletteSize, Func<string, string, DataFileException> refuse)
@@ -120,25 +120,28 @@ public static partial class LevelFiles
     }
 
     /// <summary>
-    /// Blank cells as a data file gives them (null for a null entry) under <paramref name="field"/>:
-    /// each on a board of <paramref name="width"/> by <paramref name="height"/>, none given twice.
+    /// Blank cells as a data file gives them under <paramref name="field"/>: each on a board of
+    /// <paramref name="width"/> by <paramref name="height"/> (sizes already checked), none given
+    /// twice, and at least one cell left to play.
     /// </summary>
-    internal static List<GridPosition> CheckBlankCells(string field, int width, int height, IReadOnlyList<(int Row, int Column)?> given, Func<string, string, DataFileException> refuse)
+    internal static List<GridPosition> CheckBlankCells(string field, int width, int height, IReadOnlyList<(int Row, int Column)> given, Func<string, string, DataFileException> refuse)
     {
         var blankCells = new List<GridPosition>(given.Count);
+        var taken = new bool[width * height];
         for (var i = 0; i < given.Count; i++)
         {
             var cellField = $"{field}[{i}]";
-            if (given[i] is not var (row, column)) throw refuse(cellField, "must be an object, got null");
+            var (row, column) = given[i];
             if (row < 0 || row >= height)
                 throw refuse($"{cellField}.row", $"must lie on the board (0 to {height - 1}), got {row}");
             if (column < 0 || column >= width)
                 throw refuse($"{cellField}.column", $"must lie on the board (0 to {width - 1}), got {column}");
             // A second blank item in one cell would stay behind, unstored, when the board is built.
-            if (blankCells.Any(other => other.Row == row && other.Column == column))
-                throw refuse(cellField, $"repeats the blank cell (row {row}, column {column})");
+            if (taken[row * width + column]) throw refuse(cellField, $"repeats the blank cell (row {row}, column {column})");
+            taken[row * width + column] = true;
             blankCells.Add(new GridPosition(row, column));
         }
+        if (blankCells.Count == width * height) throw refuse(field, "leave no cell to play on the board");
         return blankCells;
     }
 
@@ -149,17 +152,16 @@ public static partial class LevelFiles
         if (!float.IsFinite(board.x)) throw refuse($"{field}.x", "must be a finite number");
         if (!float.IsFinite(board.y)) throw refuse($"{field}.y", "must be a finite number");
 
-        var blankCells = CheckBlankCells($"{field}.blankCells", board.width, board.height,
-            board.blankCells.Select(cell => ((int, int)?)(cell.row, cell.column)).ToList(), refuse);
-        if (blankCells.Count == board.width * board.height)
-            throw refuse($"{field}.blankCells", "leave no cell to play on the board");
-
-        var level = new LevelBoard(board.x, board.y, new BoardLayout(board.width, board.height, blankCells));
-        var (left, bottom, right, top) = level.Bounds;
+        // The play area bounds the board's size, so it is checked before the cells are counted.
+        var outline = new LevelBoard(board.x, board.y, new BoardLayout(board.width, board.height, []));
+        var (left, bottom, right, top) = outline.Bounds;
         if (left < LevelView.PlayAreaLeft || right > LevelView.PlayAreaRight || bottom < LevelView.PlayAreaBottom || top > LevelView.PlayAreaTop)
             throw refuse(field, $"must fit the play area from ({Number(LevelView.PlayAreaLeft)}, {Number(LevelView.PlayAreaBottom)}) to ({Number(LevelView.PlayAreaRight)}, {Number(LevelView.PlayAreaTop)}), "
                                 + $"but its cells reach from ({Number(left)}, {Number(bottom)}) to ({Number(right)}, {Number(top)})");
-        return level;
+
+        var blankCells = CheckBlankCells($"{field}.blankCells", board.width, board.height,
+            board.blankCells.Select(cell => (cell.row, cell.column)).ToList(), refuse);
+        return outline with { Layout = new BoardLayout(board.width, board.height, blankCells) };
     }
 
     private static bool ApartEnough(LevelBoard a, LevelBoard b)

@@ -56,12 +56,11 @@ public static partial class SceneDataFiles
         foreach (var board in file.boards)
         {
             var field = $"{nameof(SceneFile.boards)}[{boards.Count}]";
-            if (board is null) throw Refuse(field, "must be an object, got null");
             CheckSize(Refuse, $"{field}.{nameof(BoardFile.width)}", board.width);
             CheckSize(Refuse, $"{field}.{nameof(BoardFile.height)}", board.height);
 
             var blankCells = LevelFiles.CheckBlankCells($"{field}.{nameof(BoardFile.blankCells)}", board.width, board.height,
-                board.blankCells.Select(cell => cell is null ? null : ((int, int)?)(cell.row, cell.column)).ToList(), Refuse);
+                board.blankCells.Select(cell => (cell.row, cell.column)).ToList(), Refuse);
             var layout = new BoardLayout(board.width, board.height, blankCells);
             if (sceneName == GuidedScene && BlankCellGroups.WhyTheyCouldLeadTheLargestShape(layout) is { } why)
                 throw Refuse($"{field}.{nameof(BoardFile.blankCells)}", $"{why}; the tutorial only accepts taps on that shape's colour");
@@ -69,8 +68,8 @@ public static partial class SceneDataFiles
         }
 
         var objectives = LevelFiles.CheckObjectives(
-            file.objectives.Select(objective => objective is null ? null : ((int, int)?)(objective.color, objective.target)).ToList(), paletteSize, Refuse);
-        var targets = objectives.Sum(objective => objective.Target);
+            file.objectives.Select(objective => (objective.color, objective.target)).ToList(), paletteSize, Refuse);
+        var targets = LevelFiles.TotalTarget(objectives);
         for (var i = 0; i < boards.Count; i++)
         {
             var vacant = boards[i].Width * boards[i].Height - boards[i].BlankCells.Count;
@@ -96,18 +95,18 @@ public static partial class SceneDataFiles
         if (size > MaximumBoardSize) throw refuse(field, $"must be at most {MaximumBoardSize}, the largest board the game draws, got {size}");
     }
 
-    internal sealed record SceneFile(BoardFile?[] boards)
+    internal sealed record SceneFile(BoardFile[] boards)
     {
         public int MaxColors { get; set; } = WholePalette;
 
-        public ObjectiveFile?[] objectives { get; set; } = [];
+        public ObjectiveFile[] objectives { get; set; } = [];
     }
 
     internal sealed record ObjectiveFile(int color, int target);
 
     internal sealed record BoardFile(int width, int height)
     {
-        public CellFile?[] blankCells { get; set; } = [];
+        public CellFile[] blankCells { get; set; } = [];
     }
 
     internal sealed record CellFile(int row, int column);

@@ -32,6 +32,8 @@ public sealed class LevelsSceneController : ControllerBase
             padding.top + padding.bottom + (buttonHeight + ButtonsPanel.spacing) * Constants.MAX_LEVEL);
 
         var max = GeneralSettings.MaxUnlockedLevel;
+        // The highest open level is the one to play next.
+        var next = Math.Max(max, 1);
         var c = 0;
         LevelButton? target = null;
         for (var level = Constants.MAX_LEVEL; level >= 1; level--)
@@ -41,13 +43,11 @@ public sealed class LevelsSceneController : ControllerBase
             button.Text.text = $"Level {level}";
             var thisLevel = level;
             button.onClick.AddListener(() => GoToLevel(thisLevel));
-            button.ForegroundImage.color = ColorConfig.ButtonForegroundColors[c];
-            button.BackgroundImage.color = ColorConfig.ButtonBackgroundColors[c];
-            // The caption is drawn in the foreground colour too: the pairs are chosen to read on each other.
-            button.Text.color = ColorConfig.ButtonForegroundColors[c];
+            button.SetColors(ColorConfig.ButtonForegroundColors[c], ColorConfig.ButtonBackgroundColors[c]);
             if (level <= max || level == 1)
             {
                 button.interactable = true;
+                if (level == next) button.MarkNext();
                 target ??= button;
             }
             c++;

@@ -18,6 +18,9 @@ public sealed class ObjectiveItem : Component
     public Color defaultTextColor;
     public Color completedTextColor;
     public ObjectiveItemDisplayMode DisplayMode;
+
+    /// <summary>Shown over the dot while the objective is complete, if the look has one.</summary>
+    public SceneObject? tick;
     private int target;
     private int current;
 
@@ -54,7 +57,11 @@ public sealed class ObjectiveItem : Component
 
     public bool IsComplete => current >= target;
 
-    public void UpdateItemColorIfNeeded() => text.color = current < target ? defaultTextColor : completedTextColor;
+    public void UpdateItemColorIfNeeded()
+    {
+        text.color = current < target ? defaultTextColor : completedTextColor;
+        tick?.SetActive(current >= target);
+    }
 
     protected override void Start() => UpdateItemColorIfNeeded();
 

@@ -13,10 +13,6 @@ public static class TimingScheme
 {
     public const float StepSeconds = 0.01f;
 
-    // Sums of float frame times fall a hair short of their decimal total; without this, 25
-    // frames of 0.02 s would not make 0.5 s.
-    private const float Tolerance = 1e-6f;
-
     /// <summary>
     /// Calls <paramref name="write"/> with the elapsed fraction, exactly 1 last; with
     /// <paramref name="writeAtStart"/> the first advance writes 0, otherwise it changes nothing.
@@ -30,7 +26,7 @@ public static class TimingScheme
         {
             elapsed += world.Time.DeltaTime;
             var t = duration <= 0f ? 1f : elapsed / duration;
-            if (t >= 1f - Tolerance) t = 1f;
+            if (t >= 1f - Wait.SummedTimeTolerance) t = 1f;
             write(Math.Clamp(t, 0f, 1f));
             if (t >= 1f) yield break;
             yield return Wait.Seconds(StepSeconds);

@@ -46,6 +46,14 @@ public static class GameArt
     /// <summary>A flat square of one unit, for overlays such as the board mask's.</summary>
     public const string PlainSquare = "plain-square";
 
+    /// <summary>A switch's track: a pill of <see cref="SwitchSize"/> drawn as a 3-unit outline.</summary>
+    public const string SwitchTrack = "switch-track";
+
+    /// <summary>The same pill filled, for a switch that is on.</summary>
+    public const string SwitchFill = "switch-fill";
+
+    public static readonly Vector2 SwitchSize = new(72f, 40f);
+
     public const float ButtonRadius = 16f;
 
     /// <summary>The focus ring: an outline this wide, this far outside the widget's edge.</summary>
@@ -82,6 +90,8 @@ public static class GameArt
             new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(BoardCursor.Size - 2f * BoardCursor.Width), ItemArtLayout.CornerRadius + 0.07f - BoardCursor.Width)) { Erase = true }));
         catalogue.Add(Dialog, Panel(DialogRadius));
         catalogue.Add(DialogShadow, Shadow(DialogRadius, ShadowSpread));
+        catalogue.Add(SwitchTrack, Switch(outline: true));
+        catalogue.Add(SwitchFill, Switch(outline: false));
         catalogue.Add(Circle, new SpriteArt(new Vector2(64f), InterfacePixelsPerUnit, [new ArtLayer(new Disc(Vector2.Zero, 32f))]));
 
         catalogue.Add(IconLock, Icon(LockLayers()));
@@ -127,6 +137,14 @@ public static class GameArt
             new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(size), ItemArtLayout.CornerRadius)) { Shade = 0.5f },
             new ArtLayer(floor) { Shade = 0.72f },
             new ArtLayer(new Stripes(Vector2.One, 0.1f, 0.025f)) { Shade = 0.8f, Within = floor });
+    }
+
+    private static SpriteArt Switch(bool outline)
+    {
+        var radius = SwitchSize.Y / 2f;
+        var layers = new List<ArtLayer> { new(new RoundedBox(Vector2.Zero, SwitchSize, radius)) };
+        if (outline) layers.Add(new ArtLayer(new RoundedBox(Vector2.Zero, SwitchSize - new Vector2(6f), radius - 3f)) { Erase = true });
+        return new SpriteArt(SwitchSize, InterfacePixelsPerUnit, layers);
     }
 
     /// <summary>A rounded rectangle just large enough for its corners, sliced at its radius.</summary>

@@ -75,6 +75,28 @@ public static class LevelScene
         FirstAndLastLevelScenery.Add(controller, safeArea, camera);
 
         new SceneObject(world, "GameController").AddComponent(controller);
+        SceneParts.BoardEffects(world, controller.boards, controller);
+        controller.Celebration = Celebration(world, level, palette);
+    }
+
+    /// <summary>The level's end, played around the middle of its boards in the colours it uses.</summary>
+    private static Celebration Celebration(World world, LevelData level, IReadOnlyList<Color> palette)
+    {
+        var left = level.Boards.Min(b => b.X - 0.5f);
+        var right = level.Boards.Max(b => b.X + b.Layout.Width - 0.5f);
+        var bottom = level.Boards.Min(b => b.Y - 0.5f);
+        var top = level.Boards.Max(b => b.Y + b.Layout.Height - 0.5f);
+        var obj = new SceneObject(world, "Celebration");
+        var colours = level.MaxColors < 0 ? palette.Count : level.MaxColors;
+        return obj.AddComponent(new Celebration
+        {
+            Sprite = GameArt.Circle,
+            Layer = obj.AddComponent(new EffectLayer { Order = SceneStyle.CelebrationOrder }),
+            Colors = [.. palette.Take(colours)],
+            CalmColor = SceneStyle.Subtitle,
+            Centre = new Vector3((left + right) / 2f, (bottom + top) / 2f, 0f),
+            Reach = MathF.Max(right - left, top - bottom) / 2f + 1f,
+        });
     }
 
     private static void Header(RectTransform safeArea, GameController controller)
@@ -86,6 +108,7 @@ public static class LevelScene
         WidgetParts.Keyboard(safeArea.SceneObject, null, back, arrowsMoveFocus: false);
 
         controller.tapsLeftText = SceneParts.Text(safeArea.Transform, "TapsLeft", "", TapsFromTop, TapsSize, GameController.TapsLeftColor, bold: true);
+        CounterPop.On(controller.tapsLeftText);
         SceneParts.Text(safeArea.Transform, "TapsCaption", "taps left", TapsCaptionFromTop, 20f, SceneStyle.Subtitle);
 
         var row = SceneObject.Create(safeArea.World, "Objectives", safeArea.Transform).AddComponent(new RectTransform

@@ -43,7 +43,13 @@ public static class LevelsScene
         content.pivot = new Vector2(0.5f, 1f);
         content.sizeDelta = Vector2.Zero;
         controller.ButtonsPanel = panel;
-        controller.ScrollView = scrollObject.AddComponent(new ScrollRect { content = content, viewport = viewport });
+        controller.ScrollView = scrollObject.AddComponent(new ScrollRect
+        {
+            content = content,
+            viewport = viewport,
+            // One row a notch.
+            scrollSensitivity = SceneStyle.ButtonHeight + SceneStyle.ButtonSpacing,
+        });
 
         new SceneObject(world, "LevelsSceneController").AddComponent(controller);
     }
@@ -68,8 +74,21 @@ public static class LevelsScene
         var lockRect = lockImage.rectTransform;
         lockRect.anchorMin = lockRect.anchorMax = new Vector2(1f, 0.5f);
         lockRect.anchoredPosition = new Vector2(-(SceneStyle.SideMargin + 16f), 0f);
+        var stripe = SceneObject.Create(world, "Stripe", obj.Transform);
+        var stripeRect = stripe.AddComponent(new RectTransform { sizeDelta = new Vector2(6f, SceneStyle.ButtonHeight - 2f * SceneStyle.ButtonSpacing) });
+        stripeRect.anchorMin = stripeRect.anchorMax = new Vector2(0f, 0.5f);
+        stripeRect.anchoredPosition = new Vector2(SceneStyle.ButtonSpacing + 3f, 0f);
+        var stripeImage = stripe.AddComponent(new Image { sprite = GameArt.PlainSquare, raycastTarget = false });
+        stripe.SetActive(false);
+        var nextTag = WidgetParts.Caption(obj.Transform, "Next", SceneStyle.Title, TextAnchor.MiddleRight, SceneStyle.CaptionSize, bold: true);
+        nextTag.rectTransform.offsetMax = new Vector2(-SceneStyle.SideMargin, 0f);
+        nextTag.SceneObject.SetActive(false);
         var button = obj.AddComponent(new LevelButton
         {
+            Stripe = stripeImage,
+            NextTag = nextTag,
+            LockedPanel = SceneStyle.Panel,
+            LockedText = SceneStyle.Subtitle,
             targetGraphic = background,
             focusRing = WidgetParts.FocusRing(obj),
             lockIcon = lockRect,

@@ -19,7 +19,6 @@ public static class MainMenuScene
     {
         var data = ScenesData.For(world, SceneNames.MainMenu);
         var layout = data.Boards[0];
-        var colors = ColorConfig.For(world)!;
 
         SceneParts.ConfigurationHolder(world);
         CameraForBoard(world, layout.Width, layout.Height);
@@ -29,6 +28,7 @@ public static class MainMenuScene
 
         var board = BoardFactory.Create(world, layout, SceneStyle.EmptyCell);
         var spawner = SceneParts.ItemSpawner(world, data.MaxColors);
+        SceneParts.BoardEffects(world, [board]);
 
         var controller = new MainMenuController { ScreenFader = SceneParts.Fader(world), board = board, itemSpawner = spawner };
         var panelHeight = WidgetParts.ColumnHeight(3);
@@ -40,9 +40,9 @@ public static class MainMenuScene
         var panel = WidgetParts.Column(safeArea.Transform, "ButtonsPanel");
         var panelRect = panel.SceneObject.GetComponent<RectTransform>()!;
         WidgetParts.PlaceAtBottom(panelRect, SceneStyle.MenuMargin, panelHeight);
-        var play = WidgetParts.Button(panel.Transform, "LevelsButton", "Play", colors.ButtonBackgroundColors[0], colors.ButtonForegroundColors[0], controller.GoToLevelsMenu);
-        WidgetParts.Button(panel.Transform, "SettingsButton", "Settings", SceneStyle.Panel, SceneStyle.Title, controller.GoToSettingsScene);
-        var exit = WidgetParts.Button(panel.Transform, "ExitButton", "Quit", SceneStyle.Panel, SceneStyle.Title, controller.ExitGame);
+        var play = WidgetParts.Button(panel.Transform, "LevelsButton", "Play", SceneStyle.Accent, SceneStyle.AccentText, controller.GoToLevelsMenu);
+        WidgetParts.Button(panel.Transform, "SettingsButton", "Settings", SceneStyle.Raised, SceneStyle.Title, controller.GoToSettingsScene);
+        var exit = WidgetParts.Button(panel.Transform, "ExitButton", "Quit", SceneStyle.Raised, SceneStyle.Title, controller.ExitGame);
         // Escape quits where there is a quit button; on iOS, where it is hidden, it does nothing.
         WidgetParts.Keyboard(safeArea.SceneObject, play, exit);
 

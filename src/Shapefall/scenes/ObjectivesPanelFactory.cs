@@ -18,7 +18,7 @@ public static class ObjectivesPanelFactory
 
     /// <summary>
     /// A panel filling <paramref name="area"/> whose items copy a prototype kept on the scene's
-    /// prototype shelf; counts read in the title colour, and in the accent once met.
+    /// prototype shelf; counts read in the title colour, and a met objective's dot carries a tick.
     /// </summary>
     public static ObjectivesPanel Create(RectTransform area, ObjectiveItemDisplayMode mode)
     {
@@ -53,13 +53,19 @@ public static class ObjectivesPanelFactory
         countRect.StretchFull();
         countRect.offsetMin = new Vector2(DotSize + 8f, 0f);
         var text = count.AddComponent(new Text { fontSize = CountSize, bold = true, alignment = TextAnchor.MiddleLeft, color = SceneStyle.Title });
+        CounterPop.On(text);
+
+        // A met objective shows a tick over its dot; its count keeps the title colour, so that no count reads as a colour.
+        var tick = WidgetParts.Icon(dot.Transform, "Tick", GameArt.IconCheck, SceneStyle.AccentText, DotSize * 0.75f);
+        tick.SceneObject.SetActive(false);
 
         return obj.AddComponent(new ObjectiveItem
         {
             image = image,
             text = text,
             defaultTextColor = SceneStyle.Title,
-            completedTextColor = SceneStyle.Accent,
+            completedTextColor = SceneStyle.Title,
+            tick = tick.SceneObject,
         });
     }
 }

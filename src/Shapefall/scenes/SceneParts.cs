@@ -116,6 +116,18 @@ public static class SceneParts
         return new TutorialStage(camera, panel, board, ItemSpawner(world, data.MaxColors));
     }
 
+    /// <summary>
+    /// The boards' effect layer, which draws their removals and landings, and, for a screen that
+    /// takes taps, the light of the aimed shape on its controller.
+    /// </summary>
+    public static EffectLayer BoardEffects(World world, IEnumerable<Board> boards, GameControllerBase? controller = null)
+    {
+        var layer = new SceneObject(world, "BoardEffects").AddComponent(new EffectLayer());
+        foreach (var board in boards) board.Effects = layer;
+        if (controller is not null) controller.ShapeLight = layer.SceneObject.AddComponent(new ShapeLight());
+        return layer;
+    }
+
     /// <summary>The full-screen fade cover on a canvas of its own above every other, opaque in the cover colour and switched off until a controller needs it.</summary>
     public static ScreenFader Fader(World world)
     {

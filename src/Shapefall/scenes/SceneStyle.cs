@@ -28,11 +28,17 @@ public static class SceneStyle
     public static readonly Color MaskClear = new(0f, 0f, 0f, 0f);
     public static readonly Color MaskDark = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>Drawing order of the level's end: above the items, below the board mask.</summary>
+    public const int CelebrationOrder = 50;
+
     /// <summary>Drawing order of the board mask: above the items.</summary>
     public const int MaskOrder = 100;
 
-    /// <summary>The well a toggle's mark sits in: darker than its row.</summary>
-    public static readonly Color Well = Color.FromBytes(0x14, 0x17, 0x22);
+    /// <summary>A switch that is off: its outlined track and knob, well above 3 : 1 against its row.</summary>
+    public static readonly Color SwitchOff = Color.FromBytes(0x8A, 0x93, 0xA8);
+
+    /// <summary>The knob of a switch that is on, over the accent.</summary>
+    public static readonly Color SwitchKnobOn = AccentText;
 
     /// <summary>Sorting order of the fade cover's canvas: above every other canvas.</summary>
     public const int FaderOrder = 1000;
@@ -55,6 +61,7 @@ public static class SceneStyle
     public const float TitleSize = 52f;
     public const float LabelSize = 28f;
     public const float BodySize = 24f;
+    public const float CaptionSize = 20f;
 
     /// <summary>Distance from the safe area's top to the centre of a screen's title.</summary>
     public const float TitleFromTop = 88f;

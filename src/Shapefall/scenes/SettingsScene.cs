@@ -26,9 +26,8 @@ public static class SettingsScene
         controller.RDPToggle = WidgetParts.ToggleRow(rows.Transform, "RDPToggle", "Restricted data processing", controller.OnRDPToggleValueChanged);
         controller.VibrateToggle = WidgetParts.ToggleRow(rows.Transform, "VibrateToggle", "Vibration", controller.OnVibrateToggleValueChanged);
 
-        var colors = ColorConfig.For(world)!;
         var tutorial = WidgetParts.Button(safeArea.Transform, "TutorialButton", "Replay tutorial",
-            colors.ButtonBackgroundColors[0], colors.ButtonForegroundColors[0], controller.GoToTutorial);
+            SceneStyle.Accent, SceneStyle.AccentText, controller.GoToTutorial);
         WidgetParts.PlaceAtBottom(tutorial.SceneObject.GetComponent<RectTransform>()!, SceneStyle.MenuMargin, SceneStyle.ButtonHeight, SceneStyle.SideMargin);
         WidgetParts.Keyboard(safeArea.SceneObject, controller.PersonalizedAdsToggle, back);
 

@@ -16,11 +16,12 @@ public static class Tutorial1Scene
         SceneParts.Text(stage.Panel.Transform, "Title", "Tap a shape", fromTop: 110f, fontSize: 60f, SceneStyle.Title, bold: true);
         SceneParts.Text(stage.Panel.Transform, "Hint", "Touching squares of one colour\nform a shape. Tap one to clear it.", fromTop: 190f, fontSize: 26f, SceneStyle.Subtitle);
 
-        new SceneObject(world, "Tutorial1Controller").AddComponent(new Tutorial1Controller
+        var controller = new SceneObject(world, "Tutorial1Controller").AddComponent(new Tutorial1Controller
         {
             ScreenFader = SceneParts.Fader(world),
             boards = [stage.Board],
             itemSpawner = stage.Spawner,
         });
+        SceneParts.BoardEffects(world, controller.boards, controller);
     }
 }

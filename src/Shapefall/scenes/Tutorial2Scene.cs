@@ -23,7 +23,7 @@ public static class Tutorial2Scene
         var top = SceneParts.Text(stage.Panel.Transform, "TopText", InitialTopText, fromTop: 110f, fontSize: 48f, SceneStyle.Title, bold: true);
         var bottom = SceneParts.Text(stage.Panel.Transform, "BottomText", InitialBottomText, fromTop: 180f, fontSize: 26f, SceneStyle.Subtitle);
 
-        new SceneObject(world, "Tutorial2Controller").AddComponent(new Tutorial2Controller
+        var controller = new SceneObject(world, "Tutorial2Controller").AddComponent(new Tutorial2Controller
         {
             ScreenFader = SceneParts.Fader(world),
             boards = [stage.Board],
@@ -33,5 +33,6 @@ public static class Tutorial2Scene
             TopText = top,
             BottomText = bottom,
         });
+        SceneParts.BoardEffects(world, controller.boards, controller);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Menus;
 using Shapefall.Screen;
 
 namespace Shapefall.Scenes;
@@ -77,8 +78,8 @@ public static class WidgetParts
     }
 
     /// <summary>
-    /// A row that switches a preference: its label at the left, at the right a well that shows
-    /// the check mark while the toggle is on. The whole row takes the pointer.
+    /// A row that switches a preference: its label at the left, at the right a switch whose
+    /// track fills and whose knob moves right while the toggle is on. The whole row takes the pointer.
     /// </summary>
     public static Toggle ToggleRow(Transform parent, string name, string label, Action onValueChanged)
     {
@@ -88,15 +89,18 @@ public static class WidgetParts
         var caption = Caption(obj.Transform, label, SceneStyle.Title, TextAnchor.MiddleLeft, SceneStyle.BodySize, bold: false);
         var captionRect = caption.rectTransform;
         captionRect.offsetMin = new Vector2(SceneStyle.SideMargin, 0f);
-        captionRect.offsetMax = new Vector2(-(SceneStyle.SideMargin * 2f + 48f), 0f);
+        captionRect.offsetMax = new Vector2(-(SceneStyle.SideMargin * 2f + GameArt.SwitchSize.X), 0f);
 
-        var well = Icon(obj.Transform, "Well", GameArt.Button, SceneStyle.Well, 48f);
-        var wellRect = well.rectTransform;
-        wellRect.anchorMin = wellRect.anchorMax = new Vector2(1f, 0.5f);
-        wellRect.anchoredPosition = new Vector2(-(SceneStyle.SideMargin + 24f), 0f);
-        var mark = Icon(well.Transform, "Checkmark", GameArt.IconCheck, ColorConfig.For(obj.World)!.ButtonBackgroundColors[0], 32f);
+        var track = Image(obj.Transform, "Switch", GameArt.SwitchTrack, SceneStyle.SwitchOff, GameArt.SwitchSize);
+        var trackRect = track.rectTransform;
+        trackRect.anchorMin = trackRect.anchorMax = new Vector2(1f, 0.5f);
+        trackRect.anchoredPosition = new Vector2(-(SceneStyle.SideMargin + GameArt.SwitchSize.X / 2f), 0f);
+        var fill = Image(track.Transform, "On", GameArt.SwitchFill, SceneStyle.Accent, GameArt.SwitchSize);
+        var knob = Image(track.Transform, "Knob", GameArt.Circle, SceneStyle.SwitchOff, new Vector2(GameArt.SwitchSize.Y - 12f));
 
-        var toggle = obj.AddComponent(new Toggle { targetGraphic = background, graphic = mark, focusRing = FocusRing(obj) });
+        var toggle = obj.AddComponent(new Toggle { targetGraphic = background, graphic = fill, focusRing = FocusRing(obj) });
+        obj.AddComponent(new SwitchLook { Toggle = toggle, Knob = knob, Travel = (GameArt.SwitchSize.X - GameArt.SwitchSize.Y) / 2f,
+            OffColor = SceneStyle.SwitchOff, OnColor = SceneStyle.SwitchKnobOn });
         toggle.onValueChanged.AddListener(_ => onValueChanged());
         return toggle;
     }
@@ -122,6 +126,13 @@ public static class WidgetParts
     /// </summary>
     public static NavigationGroup Keyboard(SceneObject root, Selectable? first, Selectable? back, bool arrowsMoveFocus = true) =>
         root.AddComponent(new NavigationGroup { firstSelected = first, cancelButton = back, arrowsMoveFocus = arrowsMoveFocus });
+
+    private static Image Image(Transform parent, string name, string sprite, Color color, Vector2 size)
+    {
+        var obj = SceneObject.Create(parent.SceneObject.World, name, parent);
+        obj.AddComponent(new RectTransform { sizeDelta = size });
+        return obj.AddComponent(new Image { sprite = sprite, color = color, raycastTarget = false });
+    }
 
     /// <summary>A panel that stacks its children top to bottom, <see cref="SceneStyle.ButtonSpacing"/> apart, across its width.</summary>
     public static VerticalLayoutGroup Column(Transform parent, string name)

@@ -30,6 +30,8 @@ public sealed class Tutorial1Controller : GameControllerBase
         EventLogger.LogTutorialStart();
     }
 
+    public override bool AcceptsTap(Board board, GridPosition gridPosition) => !covering;
+
     public override void OnBoardClick(Board board, GridPosition gridPosition)
     {
         // The tutorial keeps no score, so a tap during a fall waits for it and finds its shape then.

@@ -62,6 +62,8 @@ public sealed class Tutorial2Controller : GameControllerBase
         InputAllowed = true;
     }
 
+    public override bool AcceptsTap(Board board, GridPosition gridPosition) => InputAllowed;
+
     public override void OnBoardClick(Board board, GridPosition gridPosition)
     {
         if (!InputAllowed) return;

@@ -42,4 +42,8 @@ public static class BoardRuns
             Assert.Equal(new Vector3(position.Column, position.Row, 0), item.Transform.LocalPosition);
         }
     }
+
+    /// <summary>Every item's visibility, place and shown pieces: what a frame shows of them.</summary>
+    public static string[] Frame(GridItem[] items) =>
+        items.Select(item => $"{item.SceneObject.ActiveSelf} {item.Transform.Position} {string.Join(' ', BorderPieces.Shown(item))}").ToArray();
 }

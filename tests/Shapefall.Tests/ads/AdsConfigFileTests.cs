@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Shapefall.Ads;
 using Shapefall.Config;
 
@@ -13,24 +12,22 @@ public class AdsConfigFileTests
     {
         var config = AdsConfigFile.Read(GameHost.DataDirectory);
         Assert.NotEqual(config.Units.Rewarded.Android, config.Units.RewardedTest.Android);
-        Assert.NotEmpty(config.Network.Titles);
+        Assert.Equal("taps", config.Reward.Type);
     }
 
     public static TheoryData<string, string, string> Refusals => new()
     {
         { "units.rewarded.ios", "remove", "units.rewarded.ios" },
-        { "network.loadSeconds", "remove", "network.loadSeconds" },
-        { "network", "add loadSecond", "network.loadSecond" },
+        { "reward.amount", "remove", "reward.amount" },
+        { "reward", "add amounts", "reward.amounts" },
         { "units.interstitial.android", "ca-app-pub-123/456", "units.interstitial.android" },
         { "units.rewardedTest.ios", "", "units.rewardedTest.ios" },
-        { "network.loadSeconds", "-1", "network.loadSeconds" },
-        { "network.rewardedSeconds", "3600", "network.rewardedSeconds" },
-        { "network.rewardAmount", "0", "network.rewardAmount" },
-        { "network.failEveryNthLoad", "-2", "network.failEveryNthLoad" },
-        { "network.failEveryNthShow", "\"often\"", "network.failEveryNthShow" },
-        { "network.rewardType", "null", "network.rewardType" },
-        { "network.titles", "[]", "network.titles" },
-        { "network.titles", "[\"Fine\", \" \"]", "network.titles[1]" },
+        { "units.rewarded.android", "ca-app-pub-3940256099942544/5224354917\n", "units.rewarded.android" },
+        { "units.rewarded.android", "ca-app-pub-394025609994254\u0664/5224354917", "units.rewarded.android" },
+        { "reward.amount", "0", "reward.amount" },
+        { "reward.amount", "1001", "reward.amount" },
+        { "reward.type", "null", "reward.type" },
+        { "reward.type", "\" \"", "reward.type" },
     };
 
     [Theory]
@@ -38,16 +35,7 @@ public class AdsConfigFileTests
     public void A_wrong_or_missing_field_is_refused_naming_the_file_and_the_field(string path, string change, string field)
     {
         using var data = new TempDirectory();
-        var root = JsonNode.Parse(Shipped)!;
-        var names = path.Split('.');
-        var parent = names[..^1].Aggregate(root, (node, name) => node[name]!);
-        var last = names[^1];
-        if (change == "remove") parent.AsObject().Remove(last);
-        else if (change.StartsWith("add ")) parent[last]![change[4..]] = 1;
-        else parent[last] = change.StartsWith('[') || change.StartsWith('"') || change == "null" || double.TryParse(change, out _)
-            ? JsonNode.Parse(change)
-            : JsonValue.Create(change);
-        Write(data, root.ToJsonString());
+        Write(data, JsonEdit.Apply(Shipped, path, change));
 
         var refusal = Assert.Throws<DataFileException>(() => AdsConfigFile.Read(data.Path));
 
@@ -59,11 +47,11 @@ public class AdsConfigFileTests
     [Theory]
     [InlineData("units: 1", null)]
     [InlineData("[]", null)]
-    [InlineData("duplicate", "network.rewardType")]
+    [InlineData("duplicate", "reward.type")]
     public void A_file_that_is_not_one_object_of_the_settings_is_refused(string text, string? field)
     {
         using var data = new TempDirectory();
-        Write(data, text == "duplicate" ? Shipped.Replace("\"rewardType\": \"taps\",", "\"rewardType\": \"taps\", \"rewardType\": \"taps\",") : text);
+        Write(data, text == "duplicate" ? Shipped.Replace("\"type\": \"taps\"", "\"type\": \"taps\", \"type\": \"taps\"") : text);
         var refusal = Assert.Throws<DataFileException>(() => AdsConfigFile.Read(data.Path));
         Assert.Equal(field, refusal.Field);
     }

@@ -49,18 +49,14 @@ public class TapFramesTests
             }
             else continue;
 
-            Assert.Equal(Frame(plainItems), Frame(items));
+            Assert.Equal(BoardRuns.Frame(plainItems), BoardRuns.Frame(items));
             for (var frames = 0; !(tested.IsDone && plain.IsDone); frames++)
             {
                 Assert.True(frames < 200);
                 host.Step();
                 plainHost.Step();
-                Assert.Equal(Frame(plainItems), Frame(items));
+                Assert.Equal(BoardRuns.Frame(plainItems), BoardRuns.Frame(items));
             }
         }
     }
-
-    /// <summary>Every item's visibility, place and shown pieces.</summary>
-    private static string[] Frame(GridItem[] items) =>
-        items.Select(item => $"{item.SceneObject.ActiveSelf} {item.Transform.Position} {string.Join(' ', BorderPieces.Shown(item))}").ToArray();
 }

@@ -80,6 +80,7 @@ public class ConfigurationFilesTests
         { GoodColors.Replace("[\"#E5484D\", \"#3E8EDE\"]", "[]"), "ButtonBackgroundColors", "must not be empty" },
         { GoodColors.Replace("[\"#FFFFFF\"]", "[\"#FFFFFF\", \"#000000\", \"#111111\"]"), "ButtonBackgroundColors", "must hold at least as many colours as ButtonForegroundColors (3), got 2" },
         { GoodColors.Replace("\"itemColors\"", "\"itemColours\""), "itemColours", "is not a known field" },
+        { GoodColors.Replace("\"#3E8EDEFF\"", "null"), "itemColors[1]", "must be a colour written \"#RRGGBB\" or \"#RRGGBBAA\", got null" },
     };
 
     [Theory]
@@ -155,6 +156,8 @@ public class ConfigurationFilesTests
     [InlineData("\"width\": 4", "\"width\": \"4\"", "boards[0].width", "must be a whole number, got \"4\"")]
     [InlineData("\"row\": 1", "\"row\": 1, \"row\": 2", "boards[0].blankCells[0].row", "is given twice")]
     [InlineData("{ \"width\": 2, \"height\": 2 }", "null", "boards[1]", "must be an object, got null")]
+    [InlineData("{ \"row\": 1, \"column\": 3 }", "null", "boards[0].blankCells[0]", "must be an object, got null")]
+    [InlineData("{ \"width\": 2, \"height\": 2 }", "{ \"width\": 1, \"height\": 1, \"blankCells\": [ { \"row\": 0, \"column\": 0 } ] }", "boards[1].blankCells", "leave no cell to play on the board")]
     [InlineData("\"MaxColors\": 3", "\"MaxColors\": [3]", "MaxColors", "must be a whole number, got an array")]
     [InlineData("\"MaxColors\": 3", "\"MaxColors\": 4", "MaxColors", "must not exceed the palette's 3 colours, got 4")]
     [InlineData("\"MaxColors\": 3", "\"MaxColors\": 0", "MaxColors", "must not be 0")]
@@ -201,6 +204,7 @@ public class ConfigurationFilesTests
     [InlineData("\"target\": 2", "\"target\": 0", "objectives[1].target", "must be positive, got 0")]
     [InlineData("\"target\": 2", "\"target\": 3", "objectives", "need 7 items on every board, more than the 6 cells that boards[1] fills")]
     [InlineData("{ \"color\": 0, \"target\": 2 }", "null", "objectives[1]", "must be an object, got null")]
+    [InlineData("\"target\": 2", "\"target\": 2147483647", "objectives", "need 2147483651 items on every board")]
     [InlineData("\"MaxColors\": 2", "\"MaxColors\": 3", "objectives", "must count every colour in use (0 to 2), but none counts 2")]
     public void A_second_tutorial_that_could_not_be_played_through_is_refused(string good, string bad, string field, string problem)
     {

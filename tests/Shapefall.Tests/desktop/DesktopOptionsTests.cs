@@ -47,6 +47,15 @@ public sealed class DesktopOptionsTests
         Assert.Null(options.ScreenshotPath);
     }
 
+    [Fact]
+    public void An_empty_HOME_counts_as_unset_and_never_puts_the_data_folder_under_the_current_one()
+    {
+        var options = Parse([], new() { ["HOME"] = "" });
+
+        Assert.True(Path.IsPathRooted(options.DataDirectory), options.DataDirectory);
+        Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "shapefall"), options.DataDirectory);
+    }
+
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unknown option \"--bogus\"")]
     [InlineData(new[] { "level" }, "Unknown option \"level\"")]

@@ -44,7 +44,7 @@ public sealed class DesktopProcess : IDisposable
     public static DesktopProcess Start(string? display, params string[] args) => StartProgram([], ProgramPath, display, args);
 
     /// <summary>Starts a copy of the program at <paramref name="programPath"/>, for instance one beside game data of a test's own.</summary>
-    public static DesktopProcess StartCopy(string programPath, string display, params string[] args) => StartProgram([], programPath, display, args);
+    public static DesktopProcess StartCopy(string programPath, string? display, params string[] args) => StartProgram([], programPath, display, args);
 
     /// <summary>Starts the program through <paramref name="wrapper"/>, a command that runs the command line given after it.</summary>
     public static DesktopProcess StartUnder(IReadOnlyList<string> wrapper, string? display, params string[] args) => StartProgram(wrapper, ProgramPath, display, args);

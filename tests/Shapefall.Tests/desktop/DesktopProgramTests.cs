@@ -65,16 +65,20 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
         Assert.Contains(message, line);
     }
 
-    [Fact]
-    public void A_data_folder_that_cannot_be_made_is_named_with_exit_code_2()
+    [DisplayFact]
+    public void A_data_folder_that_cannot_be_made_costs_only_the_saving_said_once()
     {
         var blocker = Path.Combine(folder, "file");
         File.WriteAllText(blocker, "");
-        var (exitCode, program) = DesktopProcess.Run(null, "--data-dir", Path.Combine(blocker, "data"), "--scene", SceneNames.FirstScene);
+        var data = Path.Combine(blocker, "data");
+        var shot = Path.Combine(folder, "shot.png");
+        var (exitCode, program) = DesktopProcess.Run(display.Name, "--data-dir", data, "--screenshot", shot, "--frames", "5", "--scene", SceneNames.FirstScene);
         using var _ = program;
 
-        Assert.Equal(2, exitCode);
-        Assert.Contains($"Cannot use the data folder {Path.Combine(blocker, "data")}", program.Errors);
+        Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
+        Assert.True(File.Exists(shot));
+        var line = Assert.Single(program.Errors.Split('\n'), l => l.Contains("runs without saving"));
+        Assert.StartsWith($"Cannot use the data folder {data} (", line);
     }
 
     [Fact]

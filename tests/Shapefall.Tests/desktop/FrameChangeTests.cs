@@ -8,9 +8,12 @@ public sealed class FrameChangeTests
 {
     private static readonly FrameSurroundings Window = new(540, 960, new RectF(0, 0, 540, 960), 0);
 
-    private sealed record Scene(HeadlessHost Host, SpriteRenderer Item, SpriteMask Mask, Text Label, FrameChange Change);
+    private sealed record Scene(HeadlessHost Host, SpriteRenderer Item, SpriteMask Mask, Text Label, FrameChange Change)
+    {
+        public Transform Board => Item.Transform.Parent!;
+    }
 
-    /// <summary>A camera, one sprite and one text; the first frame has been drawn.</summary>
+    /// <summary>A camera, one sprite on a board and one text; the first frame has been drawn.</summary>
     private static Scene Drawn()
     {
         SpriteRenderer item = null!;
@@ -19,7 +22,8 @@ public sealed class FrameChangeTests
         var host = TestWorlds.Host(world =>
         {
             new SceneObject(world, "Main Camera").AddComponent(new Camera { OrthographicSize = 5f }).Transform.Position = new Vector3(0f, 0f, -10f);
-            item = new SceneObject(world, "Item").AddComponent(new SpriteRenderer { Color = TestWorlds.Red });
+            var board = new SceneObject(world, "Board");
+            item = SceneObject.Create(world, "Item", board.Transform).AddComponent(new SpriteRenderer { Color = TestWorlds.Red });
             mask = new SceneObject(world, "Mask").AddComponent(new SpriteMask { Sprite = "circle" });
             var canvas = Canvas.Create(world);
             var obj = SceneObject.Create(world, "Label", canvas.Transform);
@@ -59,6 +63,21 @@ public sealed class FrameChangeTests
     {
         { "a moving item", s => { s.Item.Transform.Position += new Vector3(0.01f, 0f, 0f); return Window; } },
         { "a colour change", s => { s.Item.Color = TestWorlds.Blue; return Window; } },
+        { "a moving board", s => { s.Board.LocalPosition += new Vector3(0.01f, 0f, 0f); return Window; } },
+        { "a hidden board", s => { s.Board.SceneObject.SetActive(false); return Window; } },
+        { "an item moved under a hidden object", s =>
+            {
+                var hidden = new SceneObject(s.Host.World, "Hidden");
+                hidden.SetActive(false);
+                s.Item.Transform.SetParent(hidden.Transform);
+                return Window;
+            } },
+        { "a disabled renderer", s => { s.Item.Enabled = false; return Window; } },
+        { "a destroyed item", s => { s.Host.World.Destroy(s.Item.SceneObject); return Window; } },
+        { "a new item", s => { s.Host.World.Objects.Instantiate(s.Item.SceneObject, s.Board); return Window; } },
+        { "another sprite", s => { s.Item.Sprite = "circle"; return Window; } },
+        { "a moving camera", s => { s.Host.World.MainCamera!.Transform.LocalPosition += new Vector3(0.5f, 0f, 0f); return Window; } },
+        { "a smaller screen", s => { s.Host.World.Screen.Resize(540, 900); return Window; } },
         { "a moving mask", s => { s.Mask.Transform.Position += new Vector3(0.5f, 0f, 0f); return Window; } },
         { "a text change", s => { s.Label.text = "Tap another"; return Window; } },
         { "a fading text", s => { s.Label.color = s.Label.color.WithAlpha(0.5f); return Window; } },
@@ -71,6 +90,15 @@ public sealed class FrameChangeTests
     [Theory]
     [InlineData("a moving item")]
     [InlineData("a colour change")]
+    [InlineData("a moving board")]
+    [InlineData("a hidden board")]
+    [InlineData("an item moved under a hidden object")]
+    [InlineData("a disabled renderer")]
+    [InlineData("a destroyed item")]
+    [InlineData("a new item")]
+    [InlineData("another sprite")]
+    [InlineData("a moving camera")]
+    [InlineData("a smaller screen")]
     [InlineData("a moving mask")]
     [InlineData("a text change")]
     [InlineData("a fading text")]

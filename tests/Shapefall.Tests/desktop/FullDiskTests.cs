@@ -4,8 +4,9 @@ using Shapefall.Desktop;
 namespace Shapefall.Tests.Desktop;
 
 /// <summary>
-/// The program on a data folder whose disk is full from the start: every log, analytics and
-/// crash write fails, and the game still plays its scene to the end of a screenshot run.
+/// The program on a data folder whose disk is full or read-only from the start: every log,
+/// analytics and crash write fails, and the game still plays its scene to the end of a
+/// screenshot run.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class FullDiskTests(VirtualDisplay display) : IDisposable
@@ -22,6 +23,30 @@ public sealed class FullDiskTests(VirtualDisplay display) : IDisposable
         "unshare", "--user", "--map-root-user", "--mount", "sh", "-c",
         """mount -t tmpfs -o size=16k tmpfs "$0" && (cat /dev/zero > "$0/filler" 2>/dev/null; true) && exec "$@" --data-dir "$0" """,
     ];
+
+    /// <summary>As <see cref="OnFullDisk"/>, with the file system made read-only before the program starts.</summary>
+    private static readonly string[] OnReadOnlyDisk =
+    [
+        "unshare", "--user", "--map-root-user", "--mount", "sh", "-c",
+        """mount -t tmpfs -o size=16k tmpfs "$0" && mount -o remount,ro "$0" && exec "$@" --data-dir "$0" """,
+    ];
+
+    [FullDiskFact]
+    public void A_read_only_data_folder_costs_only_the_saving_said_once()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        var shot = Path.Combine(folder, "shot.png");
+        using var program = DesktopProcess.StartUnder([.. OnReadOnlyDisk, data], display.Name, "--scene", "SettingsScene", "--screenshot", shot, "--frames", "30");
+
+        var exitCode = program.WaitForExit();
+
+        Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
+        Assert.True(File.Exists(shot), "The run ended without its screenshot.");
+        var line = Assert.Single(program.Errors.Split('\n'), line => line.Contains("without saving"));
+        Assert.StartsWith($"Cannot use the data folder {data} (", line);
+        Assert.DoesNotContain("Preferences not saved", program.Errors);
+    }
 
     [FullDiskFact]
     public void Every_failed_write_is_reported_once_and_the_frames_go_on()

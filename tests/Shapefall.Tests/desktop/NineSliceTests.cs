@@ -10,8 +10,9 @@ public sealed class NineSliceTests
     private static List<(int, int, int, int, float, float, float, float)> Cut(RectF rect, SpriteBorder border)
     {
         var pieces = new List<SlicePiece>();
-        NineSlice.Cut(rect, border, Texels, 136, 136, pieces);
-        return pieces.Select(p => (p.Source.X, p.Source.Y, p.Source.Width, p.Source.Height,
+        // The sprite lies at an atlas position; pieces are read back relative to it.
+        NineSlice.Cut(rect, border, Texels, new Microsoft.Xna.Framework.Rectangle(300, 500, 136, 136), pieces);
+        return pieces.Select(p => (p.Source.X - 300, p.Source.Y - 500, p.Source.Width, p.Source.Height,
             p.Destination.X, p.Destination.Y, p.Destination.Width, p.Destination.Height)).ToList();
     }
 

@@ -8,14 +8,12 @@ namespace Shapefall.Tests;
 
 public class SimulatedMobileAdsTests
 {
-    private static readonly SimulatedAdNetwork Network = AdsConfigFile.Read(GameHost.DataDirectory).Network with
+    private static readonly SimulatedAdNetwork Network = SimulatedAdNetworkFile.Read(GameHost.DataDirectory) with
     {
         InitSeconds = 0,
         LoadSeconds = 0,
         FailEveryNthLoad = 0,
         FailEveryNthShow = 0,
-        RewardAmount = 2.5,
-        RewardType = "taps",
         InterstitialSeconds = 1,
         InterstitialCloseDelaySeconds = 0.5,
         RewardedSeconds = 1,
@@ -24,7 +22,7 @@ public class SimulatedMobileAdsTests
     private static SimulatedMobileAds Sdk(TempDirectory data, SimulatedAdNetwork network)
     {
         var log = new DevelopmentLog();
-        return new SimulatedMobileAds(network, new AdScreen(), new JsonLinesFile(data.File("ads.jsonl"), log), log);
+        return new SimulatedMobileAds(network, new UnitReward { Amount = 2.5, Type = "taps" }, new AdScreen(), new JsonLinesFile(data.File("ads.jsonl"), log), log);
     }
 
     /// <summary>Steps the world until <paramref name="condition"/> holds, giving the SDK's thread real time between frames.</summary>

@@ -111,7 +111,7 @@ public sealed class SimulatedPhoneTests(VirtualDisplay display) : IDisposable
     [Fact]
     public void The_device_table_has_a_notched_and_a_plain_phone_and_a_given_safe_area_replaces_the_devices()
     {
-        var devices = SimulatedScreen.LoadDevices(Path.Combine(GameData, SimulatedScreen.DevicesFile));
+        var devices = SimulatedScreen.LoadDevices(GameData);
         Assert.Contains(devices, d => d.SafeArea.Height < d.Height);
         Assert.Contains(devices, d => d.SafeArea == new RectF(0, 0, d.Width, d.Height));
 
@@ -123,18 +123,30 @@ public sealed class SimulatedPhoneTests(VirtualDisplay display) : IDisposable
         Assert.Equal(2300f / 3f, scaled.Height, 3);
     }
 
+    private const string Device = """{ "name": "a", "description": "", "width": 10, "height": 20, "safeArea": { "x": 0, "y": 0, "width": 10, "height": 20 } }""";
+
     [Theory]
-    [InlineData("{ \"devices\": [ { \"name\": \"a\", \"description\": \"\", \"width\": 10, \"height\": 20, \"safeArea\": { \"x\": 0, \"y\": 5, \"width\": 10, \"height\": 16 } } ] }", "devices[0].safeArea must lie inside the 10x20 screen")]
-    [InlineData("{ \"devices\": [ { \"name\": \"a\", \"description\": \"\", \"width\": 0, \"height\": 20, \"safeArea\": { \"x\": 0, \"y\": 0, \"width\": 1, \"height\": 1 } } ] }", "devices[0] needs a positive size")]
-    [InlineData("{ \"devices\": [ { \"name\": \"a\", \"width\": 10, \"height\": 20 } ] }", "cannot be read")]
-    [InlineData("{ \"devices\": [], \"extra\": 1 }", "cannot be read")]
-    public void A_broken_device_table_is_refused_naming_the_file_and_the_field(string json, string message)
+    [InlineData("\"y\": 0, \"width\": 10, \"height\": 20", "\"y\": 5, \"width\": 10, \"height\": 16", "devices[0].safeArea must lie inside the 10x20 screen")]
+    [InlineData("\"width\": 10, \"height\": 20, \"safeArea\"", "\"width\": 0, \"height\": 20, \"safeArea\"", "devices[0].width must be from 1 to 8192 pixels, got 0")]
+    [InlineData("\"width\": 10, \"height\": 20, \"safeArea\"", "\"width\": 100000, \"height\": 1, \"safeArea\"", "devices[0].width must be from 1 to 8192 pixels, got 100000")]
+    [InlineData("\"width\": 10, \"height\": 20, \"safeArea\"", "\"width\": 3000, \"height\": 1, \"safeArea\"", "devices[0] must have the shape of a phone, between 1:3 and 3:1, got 3000x1")]
+    [InlineData(", \"safeArea\": { \"x\": 0, \"y\": 0, \"width\": 10, \"height\": 20 }", "", "devices[0].safeArea is missing")]
+    [InlineData("{ \"name\"", "null, { \"name\"", "devices[0] must be an object, got null")]
+    [InlineData("\"description\"", "\"notes\"", "devices[0].notes is not a known field")]
+    [InlineData("\"name\": \"a\"", "\"name\": \"iphone-x\"", null)]
+    public void A_broken_device_table_is_refused_naming_the_file_and_the_field(string good, string bad, string? message)
     {
-        var file = folder.File("devices.json");
-        File.WriteAllText(file, json);
-        var e = Assert.Throws<DataFileException>(() => SimulatedScreen.LoadDevices(file));
-        Assert.StartsWith(file + ": ", e.Message);
-        Assert.Contains(message, e.Message);
+        var json = $$"""{ "devices": [ {{Device}}, {{Device.Replace("\"a\"", "\"b\"")}} ] }""";
+        Assert.Contains(good, json);
+        File.WriteAllText(folder.File(SimulatedScreen.DevicesFile), json.Replace(good, bad));
+
+        if (message is null)
+        {
+            Assert.Equal(["iphone-x", "b"], SimulatedScreen.LoadDevices(folder.Path).Select(d => d.Name));
+            return;
+        }
+        var e = Assert.Throws<DataFileException>(() => SimulatedScreen.LoadDevices(folder.Path));
+        Assert.StartsWith($"{folder.File(SimulatedScreen.DevicesFile)}: {message}", e.Message);
     }
 
     [Theory]

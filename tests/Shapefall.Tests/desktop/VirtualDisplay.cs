@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Shapefall.Tests.Desktop;
 
 /// <summary>
-/// An X display for window tests: the one in DISPLAY if set, else an Xvfb of its own on a
-/// display number that Xvfb picks free. Shared by every test in the "Display" collection.
+/// An X display for window tests: an Xvfb of its own on a display number that Xvfb picks free,
+/// so that no test clicks on a developer's real screen, unless <see cref="Variable"/> names
+/// another display. Shared by every test in the "Display" collection.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -12,11 +13,14 @@ public sealed class VirtualDisplay : IDisposable
     public const int ScreenHeight = 1024;
 
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
+    /// <summary>Names a display for the window tests to use instead of one of their own.</summary>
+    public const string Variable = "SHAPEFALL_TEST_DISPLAY";
+
     private readonly Process? xvfb;
 
     public VirtualDisplay()
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        var existing = Environment.GetEnvironmentVariable(Variable);
         if (!string.IsNullOrEmpty(existing))
         {
             Name = existing;
@@ -25,7 +29,7 @@ public sealed class VirtualDisplay : IDisposable
         (xvfb, Name) = StartXvfb(ScreenWidth, ScreenHeight);
     }
 
-    /// <summary>An Xvfb of its own with a screen of the given size, whatever DISPLAY says.</summary>
+    /// <summary>An Xvfb of its own with a screen of the given size, whatever display is asked for.</summary>
     public static VirtualDisplay WithScreen(int screenWidth, int screenHeight)
     {
         var (xvfb, name) = StartXvfb(screenWidth, screenHeight);
@@ -61,10 +65,10 @@ public sealed class VirtualDisplay : IDisposable
 
     private static string? FindUnavailability()
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return null;
         return IsInstalled("Xvfb")
             ? null
-            : "No X display: DISPLAY is not set and Xvfb is not installed (Debian: apt-get install xvfb).";
+            : $"No X display: Xvfb is not installed (Debian: apt-get install xvfb) and {Variable} names no other display.";
     }
 
     /// <summary>Whether <paramref name="program"/> is on the PATH.</summary>

@@ -47,24 +47,26 @@ public sealed class FilePersistentStoreTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
-    public static TheoryData<string, string> Damage => new()
+    public static TheoryData<string, byte[]> Damage => new()
     {
-        { "empty", "" },
-        { "truncated", "{\n  \"MaxUnlockedLevel\": 9,\n  \"Vib" },
-        { "garbage", "\u0001\u00ffPK\u0003\u0004 not json" },
-        { "text value", "{ \"Vibrate\": \"yes\" }" },
-        { "fraction", "{ \"MaxUnlockedLevel\": 2.5 }" },
-        { "too large", "{ \"MaxUnlockedLevel\": 3000000000 }" },
-        { "array", "[1, 2]" },
-        { "repeated key", "{ \"RDP\": 1, \"RDP\": 0 }" },
+        { "empty", ""u8.ToArray() },
+        { "truncated", "{\n  \"MaxUnlockedLevel\": 9,\n  \"Vib"u8.ToArray() },
+        { "garbage", "\u0001\u00ffPK\u0003\u0004 not json"u8.ToArray() },
+        { "text value", "{ \"Vibrate\": \"yes\" }"u8.ToArray() },
+        { "fraction", "{ \"MaxUnlockedLevel\": 2.5 }"u8.ToArray() },
+        { "too large", "{ \"MaxUnlockedLevel\": 3000000000 }"u8.ToArray() },
+        { "array", "[1, 2]"u8.ToArray() },
+        { "repeated key", "{ \"RDP\": 1, \"RDP\": 0 }"u8.ToArray() },
+        { "invalid UTF-8 in a key", [.. "{ \"Vib"u8, 0xC3, 0x28, .. "\": 1 }"u8] },
+        { "invalid UTF-8 in a value", [.. "{ \"RDP\": \""u8, 0xFF, .. "\" }"u8] },
     };
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_file_is_set_aside_and_the_backup_applies_with_one_log_line(string kind, string contents)
+    public void A_damaged_file_is_set_aside_and_the_backup_applies_with_one_log_line(string kind, byte[] contents)
     {
         File.WriteAllText(BackupFile, "{ \"MaxUnlockedLevel\": 6 }");
-        File.WriteAllText(MainFile, contents);
+        File.WriteAllBytes(MainFile, contents);
 
         using var store = Open();
 
@@ -77,10 +79,10 @@ public sealed class FilePersistentStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_file_without_a_usable_backup_leaves_the_defaults(string kind, string contents)
+    public void A_damaged_file_without_a_usable_backup_leaves_the_defaults(string kind, byte[] contents)
     {
-        File.WriteAllText(MainFile, contents);
-        if (kind != "empty") File.WriteAllText(BackupFile, contents);
+        File.WriteAllBytes(MainFile, contents);
+        if (kind != "empty") File.WriteAllBytes(BackupFile, contents);
 
         using (var store = Open())
         {
@@ -95,11 +97,44 @@ public sealed class FilePersistentStoreTests : IDisposable
         Assert.Equal(2, next.GetInt("MaxUnlockedLevel"));
     }
 
-    private void AssertSetAside(string contents, string kind)
+    private void AssertSetAside(byte[] contents, string kind)
     {
         Assert.False(File.Exists(MainFile), kind);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, FilePersistentStore.FileName + ".damaged-*"));
-        Assert.Equal(contents, File.ReadAllText(aside));
+        Assert.Equal(contents, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllBytes(MainFile, [0xEF, 0xBB, 0xBF, .. "{ \"MaxUnlockedLevel\": 7 }"u8]);
+
+        using var store = Open();
+
+        Assert.Equal(7, store.GetInt("MaxUnlockedLevel"));
+        Assert.Empty(log.Lines);
+        Assert.True(File.Exists(MainFile));
+    }
+
+    [Fact]
+    public void A_save_that_changes_nothing_writes_nothing_and_a_leftover_temporary_file_is_removed()
+    {
+        File.WriteAllText(MainFile, "{ \"Vibrate\": 1 }");
+        File.WriteAllText(folder.File(FilePersistentStore.TemporaryFileName), "{ \"Vib");
+        var written = File.GetLastWriteTimeUtc(MainFile) - TimeSpan.FromHours(1);
+        File.SetLastWriteTimeUtc(MainFile, written);
+
+        using var store = Open();
+        Assert.False(File.Exists(folder.File(FilePersistentStore.TemporaryFileName)));
+        store.SetInt("Vibrate", 1);
+        store.DeleteKey("PersonalizedAds");
+        store.Save();
+
+        Assert.Equal(written, File.GetLastWriteTimeUtc(MainFile));
+        Assert.False(File.Exists(BackupFile));
+        store.SetInt("Vibrate", 0);
+        store.Save();
+        Assert.Contains("\"Vibrate\": 0", File.ReadAllText(MainFile));
     }
 
     [Fact]
@@ -138,5 +173,24 @@ public sealed class FilePersistentStoreTests : IDisposable
 
         using var third = Open();
         Assert.Equal((true, 5), (third.CanSave, third.GetInt("MaxUnlockedLevel")));
+    }
+
+    [Fact]
+    public void A_lock_that_cannot_be_opened_is_said_once_and_the_game_plays_without_saving()
+    {
+        var lockPath = folder.File(PreferencesLock.FileName);
+        Directory.CreateDirectory(lockPath);
+        File.WriteAllText(MainFile, "{ \"MaxUnlockedLevel\": 5 }");
+
+        using (var store = Open())
+        {
+            Assert.Equal((false, 5), (store.CanSave, store.GetInt("MaxUnlockedLevel")));
+            var line = Assert.Single(log.Lines);
+            Assert.StartsWith($"Cannot use the data folder {folder.Path} (", line);
+            Assert.EndsWith("this one runs without saving preferences or progress.", line);
+            store.SetInt("MaxUnlockedLevel", 9);
+            store.Save();
+        }
+        Assert.Equal("{ \"MaxUnlockedLevel\": 5 }", File.ReadAllText(MainFile));
     }
 }

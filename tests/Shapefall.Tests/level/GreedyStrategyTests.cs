@@ -28,7 +28,7 @@ public class GreedyStrategyTests
         var board = TestWorlds.FromPicture(host.World, Picture);
         var goals = objectives.Split(' ').Select(Objective).ToList();
 
-        var (chosenBoard, position) = new GreedyStrategy().Choose([board], goals)!.Value;
+        var (chosenBoard, position) = LookAheadStrategy.Greedy().Choose([board], goals)!.Value;
 
         Assert.Same(board, chosenBoard);
         Assert.Equal(TestWorlds.ColorOf(expected), board[position]!.color);

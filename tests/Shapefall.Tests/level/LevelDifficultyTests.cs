@@ -17,12 +17,12 @@ public class LevelDifficultyTests
         var readings = LevelFiles.ReadAll(ShippedData, player.Palette.Length);
         Assert.All(readings, reading => Assert.Null(reading.Error));
 
-        var outcomes = readings.Select(reading => LevelCheck.Run(player, reading.Level!, Fills)).ToList();
+        var outcomes = readings.Select(reading => LevelCheck.Run(() => new LevelPlayer(ShippedData), reading.Level!, Fills, 4)).ToList();
 
-        var tooHard = outcomes.Where(outcome => outcome.GreedyWinRate < 0.9).Select(outcome => $"level {outcome.Level.Level}: {outcome.GreedyWinRate:P0}");
+        var tooHard = outcomes.Where(outcome => outcome.WinRate(PlayStyle.Greedy) < 0.9).Select(outcome => $"level {outcome.Level.Level}: {outcome.WinRate(PlayStyle.Greedy):P0}");
         Assert.True(!tooHard.Any(), "Won in fewer than 90% of the fills: " + string.Join(", ", tooHard));
         var later = outcomes.Where(outcome => outcome.Level.Level >= 10).ToList();
-        var lostByRandomTaps = later.Count(outcome => outcome.RandomWinRate < 0.5);
+        var lostByRandomTaps = later.Count(outcome => outcome.WinRate(PlayStyle.Random) < 0.5);
         Assert.True(3 * lostByRandomTaps >= later.Count,
             $"Random taps win {later.Count - lostByRandomTaps} of the {later.Count} levels from 10 on at least half the time; at most two in three may be that easy.");
     }
@@ -46,9 +46,9 @@ public class LevelDifficultyTests
         var player = new LevelPlayer(ShippedData);
         var level = LevelFiles.Read(ShippedData, 1, player.Palette.Length);
 
-        var needed = LevelCheck.Run(player, level, 100).GreedyTapsNeeded;
+        var needed = LevelCheck.Run(() => new LevelPlayer(ShippedData), level, 100, 4).TapsNeeded[PlayStyle.Greedy];
 
         Assert.DoesNotContain(1, needed);
-        Assert.True(needed.Count(taps => taps >= 3) >= needed.Count / 2, $"Taps the greedy strategy needed: {string.Join(", ", needed)}");
+        Assert.True(needed.Count(taps => taps >= 3) >= needed.Length / 2, $"Taps the greedy strategy needed: {string.Join(", ", needed)}");
     }
 }

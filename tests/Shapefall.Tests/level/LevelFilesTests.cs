@@ -73,6 +73,11 @@ public class LevelFilesTests
         { Good.Replace("\"row\": 2,", "\"row\": 2, \"col\": 1,"), "boards[0].blankCells[0].col", "is not a known field" },
         { Good.Replace("\"taps\": 15", "\"taps\": 15, \"taps\": 40"), "taps", "is given twice" },
         { Good.Replace("\"blankCells\": [ { \"row\": 2, \"column\": 1 } ]", "\"blankCells\": null"), "boards[0].blankCells", "must be an array, got null" },
+        { Good.Replace("\"boards\": [", "\"boards\": [ null, "), "boards[0]", "must be an object, got null" },
+        { Good.Replace("{ \"row\": 2, \"column\": 1 }", "null"), "boards[0].blankCells[0]", "must be an object, got null" },
+        { Good.Replace("\"objectives\": [", "\"objectives\": [ null, "), "objectives[0]", "must be an object, got null" },
+        { Good.Replace("\"taps\": 15", "\"taps\": 15, \"a']b\": 1"), "['a']b']", "is not a known field" },
+        { Good.Replace("\"target\": 10", "\"target\": 2147483647").Replace("\"target\": 8", "\"target\": 2147483647"), "objectives", "need 4294967294 items in all" },
         { Good[..^10], "", "is not valid JSON" },
         { "[]", "", "must hold a JSON object at the top level, got an array" },
         // The checks.

@@ -33,6 +33,26 @@ public class SettingsSceneTests
         Assert.Equal(stored == 1, screen.Object(toggle).GetComponent<Toggle>()!.isOn);
     }
 
+    [Fact]
+    public void Opening_the_screen_writes_nothing_to_the_preferences_file_until_a_switch_is_clicked()
+    {
+        using var data = new TempDirectory();
+        var file = data.File(FilePersistentStore.FileName);
+        File.WriteAllText(file, "{ \"PersonalizedAds\": 1, \"RDP\": 0, \"Vibrate\": 1 }");
+        var written = File.GetLastWriteTimeUtc(file) - TimeSpan.FromHours(1);
+        File.SetLastWriteTimeUtc(file, written);
+        using var store = FilePersistentStore.Open(data.Path, new DevelopmentLog());
+
+        using var screen = new MenuScreen(SceneNames.SettingsScene, world => world.Store = store).Revealed();
+        screen.Host.Load(SceneNames.SettingsScene);
+        screen.Revealed();
+
+        Assert.Equal(written, File.GetLastWriteTimeUtc(file));
+        Assert.False(File.Exists(data.File(FilePersistentStore.BackupFileName)));
+        screen.Click("VibrateToggle");
+        Assert.Contains("\"Vibrate\": 0", File.ReadAllText(file));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -1,28 +1,5 @@
 namespace Shapefall.Engine;
 
-/// <summary>A loadable scene: its name, its index in the build list and the code that assembles it.</summary>
-public sealed record SceneDefinition(string Name, int BuildIndex, Action<World> Build);
-
-/// <summary>The scenes the game can load, by name and build index.</summary>
-public sealed class SceneRegistry
-{
-    private readonly List<SceneDefinition> scenes = new();
-
-    public IReadOnlyList<SceneDefinition> All => scenes;
-
-    public SceneRegistry Add(string name, Action<World> build)
-    {
-        if (Find(name) is not null) throw new ArgumentException($"Scene \"{name}\" is registered twice.", nameof(name));
-        scenes.Add(new SceneDefinition(name, scenes.Count, build));
-        return this;
-    }
-
-    public SceneDefinition? Find(string name) => scenes.FirstOrDefault(s => s.Name == name);
-
-    public SceneDefinition? Find(int buildIndex) =>
-        buildIndex >= 0 && buildIndex < scenes.Count ? scenes[buildIndex] : null;
-}
-
 /// <summary>
 /// Loads scenes: a load ends every object and routine of the current scene (all but the
 /// objects kept across scenes), then builds the next and starts its components. A scene asked

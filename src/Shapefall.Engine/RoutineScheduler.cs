@@ -2,72 +2,6 @@ using System.Collections;
 
 namespace Shapefall.Engine;
 
-/// <summary>The handle of a started routine.</summary>
-public sealed class RoutineHandle
-{
-    internal RoutineHandle(Component runner) => Runner = runner;
-
-    public Component Runner { get; }
-
-    /// <summary>True once the routine's body has ended or it was stopped.</summary>
-    public bool IsDone { get; internal set; }
-
-    /// <summary>True when the routine ended because its runner was destroyed or it was stopped.</summary>
-    public bool WasStopped { get; internal set; }
-
-    internal FrameStack Frames;
-    /// <summary>Counts the runs of a restarted handle; the scheduler's entries of earlier runs are skipped.</summary>
-    internal int Run;
-    internal object? PendingWait;
-    internal long WaitBeganFrame;
-    internal double WaitElapsed;
-}
-
-/// <summary>
-/// The nested routines of one handle, innermost on top. Most routines nest a few levels deep,
-/// so the first levels live in the handle itself and only deeper ones take an array.
-/// </summary>
-internal struct FrameStack
-{
-    private InlineFrames inline;
-    private IEnumerator[]? deeper;
-
-    public int Count { get; private set; }
-
-    public void Push(IEnumerator frame)
-    {
-        if (Count < InlineFrames.Length) inline[Count] = frame;
-        else
-        {
-            var index = Count - InlineFrames.Length;
-            if (deeper is null || deeper.Length == index) Array.Resize(ref deeper, Math.Max(4, index * 2));
-            deeper[index] = frame;
-        }
-        Count++;
-    }
-
-    public readonly IEnumerator Peek() => Count <= InlineFrames.Length ? inline[Count - 1]! : deeper![Count - 1 - InlineFrames.Length];
-
-    public void Pop()
-    {
-        Count--;
-        if (Count < InlineFrames.Length) inline[Count] = null;
-        else deeper![Count - InlineFrames.Length] = null!;
-    }
-
-    public void Clear()
-    {
-        while (Count > 0) Pop();
-    }
-
-    [System.Runtime.CompilerServices.InlineArray(Length)]
-    private struct InlineFrames
-    {
-        public const int Length = 4;
-        private IEnumerator? first;
-    }
-}
-
 /// <summary>
 /// Advances every started routine once per frame, in the order they were started. A wait
 /// begun in one frame is first looked at in the next; nested routines run on the same
@@ -75,7 +9,6 @@ internal struct FrameStack
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private const double TimeTolerance = 1e-6;
     private readonly World world;
     private readonly List<Entry> running = new();
 
@@ -159,9 +92,7 @@ public sealed class RoutineScheduler
         {
             case WaitSeconds seconds:
                 handle.WaitElapsed += dt;
-                // Frame times such as 0.01f are a hair below their decimal value; without the
-                // tolerance, fifty 0.01 s frames would not make half a second.
-                return handle.WaitElapsed >= seconds.Duration - TimeTolerance;
+                return handle.WaitElapsed >= seconds.Duration - Wait.SummedTimeTolerance;
             case WaitUntil until:
                 return until.Condition();
             case RoutineHandle other:

@@ -1,15 +1,4 @@
-using System.Numerics;
-
 namespace Shapefall.Engine;
-
-/// <summary>An axis-aligned rectangle: origin corner and size.</summary>
-public readonly record struct RectF(float X, float Y, float Width, float Height)
-{
-    public float XMax => X + Width;
-    public float YMax => Y + Height;
-
-    public bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
-}
 
 /// <summary>The screen the game is drawn into, in pixels; never smaller than one pixel.</summary>
 public sealed class ScreenInfo
