@@ -47,6 +47,20 @@ public sealed class XDoTool(string display)
     /// <summary>Hides the window and shows it again: what it showed is gone and it must draw anew.</summary>
     public void Remap(string window) => Run("windowunmap", "--sync", window, "windowmap", "--sync", window);
 
+    /// <summary>Runs one xdotool command line made of many commands, such as a batch of random input; false when it failed (the window may have gone).</summary>
+    public bool TryRun(IEnumerable<string> args)
+    {
+        try
+        {
+            Run([.. args]);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
 
     private string Run(params string[] args)

@@ -84,6 +84,8 @@ public class KeyboardPlayTests
 
         Key(stage, Engine.Key.Right);
         Assert.Equal((stage.Controller.boards[1], new GridPosition(1, 0)), (cursor.Board, cursor.Cell));
+        // The cursor aims as the pointer does, so the aimed shape lights under it.
+        Assert.Equal((cursor.Board, cursor.Cell), (stage.Controller.Aim.Board, stage.Controller.Aim.Cell));
         Key(stage, Engine.Key.Right);
         Key(stage, Engine.Key.Right);
         Assert.Equal((stage.Controller.boards[1], new GridPosition(1, 1)), (cursor.Board, cursor.Cell));
