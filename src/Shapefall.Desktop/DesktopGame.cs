@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Presentation;
 using GameTime = Microsoft.Xna.Framework.GameTime;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -27,9 +29,6 @@ public sealed class DesktopGame : Game
 
     /// <summary>Screen height left for a title bar and border above and below the window.</summary>
     public const int FrameAllowance = 64;
-
-    /// <summary>Longest frame time handed to the world, so a stall does not jump animations.</summary>
-    public const float MaxFrameTime = 0.1f;
 
     public const Keys ScreenshotKey = Keys.F12;
 
@@ -59,6 +58,8 @@ public sealed class DesktopGame : Game
     private GameView view = null!;
     private SpriteBatch batch = null!;
     private readonly Task<PaintedArt> art;
+    private readonly Task<byte[]> icon;
+    private bool iconShown;
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
     private FrameRenderer renderer = null!;
@@ -70,6 +71,7 @@ public sealed class DesktopGame : Game
     private DesktopVibrator vibrator = null!;
     private int sceneFrames;
     private PointerCursor cursor;
+    private int updates;
     private bool screenshotTaken;
     private bool screenshotKeyReleased;
     private bool fullscreenAsked;
@@ -88,6 +90,8 @@ public sealed class DesktopGame : Game
         this.dataDirectory = dataDirectory;
         // The art is painted on other cores, once its catalogue is read, while the window and its graphics device come up.
         art = booted.ContinueWith(_ => PaintedArt.Paint(world.Sprites), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        icon = booted.ContinueWith(_ => GameIcon.Paint(GameIcon.WindowSize, GameIcon.Board(ColorConfig.For(world)!.itemColors, world.Sprites)),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
         var usable = Sdl.UsableBounds();
         var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
@@ -196,20 +200,30 @@ public sealed class DesktopGame : Game
         var window = Window.ClientBounds;
         view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height, SimulatedScreen.Width, SimulatedScreen.Height));
         ReportScreen();
-        enterFirstScene(world);
     }
 
     protected override void Update(GameTime gameTime)
     {
         frameStart = frameClock.Elapsed;
         if (fullscreenAsked) ToggleFullscreen();
+        // The icon is painted beside the start-up; the window takes it in the first frame after.
+        if (!iconShown && icon.IsCompletedSuccessfully)
+        {
+            Sdl.SetIcon(Window.Handle, icon.Result, GameIcon.WindowSize);
+            iconShown = true;
+        }
         var window = Window.ClientBounds;
         if (!fullscreen && window.Width > 0 && window.Height > 0)
             windowedBounds = (Window.Position.X, Window.Position.Y, window.Width, window.Height);
         FollowWindow(window);
-        var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime);
+        // MonoGame updates its very first frame without drawing it. The first scene is entered
+        // in the next frame, which is drawn, and inside the world's step: its screen is
+        // covered in the first frame the player sees, and its reveal starts from there.
+        if (updates++ == 1) world.MainThread.Enqueue(() => enterFirstScene(world));
+        var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, world.Time.MaximumDeltaTime);
         var taken = input.Poll(view.Layout);
         var recording = Recorder is not null && RunRecorder.Records(world);
+        if (recording) Recorder!.BeforeFrame(world);
         world.Step(frameTime, ads.Update(frameTime, taken, world.Screen));
         if (recording) Recorder!.Frame(world, frameTime, taken);
         // Frames count from the first one of the scene asked for, not from the start-up screen.
@@ -298,7 +312,7 @@ public sealed class DesktopGame : Game
             try
             {
                 Screenshot.Save(view.Target, screenshot!.Path);
-                world.Log.Write($"Saved the game view after {sceneFrames} frames to {screenshot.Path}.");
+                world.Log.Write($"Saved the game view after {sceneFrames} {Counted.Noun(sceneFrames, "frame", "frames")} to {screenshot.Path}.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

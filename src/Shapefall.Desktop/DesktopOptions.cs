@@ -32,6 +32,7 @@ public sealed record DesktopOptions
           --monkey N          with --headless: play N random inputs through every
                               scene, checking the game after every frame
           --help              show this text and exit
+          --version           show the game's version and exit
 
         While playing, release F12 to save the game view as a PNG file in the data
         folder's screenshots/ (shapefall-YYYYMMDD-HHMMSS-mmm.png).
@@ -48,6 +49,8 @@ public sealed record DesktopOptions
     public int ScreenshotFrames { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
 
     /// <summary>What the application reports as its platform.</summary>
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
@@ -80,6 +83,7 @@ public sealed record DesktopOptions
         string? scene = null, dataDirectory = null, screenshot = null;
         int? frames = null;
         var help = false;
+        var version = false;
         var platform = RuntimePlatform.Desktop;
         var debugBuild = false;
         string? device = null;
@@ -95,6 +99,9 @@ public sealed record DesktopOptions
             {
                 case "--help":
                     help = true;
+                    break;
+                case "--version":
+                    version = true;
                     break;
                 case "--scene":
                     scene = Value(args, ref i);
@@ -161,6 +168,7 @@ public sealed record DesktopOptions
             ScreenshotPath = screenshot,
             ScreenshotFrames = frames ?? 0,
             ShowHelp = help,
+            ShowVersion = version,
             Platform = platform,
             DebugBuild = debugBuild,
             Device = device,

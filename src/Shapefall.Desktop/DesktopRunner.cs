@@ -22,6 +22,11 @@ public static class DesktopRunner
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return 0;
+        }
         var sceneName = options.Scene ?? startScenes[0];
         if (!startScenes.Contains(sceneName))
             throw new UsageException($"Scene \"{sceneName}\" cannot be started. Scenes to start in: {string.Join(", ", startScenes)}.");
@@ -31,7 +36,7 @@ public static class DesktopRunner
         // The lock comes first: only the copy that holds the folder may move its log aside.
         var folderLock = PreferencesLock.Take(options.DataDirectory);
         // From here on, every message reaches standard error and, where it can be written, the log file.
-        using var logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory, folderLock.Held);
+        using var logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory, folderLock.Held, GameVersion.Line);
         if (seed is { } s) world.Log.Write($"Seed {s}");
         StartupJit.Start(options.DataDirectory);
         using var store = FilePersistentStore.Open(world.Log, folderLock);

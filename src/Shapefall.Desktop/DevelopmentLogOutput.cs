@@ -28,9 +28,10 @@ public sealed class DevelopmentLogOutput : IDisposable
     /// <paramref name="ownsFolder"/> writes <see cref="FileName"/> and keeps the previous run's
     /// as <see cref="PreviousFileName"/>; another copy, which must not move a file the owner is
     /// writing, writes a file of its own (<see cref="OwnFileName"/>). A file that cannot be
-    /// made is said once; the lines still reach standard error.
+    /// made is said once; the lines still reach standard error. A <paramref name="heading"/> is the
+    /// file's first line, and the file's alone: standard error keeps only what the game says.
     /// </summary>
-    public DevelopmentLogOutput(DevelopmentLog log, string dataDirectory, bool ownsFolder = true)
+    public DevelopmentLogOutput(DevelopmentLog log, string dataDirectory, bool ownsFolder = true, string? heading = null)
     {
         this.log = log;
         Path = System.IO.Path.Combine(dataDirectory, ownsFolder ? FileName : OwnFileName(Environment.ProcessId));
@@ -45,6 +46,7 @@ public sealed class DevelopmentLogOutput : IDisposable
         {
             failures.Report(e);
         }
+        if (heading is not null) WriteToFile(heading);
         log.LineWritten += Write;
     }
 
@@ -60,20 +62,24 @@ public sealed class DevelopmentLogOutput : IDisposable
 
     private void Write(string line)
     {
-        var bytes = Encoding.UTF8.GetBytes(Stamped(DateTimeOffset.Now, line));
         // Lines may come from SDK threads; keep each one whole in both outputs.
         lock (gate)
         {
             Console.Error.WriteLine(line);
-            if (file is null) return;
-            try
-            {
-                file.Write(bytes);
-            }
-            catch (IOException e)
-            {
-                failures.Report(e);
-            }
+            WriteToFile(line);
+        }
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (file is null) return;
+        try
+        {
+            file.Write(Encoding.UTF8.GetBytes(Stamped(DateTimeOffset.Now, line)));
+        }
+        catch (IOException e)
+        {
+            failures.Report(e);
         }
     }
 

@@ -49,11 +49,13 @@ public static class HeadlessRun
             return 1;
         }
         var queue = world.MainThread;
+        // The recording counts other threads' work from its first frame on; so does the replay.
+        var before = queue.Drained;
         foreach (var frame in frames)
         {
-            if (!queue.WaitFor(frame.Drained, OtherThreadsTimeout))
+            if (!queue.WaitFor(before + frame.Drained, OtherThreadsTimeout))
                 world.Log.Write($"Replay {path}, frame {frame.Frame}: the work other threads handed the recorded run did not all come; the replay may part from it here.");
-            queue.Limit = frame.Drained;
+            queue.Limit = before + frame.Drained;
             Step(world, frame.FrameTime, frame.Input, frame.Width, frame.Height, frame.SafeArea);
         }
         queue.Limit = null;

@@ -35,6 +35,7 @@ public sealed class Monkey
     private readonly List<ReplayFrame> session = new();
     private (int Width, int Height) screen = Screens[0];
     private string? failure;
+    private long drainedBefore;
 
     /// <param name="newWorld">A world booted on the data folder and entered at the main menu, seeded with the number given; it reads the stored keys afresh.</param>
     public Monkey(int seed, Func<int, World> newWorld)
@@ -57,6 +58,7 @@ public sealed class Monkey
             world.Log.ExceptionLogged += e => failure ??= $"an error escaped: {e.GetType().Name}: {e.Message}";
             session.Clear();
             HeadlessRun.PassStartup(world, screen.Width, screen.Height, new RectF(0, 0, screen.Width, screen.Height));
+            drainedBefore = world.MainThread.Drained;
             for (var i = 0; i < SessionInputs && done < inputs && failure is null; i++, done++)
             {
                 Act(world);
@@ -88,7 +90,7 @@ public sealed class Monkey
     {
         var safe = new RectF(0, 0, screen.Width, screen.Height);
         HeadlessRun.Step(world, FrameTime, input, screen.Width, screen.Height, safe);
-        session.Add(new ReplayFrame(session.Count, FrameTime, screen.Width, screen.Height, safe, world.MainThread.Drained, Copy(input)));
+        session.Add(new ReplayFrame(session.Count, FrameTime, screen.Width, screen.Height, safe, world.MainThread.Drained - drainedBefore, Copy(input)));
         var mouse = input.MousePosition;
         input.Clear();
         input.MousePosition = mouse;

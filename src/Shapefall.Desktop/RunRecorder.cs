@@ -17,6 +17,7 @@ public sealed class RunRecorder : IDisposable
     private readonly DevelopmentLog log;
     private StreamWriter? writer;
     private int frames;
+    private long drainedBefore = -1;
 
     public RunRecorder(string path, ReplayHeader header, DevelopmentLog log)
     {
@@ -38,11 +39,18 @@ public sealed class RunRecorder : IDisposable
     /// <summary>True from the first frame after the start-up screen: the frames a replay plays back.</summary>
     public static bool Records(World world) => world.Scenes.ActiveScene?.Name is { } scene && scene != SceneNames.Startup;
 
+    /// <summary>Call before the step of every recorded frame: the work other threads handed in counts from the first one.</summary>
+    public void BeforeFrame(World world)
+    {
+        if (drainedBefore < 0) drainedBefore = world.MainThread.Drained;
+    }
+
     /// <summary>One frame that has just been stepped with <paramref name="input"/> (as the window took it, before the ad screen).</summary>
     public void Frame(World world, float frameTime, InputFrame input)
     {
         var screen = world.Screen;
-        var line = ReplayFile.FrameLine(new ReplayFrame(frames++, frameTime, screen.Width, screen.Height, screen.SafeArea, world.MainThread.Drained, input));
+        var drained = world.MainThread.Drained - drainedBefore;
+        var line = ReplayFile.FrameLine(new ReplayFrame(frames++, frameTime, screen.Width, screen.Height, screen.SafeArea, drained, input));
         Write(() => writer?.WriteLine(line));
     }
 

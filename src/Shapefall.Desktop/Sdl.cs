@@ -53,8 +53,14 @@ internal static class Sdl
 
     private const uint InitVideo = 0x20;
 
+    /// <summary>The X window class of every window opened here, as the desktop entry's StartupWMClass names it.</summary>
+    public const string WindowClass = "shapefall";
+
     [DllImport(Library, EntryPoint = "SDL_SetHint")]
     private static extern int SetHint([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
+
+    [DllImport(Library, EntryPoint = "SDL_setenv")]
+    private static extern int SetEnvironment([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
     [DllImport(Library, EntryPoint = "SDL_InitSubSystem")]
     private static extern int InitSubSystem(uint flags);
@@ -98,6 +104,18 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_SetWindowMinimumSize")]
     public static extern void SetWindowMinimumSize(IntPtr window, int width, int height);
 
+    // Four bytes a pixel in memory order red, green, blue, alpha (SDL_PIXELFORMAT_ABGR8888 on a little-endian machine).
+    private const uint PixelFormatRgba32 = 0x16762004;
+
+    [DllImport(Library, EntryPoint = "SDL_CreateRGBSurfaceWithFormatFrom")]
+    private static extern IntPtr CreateSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint format);
+
+    [DllImport(Library, EntryPoint = "SDL_SetWindowIcon")]
+    private static extern void SetWindowIcon(IntPtr window, IntPtr surface);
+
+    [DllImport(Library, EntryPoint = "SDL_FreeSurface")]
+    private static extern void FreeSurface(IntPtr surface);
+
     [DllImport(Library, EntryPoint = "SDL_AddEventWatch")]
     public static extern void AddEventWatch(EventFilter filter, IntPtr userData);
 
@@ -112,6 +130,8 @@ internal static class Sdl
     public static string? StartVideo(string driver)
     {
         SetHint("SDL_VIDEODRIVER", driver);
+        // The window's class, by which a desktop ties it to the installed desktop entry and its icon; SDL reads it from the process's environment.
+        SetEnvironment("SDL_VIDEO_X11_WMCLASS", WindowClass, 1);
         return InitSubSystem(InitVideo) == 0 ? null : Marshal.PtrToStringUTF8(GetError());
     }
 
@@ -129,6 +149,23 @@ internal static class Sdl
 
     /// <summary>The refresh rate of the display that shows <paramref name="window"/>; 0 when the display does not say.</summary>
     public static int RefreshRate(IntPtr window) => GetWindowDisplayMode(window, out var mode) == 0 ? mode.RefreshRate : 0;
+
+    /// <summary>Gives <paramref name="window"/> the icon <paramref name="rgba"/>, <paramref name="size"/> pixels square, rows top first; SDL keeps its own copy.</summary>
+    public static void SetIcon(IntPtr window, byte[] rgba, int size)
+    {
+        var pixels = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            var surface = CreateSurfaceFrom(pixels.AddrOfPinnedObject(), size, size, 32, size * 4, PixelFormatRgba32);
+            if (surface == IntPtr.Zero) return;
+            SetWindowIcon(window, surface);
+            FreeSurface(surface);
+        }
+        finally
+        {
+            pixels.Free();
+        }
+    }
 
     // The library ships beside MonoGame under the platform's own file name.
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)

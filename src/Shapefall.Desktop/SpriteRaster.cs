@@ -51,20 +51,8 @@ public static class SpriteRaster
                 for (var x = x0; x < x1; x++)
                 {
                     var p = corner + new Vector2((x + 0.5f) * texel.X, -(y + 0.5f) * texel.Y);
-                    var c = Coverage(layer.Shape.Distance(p), edge);
-                    if (layer.Within is { } within && c > 0f) c *= Coverage(within.Distance(p), texelLength);
-                    if (c == 0f) continue;
                     var i = y * width + x;
-                    if (layer.Erase)
-                    {
-                        alpha[i] *= 1f - c;
-                        light[i] *= 1f - c;
-                    }
-                    else
-                    {
-                        alpha[i] = c + alpha[i] * (1f - c);
-                        light[i] = layer.Shade * c + light[i] * (1f - c);
-                    }
+                    Apply(layer, p, edge, texelLength, ref alpha[i], ref light[i]);
                 }
         }
         var alphaBytes = new byte[alpha.Length];
@@ -75,6 +63,37 @@ public static class SpriteRaster
             lightBytes[i] = (byte)MathF.Round(MathF.Min(light[i], alpha[i]) * 255f);
         }
         return new SpritePixels(width, height, alphaBytes, lightBytes);
+    }
+
+    /// <summary>
+    /// The coverage and grey of <paramref name="art"/> at <paramref name="point"/> (in the art's units, centred on 0) for a texel
+    /// <paramref name="texelLength"/> across: what <see cref="Paint(SpriteArt, float)"/> gives the texel centred there.
+    /// </summary>
+    public static (float Alpha, float Light) Sample(SpriteArt art, Vector2 point, float texelLength)
+    {
+        float alpha = 0f, light = 0f;
+        var layers = art.Layers;
+        // By index: an icon samples art this way hundreds of thousands of times, and an enumerator each time would add up.
+        for (var i = 0; i < layers.Count; i++) Apply(layers[i], point, MathF.Max(texelLength, layers[i].Softness), texelLength, ref alpha, ref light);
+        return (alpha, light);
+    }
+
+    /// <summary>Paints one layer over the texel centred at <paramref name="point"/>, its edge blurred over <paramref name="edge"/>.</summary>
+    private static void Apply(ArtLayer layer, Vector2 point, float edge, float texelLength, ref float alpha, ref float light)
+    {
+        var c = Coverage(layer.Shape.Distance(point), edge);
+        if (layer.Within is { } within && c > 0f) c *= Coverage(within.Distance(point), texelLength);
+        if (c == 0f) return;
+        if (layer.Erase)
+        {
+            alpha *= 1f - c;
+            light *= 1f - c;
+        }
+        else
+        {
+            alpha = c + alpha * (1f - c);
+            light = layer.Shade * c + light * (1f - c);
+        }
     }
 
     /// <summary>A texel row or column clamped to 0..<paramref name="count"/>; shapes without bounds give infinities.</summary>

@@ -2,23 +2,27 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Shapefall.Engine;
+using StbTrueTypeSharp;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Shapefall.Desktop;
 
 /// <summary>
 /// The game's fonts, both for measuring and for drawing: the engine lays texts out with these
-/// measures, and the runs it lays out are drawn here at the same pixel sizes, so what the game
-/// measures is what the window shows. Kerning is off, because a run's glyphs must advance
-/// exactly as their measured characters do.
+/// measures, and the runs it lays out are drawn here at the same sizes, so what the game
+/// measures is what the window shows. A size is the font's em in pixels, as a designer means
+/// it; the library sizes a font by its whole line, so each face keeps the ratio between the
+/// two. Kerning is on: the layout asks for each pair's adjustment, measured as the library
+/// draws it, so a run's glyphs still land on their measured characters.
 /// </summary>
 public sealed class TextDrawer : ITextMetrics, IDisposable
 {
-    private readonly FontSystem regular;
-    private readonly FontSystem bold;
+    private readonly Face regular;
+    private readonly Face bold;
 
-    // A layout asks for every character's advance; each is measured once per size and face.
+    // A layout asks for every character's advance and every pair's kerning; each is measured once per size and face.
     private readonly Dictionary<(char, float, bool), float> advances = new();
+    private readonly Dictionary<(char, char, float, bool), float> kernings = new();
 
     /// <summary>
     /// Glyphs are premultiplied because the batch blends with <see cref="BlendState.AlphaBlend"/>;
@@ -26,8 +30,8 @@ public sealed class TextDrawer : ITextMetrics, IDisposable
     /// </summary>
     public TextDrawer(GameFonts fonts)
     {
-        regular = Load(fonts.Regular);
-        bold = Load(fonts.Bold);
+        regular = Face.Load(fonts.Regular);
+        bold = Face.Load(fonts.Bold);
     }
 
     /// <summary>
@@ -35,13 +39,6 @@ public sealed class TextDrawer : ITextMetrics, IDisposable
     /// 1024, which would take 4 MB per face from the first frame; a full atlas gets another.
     /// </summary>
     public const int AtlasSize = 512;
-
-    private static FontSystem Load(string file)
-    {
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = AtlasSize, TextureHeight = AtlasSize }) { UseKernings = false };
-        system.AddFont(File.ReadAllBytes(file));
-        return system;
-    }
 
     public float LineHeight(float pixelSize) => Font(pixelSize, false).LineHeight;
 
@@ -57,6 +54,30 @@ public sealed class TextDrawer : ITextMetrics, IDisposable
         return advance;
     }
 
+    public float Kerning(char left, char right, float pixelSize, bool isBold)
+    {
+        if (!kernings.TryGetValue((left, right, pixelSize, isBold), out var kerning))
+        {
+            var font = Font(pixelSize, isBold);
+            // What the pair moves beyond its two advances, as the library places it.
+            kerning = font.MeasureString("|" + left + right).X - font.MeasureString("|" + left).X - Advance(right, pixelSize, isBold);
+            kernings[(left, right, pixelSize, isBold)] = kerning;
+        }
+        return kerning;
+    }
+
+    /// <summary>How wide <paramref name="run"/> is drawn: its advances and its pairs' kerning.</summary>
+    public float Width(string run, float pixelSize, bool isBold)
+    {
+        var width = 0f;
+        for (var i = 0; i < run.Length; i++)
+        {
+            width += Advance(run[i], pixelSize, isBold);
+            if (i + 1 < run.Length) width += Kerning(run[i], run[i + 1], pixelSize, isBold);
+        }
+        return width;
+    }
+
     /// <summary>Draws a run with its line box's top-left corner at <paramref name="topLeft"/>; <paramref name="color"/> is premultiplied like the glyphs.</summary>
     public void Draw(SpriteBatch batch, string run, Vector2 topLeft, float pixelSize, bool isBold, XnaColor color)
     {
@@ -64,11 +85,30 @@ public sealed class TextDrawer : ITextMetrics, IDisposable
         Font(pixelSize, isBold).DrawText(batch, run, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), color);
     }
 
-    private DynamicSpriteFont Font(float pixelSize, bool isBold) => (isBold ? bold : regular).GetFont(Math.Max(1f, pixelSize));
+    private DynamicSpriteFont Font(float pixelSize, bool isBold) => (isBold ? bold : regular).Font(pixelSize);
 
     public void Dispose()
     {
         regular.Dispose();
         bold.Dispose();
+    }
+
+    /// <summary>One face: the library's font system and the size it needs for a given em.</summary>
+    private sealed class Face(FontSystem system, float lineToEm) : IDisposable
+    {
+        public static Face Load(string file)
+        {
+            var data = File.ReadAllBytes(file);
+            var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = AtlasSize, TextureHeight = AtlasSize }) { UseKernings = true };
+            system.AddFont(data);
+            using var info = StbTrueType.CreateFont(data, 0) ?? throw new FontNotFoundException($"The font file {file} cannot be read.");
+            // The library's size is the height from the lowest descender to the highest ascender.
+            var lineToEm = StbTrueType.stbtt_ScaleForMappingEmToPixels(info, 1f) / StbTrueType.stbtt_ScaleForPixelHeight(info, 1f);
+            return new Face(system, lineToEm);
+        }
+
+        public DynamicSpriteFont Font(float emPixels) => system.GetFont(Math.Max(1f, emPixels * lineToEm));
+
+        public void Dispose() => system.Dispose();
     }
 }

@@ -3,8 +3,14 @@ namespace Shapefall.Engine;
 /// <summary>The world's clocks, in seconds of game time.</summary>
 public sealed class GameTime
 {
-    /// <summary>Duration of the last frame.</summary>
+    /// <summary>Duration of the last frame, as the clocks counted it: at most <see cref="MaximumDeltaTime"/>.</summary>
     public float DeltaTime { get; private set; }
+
+    /// <summary>
+    /// The longest step the clocks take in one frame, two frames of a 60 Hz display by default:
+    /// a slow frame or a stall slows the game down for a moment rather than jumping its fades and slides.
+    /// </summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 30f;
 
     /// <summary>Game time since the world started.</summary>
     public float TimeSinceStart => (float)sinceStart;
@@ -23,6 +29,7 @@ public sealed class GameTime
 
     internal void BeginFrame(float deltaTime)
     {
+        deltaTime = Math.Min(deltaTime, MaximumDeltaTime);
         DeltaTime = deltaTime;
         FrameCount++;
         sinceStart += deltaTime;

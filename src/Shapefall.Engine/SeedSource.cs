@@ -1,9 +1,9 @@
 namespace Shapefall.Engine;
 
 /// <summary>
-/// Where a run's randomness comes from. Given a seed, every generator and seed the game asks
-/// for is drawn from it in turn, so the same run with the same input plays out the same; without
-/// one, each is seeded afresh from the clock, as a player's runs are.
+/// Where a run's randomness comes from. Given a seed, the world's random and every seed the game
+/// asks for are drawn from it in turn, so the same run with the same input plays out the same;
+/// without one, each is seeded from the clock, as a player's runs are.
 /// </summary>
 public sealed class SeedSource
 {
@@ -17,9 +17,6 @@ public sealed class SeedSource
 
     /// <summary>The run's seed; null when the run is not seeded.</summary>
     public int? Seed { get; }
-
-    /// <summary>A generator of its own: the seed's next one, or a clock-seeded one.</summary>
-    public Random NewRandom() => master is null ? new Random() : new Random(master.Next());
 
     /// <summary>The seed's next number, or <paramref name="unseeded"/> when the run is not seeded.</summary>
     public int NextSeed(int unseeded) => master?.Next() ?? unseeded;

@@ -1,3 +1,2 @@
-// Worlds no longer share state, but the window tests share one virtual display and start
-// real programs; tests run one at a time so that those stay undisturbed.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: every world keeps its own state. The tests that open windows
+// or start programs share one collection and run one at a time (see DisplayCollection).

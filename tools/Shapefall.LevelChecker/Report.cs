@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Shapefall.Presentation;
 
 namespace Shapefall.LevelChecker;
 
@@ -10,7 +11,7 @@ public static class Report
 
     /// <summary>One level's figures on one line, with the budgets the look-ahead player would need, for retuning.</summary>
     public static string Line(LevelOutcome outcome) =>
-        string.Create(CultureInfo.InvariantCulture, $"level {outcome.Level.Level,2}: {outcome.Level.Taps} taps; ")
+        string.Create(CultureInfo.InvariantCulture, $"level {outcome.Level.Level,2}: {outcome.Level.Taps} {Counted.Noun(outcome.Level.Taps, "tap", "taps")}; ")
         + string.Join("; ", Styles.Select(style => string.Create(CultureInfo.InvariantCulture,
             $"{Short(style)} {outcome.WinRate(style),4:P0} left {outcome.MedianTapsLeft(style):0.#}/{outcome.TenthPercentileTapsLeft(style)}")))
         + string.Create(CultureInfo.InvariantCulture, $"; two ahead needs {outcome.BudgetFor(PlayStyle.TwoTapsAhead, 0.5)} in half, {outcome.BudgetFor(PlayStyle.TwoTapsAhead, 0.95)} in 95%, {outcome.BudgetFor(PlayStyle.TwoTapsAhead, 0.97)} in 97%");

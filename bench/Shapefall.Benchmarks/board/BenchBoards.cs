@@ -23,6 +23,7 @@ public static class BenchBoards
     public static HeadlessHost Host()
     {
         var host = new HeadlessHost(new SceneRegistry().Add("Bench", _ => { }), frameTime: 1f);
+        host.World.Time.MaximumDeltaTime = host.FrameTime;
         host.World.Assets.Load(new ColorConfig { BackgroundColor = Blank, itemColors = Palette });
         host.World.Assets.Load(new MovementCommandData());
         host.Load("Bench");

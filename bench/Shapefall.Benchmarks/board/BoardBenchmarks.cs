@@ -29,6 +29,14 @@ public class BoardBenchmarks
         tapped = PrepareTwoCellShape();
     }
 
+    [GlobalSetup(Target = nameof(TapAndUndoLargeShape))]
+    public void SetupWithLargeShape()
+    {
+        host = BenchBoards.Host();
+        board = BenchBoards.Filled(host, Size);
+        tapped = PrepareLargeShape();
+    }
+
     [GlobalSetup(Target = nameof(FallingStep))]
     public void SetupWithGaps()
     {
@@ -100,10 +108,27 @@ public class BoardBenchmarks
         RunToEnd(entry.Command.Undo());
     }
 
+    /// <summary>The same with a tap that removes a shape of a quarter of the board: half its width, its lower half high.</summary>
+    [Benchmark]
+    public void TapAndUndoLargeShape() => TapAndUndo();
+
     private void RunToEnd(IEnumerator routine)
     {
         var handle = board.StartRoutine(routine);
         while (!handle.IsDone) host.Step();
+    }
+
+    /// <summary>Colours a block of half the columns by half the rows, from the bottom, alike, and the cells around it otherwise.</summary>
+    private GridPosition PrepareLargeShape()
+    {
+        int first = board.widh / 4, last = first + board.widh / 2 - 1, top = board.height / 2 - 1;
+        for (var row = 0; row <= top + 1; row++)
+            for (var column = first - 1; column <= last + 1; column++)
+            {
+                var inside = row <= top && column >= first && column <= last;
+                board[new GridPosition(row, column)]?.SetColor(BenchBoards.Palette[inside ? 0 : 1]);
+            }
+        return new GridPosition(0, first);
     }
 
     /// <summary>Colours the two lowest cells of the middle column alike and their neighbours otherwise.</summary>

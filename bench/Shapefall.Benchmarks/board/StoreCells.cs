@@ -5,7 +5,7 @@ namespace Shapefall.Benchmarks;
 
 /// <summary>
 /// The cells of a board's store as they stand, put back by copying the store's own arrays (its
-/// items and its compact copy of their colours), so that no item is read or written. An item
+/// items, its compact copy of their colours and which columns may fall), so that no item is read or written. An item
 /// taken out of a store keeps its link to its cell, which counts again once the cell holds it,
 /// so the store put back is exactly the store before.
 /// </summary>
@@ -15,6 +15,8 @@ public sealed class StoreCells
     private readonly Array kinds;
     private readonly Array savedItems;
     private readonly Array savedKinds;
+    private readonly Array unsettled;
+    private readonly Array savedUnsettled;
 
     public StoreCells(Board board)
     {
@@ -23,12 +25,16 @@ public sealed class StoreCells
         kinds = (Array)Field(Field(store, "colors"), "kinds");
         savedItems = (Array)items.Clone();
         savedKinds = (Array)kinds.Clone();
+        // Which columns the falling step walks, as they stood: the step finds the same gaps again.
+        unsettled = (Array)Field(store, "unsettledColumns");
+        savedUnsettled = (Array)unsettled.Clone();
     }
 
     public void Restore()
     {
         Array.Copy(savedItems, items, items.Length);
         Array.Copy(savedKinds, kinds, kinds.Length);
+        Array.Copy(savedUnsettled, unsettled, unsettled.Length);
     }
 
     private static object Field(object owner, string name) =>

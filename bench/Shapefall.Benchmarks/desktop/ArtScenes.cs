@@ -83,13 +83,13 @@ public static class ArtScenes
         label.AddComponent(new Text { text = "Play", fontSize = 44f, bold = true });
     }
 
-    /// <summary>The shapes scene with the goals dialog of a level, parked above the screen and sliding in.</summary>
+    /// <summary>The shapes scene with the goals dialog of a level, parked below the screen and sliding in.</summary>
     private static void BuildDialog(World world)
     {
         BuildShapes(world);
         var canvas = Canvas.Create(world, "Dialogs", sortingOrder: 1);
         var goals = GoalsDialogFactory.Create(canvas);
-        goals.ParkAboveScreen(canvas);
+        goals.ParkBelowScreen(canvas);
         new SceneObject(world, "LevelStart").AddComponent(new LevelStart
         {
             goals = goals,

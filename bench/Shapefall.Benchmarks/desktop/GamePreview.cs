@@ -4,7 +4,7 @@ using Shapefall;
 
 namespace Shapefall.Benchmarks;
 
-/// <summary>The game's own start with a component of <typeparamref name="T"/> kept across its scenes, which steers what is shown.</summary>
+/// <summary>The game's own start, on the simulated phone asked for, with a component of <typeparamref name="T"/> kept across its scenes, which steers what is shown.</summary>
 public static class GamePreview<T> where T : Component, new()
 {
     public static int Run(DesktopOptions options) =>
@@ -14,5 +14,5 @@ public static class GamePreview<T> where T : Component, new()
             var preview = new SceneObject(world, typeof(T).Name);
             preview.AddComponent<T>();
             world.Objects.KeepAcrossScenes(preview);
-        });
+        }, SimulatedScreen.Resolve(options, GameStart.GameDataDirectory));
 }

@@ -12,9 +12,9 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Shapefall.Benchmarks;
 
 /// <summary>
-/// One frame of the first tutorial's full board into a 540×960 game view: the desktop's
-/// renderer against a bare SpriteBatch replay of the same draws with every texture, colour
-/// and font looked up beforehand. The gap is what the renderer adds per frame. Needs an X
+/// One frame of a full board into a 540×960 game view: the desktop's renderer against a bare
+/// SpriteBatch replay of the same draws with every texture, colour and font looked up
+/// beforehand, both from the same seeded board. The gap is what the renderer adds per frame. Needs an X
 /// display (xvfb-run -a); the OpenGL renderer in use is printed at the start. Each frame waits
 /// until it is drawn: a software renderer rasterises on threads of its own, and a frame that
 /// only queued its draws would be timed by whenever the queue happens to fill.
@@ -37,6 +37,10 @@ public class RenderBenchmarks
     private (Texture2D Texture, Rectangle Source, Vector2 Position, XnaColor Color, float Rotation, Vector2 Origin, Vector2 Scale)[] replayDraws = [];
     private (SpriteFontBase Font, string Text, Vector2 Position, XnaColor Color)[] replayTexts = [];
 
+    /// <summary>The busiest shipped level, and the first tutorial on the largest board the data allows.</summary>
+    [Params(ScaleBoards.Busiest, ScaleBoards.Single100)]
+    public string Scene { get; set; } = ScaleBoards.Busiest;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -52,11 +56,8 @@ public class RenderBenchmarks
 
         Console.WriteLine($"// OpenGL renderer: {Marshal.PtrToStringAnsi(glGetString(GlRenderer))}");
 
-        var host = new HeadlessHost(ShapefallGame.CreateScenes(), screenWidth: view.Width, screenHeight: view.Height);
-        ShapefallGame.Boot(host.World, new GamePlatform(), Path.Combine(AppContext.BaseDirectory, "data"));
-        host.Load(SceneNames.Tutorial1);
-        // Past the reveal, so that the frame is the board as the player sees it, not the cover.
-        host.RunFor(2f * Constants.DEFAULT_FADE_TIME);
+        // Seeded and past the reveal: both sides draw the same board as the player sees it, not the cover.
+        var host = ScaleBoards.Host(Scene);
 
         var fonts = GameFonts.In(ArtScenes.FontsFolder);
         textures = new SpriteTextures(device, PaintedArt.Paint(host.World.Sprites), host.World.Log);
@@ -64,6 +65,7 @@ public class RenderBenchmarks
         // The frame is laid out with the fonts it is drawn with, as in the window.
         host.World.TextMetrics = texts;
         frame = host.World.BuildRenderList();
+        Console.WriteLine($"// {Scene}: {frame.Sprites.Count} sprites, {frame.UI.Count} interface records");
         renderer = new FrameRenderer(device, batch, textures, texts);
         replayFonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true }) { UseKernings = false };
         replayFonts.AddFont(File.ReadAllBytes(fonts.Regular));

@@ -7,8 +7,9 @@ namespace Shapefall.Benchmarks;
 /// <summary>
 /// Process start to the first drawn frame: the desktop program as a player starts it (the
 /// game's own first scene, whichever that is) against a bare MonoGame window of the same size.
-/// Both are published as they ship (Release, precompiled) before the runs; both save their
-/// first frame as a PNG and exit. Needs an X display (xvfb-run -a) and GNU time, which
+/// Both are published alike (Release, precompiled) before the runs: for the runtime installed
+/// here, or self-contained for linux-x64 as the player's archive carries the game; both save
+/// their first frame as a PNG and exit. Needs an X display (xvfb-run -a) and GNU time, which
 /// measures the peak memory of each run; the largest is printed at the end.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 8, invocationCount: 1)]
@@ -20,6 +21,12 @@ public class StartupBenchmarks
     private string probeProgram = "";
     private string gameProgram = "";
     private long peakKilobytes;
+
+    /// <summary>How both programs are built: <c>Installed</c> runs on the .NET here, <c>SelfContained</c> carries its own runtime as the downloads do.</summary>
+    [Params("Installed", "SelfContained")]
+    public string Build { get; set; } = "Installed";
+
+    private bool SelfContained => Build == "SelfContained";
 
     [GlobalSetup]
     public void Setup()
@@ -53,8 +60,9 @@ public class StartupBenchmarks
     {
         var project = typeof(StartupBenchmarks).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == key).Value!;
         var output = Path.Combine(folder, "published", assembly);
-        RunToExit("dotnet", "publish", project, "-c", "Release", "-o", output, "--nologo");
-        return Path.Combine(output, assembly + ".dll");
+        string[] selfContained = SelfContained ? ["-r", "linux-x64", "--self-contained", "-p:DebugType=none"] : [];
+        RunToExit("dotnet", ["publish", project, "-c", "Release", "-o", output, "--nologo", .. selfContained]);
+        return Path.Combine(output, SelfContained ? assembly : assembly + ".dll");
     }
 
     /// <summary>Runs a published program to its end under GNU time, keeping the largest peak memory of any run.</summary>
@@ -62,7 +70,8 @@ public class StartupBenchmarks
     {
         if (!File.Exists(TimeProgram)) throw new InvalidOperationException($"{TimeProgram} is missing: the start-up benchmarks need GNU time (apt-get install time).");
         var report = Path.Combine(folder, "memory.txt");
-        RunToExit(TimeProgram, ["-f", "%M", "-o", report, "dotnet", program, .. args]);
+        string[] command = SelfContained ? [program] : ["dotnet", program];
+        RunToExit(TimeProgram, ["-f", "%M", "-o", report, .. command, .. args]);
         peakKilobytes = Math.Max(peakKilobytes, long.Parse(File.ReadAllText(report).Trim()));
     }
 

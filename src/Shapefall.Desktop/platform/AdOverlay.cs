@@ -51,7 +51,7 @@ public sealed class AdOverlay
         Fill(layout.Panel, Panel);
         Fill(layout.Label, LabelBack);
         DrawCentred("Ad", layout.Label, 24 * u, true, LabelText);
-        DrawCentred(Wrap(ad.Title, layout.Title.Width, 40 * u), layout.Title, 40 * u, true, Title);
+        DrawCentred(Wrap(ad.Title, layout.Title.Width, line => texts.Width(line, 40 * u, true)), layout.Title, 40 * u, true, Title);
         DrawCentred(Countdown(ad), layout.Countdown, 28 * u, false, Subtitle);
         var closeOpacity = ad.CanClose ? 1f : 0.4f;
         Fill(layout.CloseButton, Button * closeOpacity);
@@ -69,22 +69,23 @@ public sealed class AdOverlay
     }
 
     /// <summary>
-    /// Breaks <paramref name="text"/> between words into lines that fit <paramref name="width"/>,
-    /// reckoning a character at a little over half the font size (the drawer does not wrap).
+    /// Breaks <paramref name="text"/> between words into lines as wide as <paramref name="widthOf"/>
+    /// lets them be within <paramref name="width"/> (the drawer does not wrap); a word wider than
+    /// that stands on a line of its own.
     /// </summary>
-    public static string Wrap(string text, float width, float fontSize)
+    public static string Wrap(string text, float width, Func<string, float> widthOf)
     {
-        var perLine = Math.Max(1, (int)(width / (fontSize * 0.58f)));
         var lines = new List<string>();
         var line = "";
         foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            if (line.Length > 0 && line.Length + 1 + word.Length > perLine)
+            var longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && widthOf(longer) > width)
             {
                 lines.Add(line);
                 line = word;
             }
-            else line = line.Length == 0 ? word : line + " " + word;
+            else line = longer;
         }
         lines.Add(line);
         return string.Join('\n', lines);
@@ -98,7 +99,7 @@ public sealed class AdOverlay
         var top = rect.Y + (rect.Height - lineHeight * lines.Length) / 2;
         foreach (var line in lines)
         {
-            var width = line.Sum(c => texts.Advance(c, pixelSize, isBold));
+            var width = texts.Width(line, pixelSize, isBold);
             texts.Draw(batch, line, new Vector2(rect.X + (rect.Width - width) / 2, top), pixelSize, isBold, color);
             top += lineHeight;
         }

@@ -12,7 +12,7 @@ public sealed class JsonLinesTextAnalytics(JsonLinesFile file) : ITextAnalytics
 
     public int AgentVersion => 1;
 
-    public string ReleaseVersion => "1.0.0-desktop";
+    public string ReleaseVersion => GameVersion.Number;
 
     public void Start(TextAnalyticsOptions options, string apiKey)
     {
@@ -20,6 +20,7 @@ public sealed class JsonLinesTextAnalytics(JsonLinesFile file) : ITextAnalytics
         {
             writer.WriteString("session", "start");
             writer.WriteString("apiKey", Mask(apiKey));
+            writer.WriteString("releaseVersion", ReleaseVersion);
             writer.WriteBoolean("crashReporting", options.CrashReporting);
             writer.WriteBoolean("logging", options.Logging);
             writer.WriteString("logLevel", options.LogLevel.ToString());

@@ -2,7 +2,8 @@ namespace Shapefall.Engine;
 
 /// <summary>
 /// Deterministic stand-in for a font: every character is half the size wide (a space a quarter,
-/// bold characters a tenth wider), lines are 1.25 sizes high. Tests can compute every position.
+/// bold characters a tenth wider), lines are 1.25 sizes high, no pair is kerned. Tests can
+/// compute every position.
 /// </summary>
 public sealed class FixedTextMetrics : ITextMetrics
 {
@@ -15,4 +16,6 @@ public sealed class FixedTextMetrics : ITextMetrics
         var width = c == ' ' ? pixelSize * 0.25f : pixelSize * 0.5f;
         return bold ? width * 1.1f : width;
     }
+
+    public float Kerning(char left, char right, float pixelSize, bool bold) => 0f;
 }

@@ -37,6 +37,7 @@ public sealed class TextLayout
         var advances = new float[chars.Length];
         for (var i = 0; i < chars.Length; i++)
             advances[i] = chars[i].IsMarkup || chars[i].Char == '\n' ? 0f : metrics.Advance(chars[i].Char, pixelSize, chars[i].Bold);
+        Kern(chars, advances, pixelSize, metrics);
 
         var breaks = BreakLines(chars, advances, box.Width);
         var lineHeight = metrics.LineHeight(pixelSize) * lineSpacing;
@@ -89,6 +90,28 @@ public sealed class TextLayout
             run.Clear();
         }
         return new TextLayout(lines, characters, [.. runs]);
+    }
+
+    /// <summary>
+    /// Two neighbours drawn in one run (same face and colour, markup between them or not) are
+    /// kerned as the font draws them: the pair's adjustment joins the left one's advance.
+    /// </summary>
+    private static void Kern(StyledChar[] chars, float[] advances, float pixelSize, ITextMetrics metrics)
+    {
+        var previous = -1;
+        for (var i = 0; i < chars.Length; i++)
+        {
+            var c = chars[i];
+            if (c.IsMarkup) continue;
+            if (c.Char == '\n')
+            {
+                previous = -1;
+                continue;
+            }
+            if (previous >= 0 && chars[previous].Bold == c.Bold && chars[previous].Color == c.Color)
+                advances[previous] += metrics.Kerning(chars[previous].Char, c.Char, pixelSize, c.Bold);
+            previous = i;
+        }
     }
 
     /// <summary>Each line as the range [start, end) of character indices; a line feed ends the line it is on.</summary>

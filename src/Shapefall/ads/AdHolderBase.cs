@@ -2,8 +2,8 @@ namespace Shapefall.Ads;
 
 /// <summary>
 /// What both ad placements share: their units, the request builder, the failed-load flag, and
-/// the way SDK events reach the frame loop. Callbacks of a display are only called while the
-/// scene it was shown in is still the one loaded.
+/// the way SDK events reach the frame loop. The shown and closed callbacks of a display are
+/// only called while the scene it was shown in is still the one loaded; a reward always is.
 /// </summary>
 public abstract class AdHolderBase
 {

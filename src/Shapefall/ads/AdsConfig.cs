@@ -51,4 +51,7 @@ public sealed record UnitReward
 public sealed class AdUnitSettings : Asset
 {
     public required AdUnitIds Units { get; init; }
+
+    /// <summary>What the rewarded ad gives, as the offer tells the player.</summary>
+    public UnitReward? Reward { get; init; }
 }

@@ -26,8 +26,11 @@ public static partial class AdsConfigFile
     private static partial Regex AdUnitFormat();
 
     /// <summary>Loads the ad units into <paramref name="world"/> for the ad holders; a refused file raises a <see cref="DataFileException"/>.</summary>
-    public static void Load(World world, string gameDataDirectory) =>
-        world.Assets.Load(new AdUnitSettings { Name = nameof(AdUnitSettings), Units = Read(gameDataDirectory).Units });
+    public static void Load(World world, string gameDataDirectory)
+    {
+        var config = Read(gameDataDirectory);
+        world.Assets.Load(new AdUnitSettings { Name = nameof(AdUnitSettings), Units = config.Units, Reward = config.Reward });
+    }
 
     public static AdsConfig Read(string gameDataDirectory)
     {

@@ -102,7 +102,8 @@ public sealed class RewardedAdHolder(string AndroidAdUnitId, string iOSAdUnitId,
         Queue(() =>
         {
             userEarnedReward = true;
-            if (InShownScene) OnAdReward?.Invoke(amount);
+            // The player watched for it: the reward is passed on even when its scene has been left.
+            OnAdReward?.Invoke(amount);
         });
     }
 

@@ -92,16 +92,23 @@ public sealed partial class Board
         // Column by column, each bottom up, reading only the store's compact copy of the cells:
         // a first pass counts the falls, so that the list takes its size once, and the second
         // takes the items out. No item object is read, so the cost of a cell stays flat on
-        // boards larger than the caches.
-        var blank = itemsAppearenceController.Matching(ColorConfig.For(World)!.BackgroundColor);
+        // boards larger than the caches. Only the columns written since the last step are
+        // walked: a tap's step costs its own columns, not the board.
+        var store = itemsAppearenceController;
+        var blank = store.Matching(ColorConfig.For(World)!.BackgroundColor);
         var total = 0;
-        for (var column = 0; column < widh; column++) total += FallsIn(column, blank, null, 0f);
+        for (var column = 0; column < widh; column++)
+            if (store.MayFall(column)) total += FallsIn(column, blank, null, 0f);
         falling.Clear();
-        if (total == 0) return;
-        // Looked up only when something falls, so that a step in which nothing falls needs no movement settings.
-        var speed = MovementCommandData.For(World)!.minMovementSpeed;
-        falling.EnsureCapacity(total);
-        for (var column = 0; column < widh; column++) FallsIn(column, blank, falling, speed);
+        if (total > 0)
+        {
+            // Looked up only when something falls, so that a step in which nothing falls needs no movement settings.
+            var speed = MovementCommandData.For(World)!.minMovementSpeed;
+            falling.EnsureCapacity(total);
+            for (var column = 0; column < widh; column++)
+                if (store.MayFall(column)) FallsIn(column, blank, falling, speed);
+        }
+        store.Settled();
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ internal sealed class CellColors
 
     public void Set(int cell, byte kind) => kinds[cell] = kind;
 
-    public void Clear() => Array.Clear(kinds);
+    public void Clear(int first, int count) => Array.Clear(kinds, first, count);
 
     /// <summary>The kind of a palette colour, added to the palette when new and there is room.</summary>
     public byte KindOf(Color color)

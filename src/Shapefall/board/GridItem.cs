@@ -31,9 +31,9 @@ public sealed class GridItem : Component, IGridItem
     public SceneObject bottomLeftVerticalBorderAddition = null!;
     public SceneObject bottomLeftHorizontalBorderAddition = null!;
 
-    // One list for every item of a thread, so that painting allocates nothing; painting never
-    // nests. Worlds on other threads (the level checker's players, tests) paint their own.
-    [ThreadStatic] private static List<SpriteRenderer>? renderers;
+    // Kept by each item, so that repainting allocates nothing after the first time and two
+    // worlds painting on two threads never share it.
+    [NotCopied] private List<SpriteRenderer>? renderers;
 
     private SpriteRenderer? spriteRenderer;
 
@@ -66,10 +66,10 @@ public sealed class GridItem : Component, IGridItem
     {
         color = newColor;
         if (spriteRenderer is not null) spriteRenderer.Color = newColor;
-        var painted = renderers ??= new List<SpriteRenderer>();
-        SceneObject.GetComponentsInChildren(painted, includeInactive: true);
-        foreach (var renderer in painted) renderer.Color = newColor;
-        painted.Clear();
+        renderers ??= new List<SpriteRenderer>();
+        SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers) renderer.Color = newColor;
+        renderers.Clear();
         SceneObject.SetActive(true);
     }
 

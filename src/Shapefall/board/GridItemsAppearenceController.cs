@@ -26,6 +26,13 @@ public sealed partial class GridItemsAppearenceController
     // a full redraw shows.
     private Span changedRows = Span.None;
     private Span changedColumns = Span.None;
+    // The cells written since the store was last emptied, as one rectangle: emptying it again
+    // clears only those, so lending the store to a tap costs the size of the tap's fall.
+    private Span writtenRows = Span.None;
+    private Span writtenColumns = Span.None;
+    // Columns written since the falling step last walked them. Any other column is settled:
+    // the step left no item above an empty cell there, and nothing wrote to it since.
+    private readonly bool[] unsettledColumns;
     // Kept between searches: a search allocates nothing but the list it returns.
     private readonly Stack<int> searchStack = new();
 
@@ -35,6 +42,8 @@ public sealed partial class GridItemsAppearenceController
         this.height = height;
         itemsArray = new Cell[widh * height];
         colors = new CellColors(widh * height);
+        unsettledColumns = new bool[widh];
+        Array.Fill(unsettledColumns, true);
     }
 
     /// <summary>The cell at (column, row); indices outside the grid are a programming error.</summary>
@@ -63,10 +72,26 @@ public sealed partial class GridItemsAppearenceController
     /// <summary>Empties every cell; an empty store has no borders left to redraw.</summary>
     public void Clear()
     {
-        Array.Clear(itemsArray);
-        colors.Clear();
+        if (!writtenRows.IsEmpty)
+        {
+            var count = writtenColumns.High - writtenColumns.Low + 1;
+            for (var row = writtenRows.Low; row <= writtenRows.High; row++)
+            {
+                var first = row * widh + writtenColumns.Low;
+                Array.Clear(itemsArray, first, count);
+                colors.Clear(first, count);
+            }
+        }
+        writtenRows = Span.None;
+        writtenColumns = Span.None;
         ForgetChanges();
     }
+
+    /// <summary>Whether the column may hold an item above an empty cell: it was written since the falling step last walked it.</summary>
+    internal bool MayFall(int column) => unsettledColumns[column];
+
+    /// <summary>The falling step has walked every column it may fall in and taken out what falls: all are settled.</summary>
+    internal void Settled() => Array.Clear(unsettledColumns);
 
     private void Write(int cell, IGridItem? item)
     {
@@ -220,6 +245,9 @@ public sealed partial class GridItemsAppearenceController
     {
         changedRows = changedRows.With(row);
         changedColumns = changedColumns.With(column);
+        writtenRows = writtenRows.With(row);
+        writtenColumns = writtenColumns.With(column);
+        unsettledColumns[column] = true;
     }
 
     private void MarkAllChanged()

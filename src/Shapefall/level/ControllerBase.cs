@@ -19,7 +19,13 @@ public abstract class ControllerBase : Component
     /// <summary>Takes the cover away and reveals the scene.</summary>
     public ICommand CreateFadeScreenInCommand() => new FadeScreenCommand(ScreenFader, FadeDirection.Backward);
 
-    public void CreateFadeScreenInCommandAndExecute() => reveal = StartRoutine(CreateFadeScreenInCommand().Execute());
+    public void CreateFadeScreenInCommandAndExecute() => StartReveal(CreateFadeScreenInCommand());
+
+    /// <summary>True once the scene's reveal has played to its end.</summary>
+    protected bool Revealed => reveal is { IsDone: true };
+
+    /// <summary>Runs <paramref name="command"/> as the scene's reveal: a navigation waits for it to end.</summary>
+    protected void StartReveal(ICommand command) => reveal = StartRoutine(command.Execute());
 
     /// <summary>Covers the screen, then loads <paramref name="sceneName"/>.</summary>
     public ICommand CreateSceneTransitionCommand(string sceneName)

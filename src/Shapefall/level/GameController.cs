@@ -50,6 +50,8 @@ public class GameController : GameControllerBase
     public Button redoButton = null!;
     public Text UndoEntriesText = null!;
     public Text tapsLeftText = null!;
+    /// <summary>The words under the counter, which follow its number; none where the scene shows only the number.</summary>
+    public Text? tapsLeftCaption;
     public ActionDialog youLooseDialog = null!;
     public Dialog youWinDialog = null!;
     public GoalsDialog GoalsDialog = null!;
@@ -69,7 +71,6 @@ public class GameController : GameControllerBase
     private readonly HashSet<Dialog> pressedDialogs = new();
     private int tapsPlaying;
     private bool awaitingRewardedAd;
-    private RoutineHandle? reveal;
 
     /// <summary>Taps whose command still plays: spent from the budget only when they finish.</summary>
     public int TapsPlaying => tapsPlaying;
@@ -92,7 +93,7 @@ public class GameController : GameControllerBase
     private float LevelTime => World.Time.TimeSinceLevelLoad;
 
     // While the scene is revealed no dialog is up yet, and the goals dialog is still to come.
-    private bool InputAllowed => GameAllowed && reveal is { IsDone: true } && !awaitingRewardedAd;
+    private bool InputAllowed => GameAllowed && Revealed && !awaitingRewardedAd;
 
     protected override void Start()
     {
@@ -113,7 +114,7 @@ public class GameController : GameControllerBase
         var reveal = new SequentialCompositeCommand();
         reveal.AddCommand(new FadeScreenCommand(ScreenFader, FadeDirection.Backward));
         reveal.AddCommand(new PresentDialogCommand(GoalsDialog));
-        this.reveal = StartRoutine(reveal.Execute());
+        StartReveal(reveal);
     }
 
     public override bool AcceptsTap(Board board, GridPosition gridPosition) => TapAllowed;
@@ -129,6 +130,7 @@ public class GameController : GameControllerBase
         undoCommandStack.Push(entry);
         redoCommandStack.Clear();
         tapsPlaying++;
+        ResetUndoRedoButtons();
 
         var tap = new SequentialCompositeCommand();
         tap.AddCommand(entry.Command);
@@ -136,7 +138,7 @@ public class GameController : GameControllerBase
         StartRoutine(tap.Execute());
     }
 
-    /// <summary>Every dialog of the level: parked above the screen at the start, and holding play while one is up.</summary>
+    /// <summary>Every dialog of the level: parked below the screen at the start, and holding play while one is up.</summary>
     protected virtual IEnumerable<Dialog> Dialogs => [GoalsDialog, youLooseDialog, youWinDialog, OutOfTapsDialog];
 
     /// <summary>False while any of the level's dialogs is up.</summary>
@@ -167,6 +169,7 @@ public class GameController : GameControllerBase
     {
         tapsLeftText.text = tapsLeft.ToString(CultureInfo.InvariantCulture);
         tapsLeftText.color = tapsLeft > TapsLeftWarning ? TapsLeftColor : TapsLeftWarningColor;
+        if (tapsLeftCaption is not null) tapsLeftCaption.text = Counted.Noun(tapsLeft, "tap left", "taps left");
     }
 
     /// <summary>Adds a tap's score to the objectives of its colour and spends a tap; backwards when <paramref name="inverseScore"/>.</summary>
@@ -212,8 +215,11 @@ public class GameController : GameControllerBase
 
     public int CalculateTotalVacantPositionsOnBoards() => ItemSpawner.CountVacantPositions(boards);
 
-    /// <summary>The level start's fill of every vacant cell, shuffled unseeded: each play of a level differs.</summary>
-    public void FillBoards() => itemSpawner.FillBoards(boards, GameObjectives, World.Seeds.NewRandom());
+    /// <summary>
+    /// The level start's fill of every vacant cell, shuffled from the world's random: each play of
+    /// a level differs, and a world seeded for a replay or a measurement fills the same every time.
+    /// </summary>
+    public void FillBoards() => itemSpawner.FillBoards(boards, GameObjectives, new Random(World.Random.Range(0, int.MaxValue)));
 
     /// <summary>Bound to the exit button; works while a dialog is up, and leaves only once.</summary>
     public void ExitGame()
@@ -285,15 +291,17 @@ public class GameController : GameControllerBase
         }
     }
 
+    /// <summary>The buttons show whether a press would act: never while a tap still falls.</summary>
     public void ResetUndoRedoButtons()
     {
-        undoButton.interactable = CanUndo;
-        redoButton.interactable = CanRedo;
+        var resting = tapsPlaying == 0;
+        undoButton.interactable = CanUndo && resting;
+        redoButton.interactable = CanRedo && resting;
         UndoEntriesText.text = UndoEntries.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Parks a dialog just above the visible area and hides it: the dialogs slide in from above and leave the same way.</summary>
-    public void MoveDialogOutOfTheScreen(Dialog dialog) => dialog.ParkAboveScreen(Canvas);
+    /// <summary>Parks a dialog just below the visible area and hides it: the dialogs slide up into view and leave downwards.</summary>
+    public void MoveDialogOutOfTheScreen(Dialog dialog) => dialog.ParkBelowScreen(Canvas);
 
     public void MoveAllDialogsOutsideOfTheScreen()
     {
@@ -303,6 +311,17 @@ public class GameController : GameControllerBase
     /// <summary>Plays over the boards as the level ends; none on a screen built without one.</summary>
     public Celebration? Celebration;
 
+    /// <summary>The won dialog's line that tells the taps left over; none in a look without it.</summary>
+    public Text? WinMessage;
+
+    /// <summary>The won dialog's line: how many taps were left over.</summary>
+    public static string TapsToSpare(int taps) => taps switch
+    {
+        0 => "No taps to spare.",
+        1 => "1 tap to spare.",
+        _ => string.Create(CultureInfo.InvariantCulture, $"{taps} taps to spare."),
+    };
+
     /// <summary>The dialogs that end the level with a win.</summary>
     protected virtual bool Celebrates(Dialog dialog) => dialog == youWinDialog;
 
@@ -310,6 +329,7 @@ public class GameController : GameControllerBase
     {
         pressedDialogs.Remove(dialog);
         // Beside the dialog's own commands, which come in as they always do.
+        if (dialog == youWinDialog && WinMessage is not null) WinMessage.text = TapsToSpare(tapsLeft);
         if (Celebrates(dialog)) Celebration?.Burst();
         else if (dialog == youLooseDialog) Celebration?.Calm();
         var show = new SequentialCompositeCommand();
@@ -412,10 +432,11 @@ public class GameController : GameControllerBase
 
     public void RemoveShowAdCommandFromGameEndDialogs() => CreateWinLooseDialogCommands(false);
 
+    /// <summary>A reward can arrive after the level has been left: it still counts, but the left scene's display is not touched.</summary>
     public void GiveAdditionalTaps(int taps)
     {
         tapsLeft += taps;
-        UpdateTapsLeftText();
+        if (!IsDestroyed) UpdateTapsLeftText();
         AnalythicsData.RewardedAdsCount += 1;
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using Shapefall.Boards;
 using Shapefall.Config;
+using Shapefall.Presentation;
 
 namespace Shapefall.Level;
 
@@ -85,7 +86,7 @@ public static partial class LevelFiles
         // The spawner fails the level start when the objectives need more items than there are cells.
         var targets = TotalTarget(objectives);
         if (targets > data.VacantCells)
-            throw Refuse("objectives", $"need {targets} items in all, more than the {data.VacantCells} cells the boards fill");
+            throw Refuse("objectives", $"need {targets} items in all, more than the {data.VacantCells} {Counted.Noun(data.VacantCells, "cell", "cells")} the boards fill");
         if (file.taps <= 0) throw Refuse("taps", $"must be positive, got {file.taps}");
         if (file.undoEntries < 0) throw Refuse("undoEntries", $"must not be negative, got {file.undoEntries}");
         return data;

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Shapefall.Boards;
 using Shapefall.Config;
+using Shapefall.Presentation;
 namespace Shapefall.Level;
 
 /// <summary>
@@ -75,7 +76,7 @@ public static partial class SceneDataFiles
             var vacant = boards[i].Width * boards[i].Height - boards[i].BlankCells.Count;
             // Each board is filled with a full set of objective items; more would stop the scene's start.
             if (targets > vacant)
-                throw Refuse(nameof(SceneFile.objectives), $"need {targets} items on every board, more than the {vacant} cells that {nameof(SceneFile.boards)}[{i}] fills");
+                throw Refuse(nameof(SceneFile.objectives), $"need {targets} items on every board, more than the {vacant} {Counted.Noun(vacant, "cell", "cells")} that {nameof(SceneFile.boards)}[{i}] fills");
         }
         if (sceneName == GuidedScene)
         {

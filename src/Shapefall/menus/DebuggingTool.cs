@@ -15,6 +15,8 @@ public sealed class DebuggingTool : Component
     {
         if (!World.Input.GetKeyUp(WipeKey)) return;
         World.Store.DeleteAll();
+        // The wipe is on disk at once: a developer who kills the program next still starts afresh.
+        World.Store.Save();
         if (lastUnlockedLevel <= 0)
         {
             World.Log.Write("Delete all player prefs");

@@ -4,7 +4,8 @@ namespace Shapefall.Presentation;
 
 /// <summary>
 /// Hands addresses to the application's opener, but only web and mail addresses: a text or a
-/// setting must not be able to make the system open a file or start a program.
+/// setting must not be able to make the system open a file or start a program. An address
+/// that starts with "www." and names no scheme is a web page, opened over https.
 /// </summary>
 public static class AddressOpener
 {
@@ -17,12 +18,13 @@ public static class AddressOpener
     /// <summary>Opens <paramref name="url"/> through <paramref name="world"/>'s application, or refuses it with a log line.</summary>
     public static void Open(World world, string url)
     {
-        if (!IsAllowed(url))
+        var address = url.StartsWith("www.", StringComparison.OrdinalIgnoreCase) ? "https://" + url : url;
+        if (!IsAllowed(address))
         {
             world.Log.Write(RefusalLine(url));
             return;
         }
-        world.Application.OpenURL(url);
+        world.Application.OpenURL(address);
     }
 
     public static string RefusalLine(string url) => $"Refused to open \"{url}\": only http, https and mailto addresses are opened";

@@ -23,15 +23,17 @@ public class Dialog : Component
     public float ShadowReach;
 
     /// <summary>
-    /// Moves the dialog just above the top of <paramref name="canvas"/>, shadow included, and
-    /// hides it: the place its present command slides it down from, and its dismiss command
-    /// back to.
+    /// Moves the dialog down from wherever it stands by half the height of
+    /// <paramref name="canvas"/> and half its own, and by its shadow's reach besides, and
+    /// hides it: a dialog standing at the centre then waits just below the screen, where its
+    /// present command slides it up from and its dismiss command back down to.
     /// </summary>
-    public void ParkAboveScreen(Canvas canvas)
+    public void ParkBelowScreen(Canvas canvas)
     {
         var rect = RectTransform ?? throw new InvalidOperationException($"Dialog '{SceneObject.Name}' has no RectTransform.");
-        var y = canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + ShadowReach;
-        rect.localPosition = new Vector3(0f, y, 0f);
+        // The canvas is its reference height tall on every screen.
+        var drop = canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + ShadowReach;
+        rect.localPosition -= new Vector3(0f, drop, 0f);
         SceneObject.SetActive(false);
     }
 

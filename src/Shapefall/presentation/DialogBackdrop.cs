@@ -3,7 +3,7 @@ using Shapefall.Engine;
 namespace Shapefall.Presentation;
 
 /// <summary>
-/// Dims the screen behind a dialog: the veil darkens as the dialog slides down to its place
+/// Dims the screen behind a dialog: the veil darkens as the dialog slides up to its place
 /// and clears as it slides away, so it follows the dialog's own timing and never pops.
 /// It lets the pointer through; the dialog's panel is what keeps clicks off the screen behind.
 /// </summary>
@@ -34,7 +34,7 @@ public sealed class DialogBackdrop : Component
         paintedPresence = presence;
     }
 
-    /// <summary>1 with the dialog at its place, falling to 0 as it rises a screen's half and its own half above it; 0 while hidden.</summary>
+    /// <summary>1 with the dialog at its place, falling to 0 as it moves a screen's half and its own half away; 0 while hidden.</summary>
     public float Presence()
     {
         if (Dialog is not { IsDestroyed: false } dialog || !dialog.SceneObject.ActiveSelf || dialog.RectTransform is not { } rect) return 0f;

@@ -16,6 +16,6 @@ public sealed class GoalsDialog : Dialog
         ObjectivesPanel.Clear();
         ObjectivesPanel.DisplayObjectives(gameObjectives);
         LevelText.text = string.Format(CultureInfo.InvariantCulture, "Level {0}", level);
-        TapsText.text = string.Format(CultureInfo.InvariantCulture, "In {0} taps", taps);
+        TapsText.text = string.Format(CultureInfo.InvariantCulture, "In {0} {1}", taps, Counted.Noun(taps, "tap", "taps"));
     }
 }

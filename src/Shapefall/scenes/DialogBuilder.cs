@@ -15,7 +15,7 @@ public enum DialogButtonStyle
 /// Builds a dialog in the shared look, row by row from the top: a rounded panel one step
 /// lighter than the backdrop over a soft shadow, a bold heading, body lines, free rows for
 /// content and full-width buttons, over a veil that dims the screen while the dialog is shown. The dialog stands at its parent's origin, the place where
-/// it is shown; <see cref="Dialog.ParkAboveScreen"/> moves it to where it slides in from.
+/// it is shown; <see cref="Dialog.ParkBelowScreen"/> moves it to where it slides in from.
 /// </summary>
 public sealed class DialogBuilder
 {
@@ -117,6 +117,14 @@ public sealed class DialogBuilder
     {
         var (background, foreground) = style == DialogButtonStyle.Primary ? (SceneStyle.Accent, SceneStyle.AccentText) : (SceneStyle.Raised, SceneStyle.Title);
         return WidgetParts.ButtonLook(obj, label, background, foreground);
+    }
+
+    /// <summary>Shows <paramref name="dialog"/> smaller on a screen narrower than it, clear of the screen's sides.</summary>
+    public static void FitToScreen(Dialog dialog, Canvas canvas)
+    {
+        var width = dialog.RectTransform!.sizeDelta.X;
+        var scale = Math.Min(1f, (LevelScene.CanvasWidth(canvas.World) - 2f * SceneStyle.SideMargin) / width);
+        dialog.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private Text AddText(string name, string text, float size, Color color, bool bold, int lines)

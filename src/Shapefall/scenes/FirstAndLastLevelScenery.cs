@@ -34,13 +34,14 @@ public static class FirstAndLastLevelScenery
         {
             case Level1Controller first:
                 first.BoardMask = SceneParts.BoardMask(safeArea.World, camera);
-                first.HelpText = SceneParts.Text(safeArea.Transform, "HelpText", HelpText, HelpFromTop, 26f, SceneStyle.Title, bold: true);
-                first.HelpText.rectTransform.sizeDelta = first.HelpText.rectTransform.sizeDelta with { Y = 4f * 26f };
-                first.HelpTextFewTaps = SceneParts.Text(safeArea.Transform, "HelpTextFewTaps", FewTapsText, 0f, 26f, SceneStyle.Title, bold: true);
+                // Body size: each line of the hints stays one line on the narrowest phone.
+                first.HelpText = SceneParts.Text(safeArea.Transform, "HelpText", HelpText, HelpFromTop, SceneStyle.BodySize, SceneStyle.Title, bold: true);
+                first.HelpText.rectTransform.sizeDelta = first.HelpText.rectTransform.sizeDelta with { Y = 4f * SceneStyle.BodySize };
+                first.HelpTextFewTaps = SceneParts.Text(safeArea.Transform, "HelpTextFewTaps", FewTapsText, 0f, SceneStyle.BodySize, SceneStyle.Title, bold: true);
                 var fewTaps = first.HelpTextFewTaps.rectTransform;
                 (fewTaps.anchorMin, fewTaps.anchorMax) = (new(0f, 0f), new(1f, 0f));
                 fewTaps.anchoredPosition = new(0f, FewTapsFromBottom);
-                fewTaps.sizeDelta = fewTaps.sizeDelta with { Y = 4f * 26f };
+                fewTaps.sizeDelta = fewTaps.sizeDelta with { Y = 4f * SceneStyle.BodySize };
                 break;
             case Level50Controller last:
                 var dialog = new DialogBuilder(last.Canvas, "LastLevelDialog", new Dialog());
@@ -50,6 +51,7 @@ public static class FirstAndLastLevelScenery
                 {
                     if (last.AcceptDialogPress(dialog.Dialog)) dialog.Dialog.Dismiss();
                 });
+                DialogBuilder.FitToScreen(dialog.Dialog, last.Canvas);
                 last.LastLevelDialog = dialog.Dialog;
                 break;
         }

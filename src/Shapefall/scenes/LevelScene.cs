@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Shapefall.Ads;
 using Shapefall.Boards;
 using Shapefall.Config;
 using Shapefall.Engine;
@@ -30,7 +31,7 @@ public static class LevelScene
     public const string WinLabel = "Next";
     public const string ReplayLabel = "Play again";
     public const string MenuLabel = "Main menu";
-    public const string WatchAdLabel = "Watch an ad";
+    public const string WinHeading = "Goals met!";
     public const string NoThanksLabel = "No thanks";
 
     /// <summary>Registers a scene for every level whose file was read; a refused level stays unregistered.</summary>
@@ -55,7 +56,8 @@ public static class LevelScene
         SceneParts.ConfigurationHolder(world);
         // On a screen narrower than 9:16 the view grows until the play area's width fits.
         var aspect = (float)world.Screen.Width / world.Screen.Height;
-        var camera = SceneParts.Camera(world, Math.Max(LevelView.OrthographicSize, LevelView.HalfWidth / aspect), Vector2.Zero);
+        var (zoom, centre) = FitToBoards(level);
+        var camera = SceneParts.Camera(world, Math.Max(LevelView.OrthographicSize, LevelView.HalfWidth / aspect) / zoom, centre);
 
         controller.boards = level.Boards.Select((board, i) =>
         {
@@ -78,6 +80,32 @@ public static class LevelScene
         SceneParts.BoardEffects(world, controller.boards, controller);
         controller.Celebration = Celebration(world, level, palette);
     }
+
+    /// <summary>Canvas units a cell takes at most: small boards grow to a size a finger likes, but no further.</summary>
+    public const float LargestCell = 80f;
+
+    /// <summary>
+    /// How much nearer the camera comes so that the level's boards fill the play area, at most
+    /// <see cref="LargestCell"/> units a cell, and where it looks so that they stand in the
+    /// middle of it. The header and the buttons keep their places: the play area stays the
+    /// same part of the screen.
+    /// </summary>
+    public static (float Zoom, Vector2 Centre) FitToBoards(LevelData level)
+    {
+        var left = level.Boards.Min(b => b.X - 0.5f);
+        var right = level.Boards.Max(b => b.X + b.Layout.Width - 0.5f);
+        var bottom = level.Boards.Min(b => b.Y - 0.5f);
+        var top = level.Boards.Max(b => b.Y + b.Layout.Height - 0.5f);
+        const float areaWidth = LevelView.PlayAreaRight - LevelView.PlayAreaLeft;
+        const float areaHeight = LevelView.PlayAreaTop - LevelView.PlayAreaBottom;
+        var zoom = Math.Max(1f, Math.Min(Math.Min(areaWidth / (right - left), areaHeight / (top - bottom)), LargestCell / CellAtSizeTen));
+        var area = new Vector2(LevelView.PlayAreaLeft + LevelView.PlayAreaRight, LevelView.PlayAreaBottom + LevelView.PlayAreaTop) / 2f;
+        var boards = new Vector2(left + right, bottom + top) / 2f;
+        return (zoom, boards - area / zoom);
+    }
+
+    // A cell at the unzoomed view: the canvas's 960 units over the camera's 20.
+    private const float CellAtSizeTen = 960f / (2f * LevelView.OrthographicSize);
 
     /// <summary>The level's end, played around the middle of its boards in the colours it uses.</summary>
     private static Celebration Celebration(World world, LevelData level, IReadOnlyList<Color> palette)
@@ -109,7 +137,7 @@ public static class LevelScene
 
         controller.tapsLeftText = SceneParts.Text(safeArea.Transform, "TapsLeft", "", TapsFromTop, TapsSize, GameController.TapsLeftColor, bold: true);
         CounterPop.On(controller.tapsLeftText);
-        SceneParts.Text(safeArea.Transform, "TapsCaption", "taps left", TapsCaptionFromTop, 20f, SceneStyle.Subtitle);
+        controller.tapsLeftCaption = SceneParts.Text(safeArea.Transform, "TapsCaption", "taps left", TapsCaptionFromTop, 20f, SceneStyle.Subtitle);
 
         var row = SceneObject.Create(safeArea.World, "Objectives", safeArea.Transform).AddComponent(new RectTransform
         {
@@ -154,7 +182,7 @@ public static class LevelScene
     }
 
     /// <summary>The canvas is its reference height tall on every screen; its width follows the screen's shape.</summary>
-    private static float CanvasWidth(World world) => Canvas.DefaultReferenceResolution.Y * world.Screen.Width / world.Screen.Height;
+    public static float CanvasWidth(World world) => Canvas.DefaultReferenceResolution.Y * world.Screen.Width / world.Screen.Height;
 
     private static void Dialogs(Canvas canvas, GameController controller)
     {
@@ -164,8 +192,8 @@ public static class LevelScene
         play.onClick.AddListener(Pressed(controller, controller.GoalsDialog, controller.GoalsDialog.Dismiss));
 
         var win = new DialogBuilder(canvas, "YouWinDialog", new Dialog());
-        win.AddHeading("Level complete");
-        win.AddBody("Message", "Every colour cleared.");
+        win.AddHeading(WinHeading);
+        controller.WinMessage = win.AddBody("Message", GameController.TapsToSpare(0));
         win.AddButton(WinLabel, Pressed(controller, win.Dialog, win.Dialog.Dismiss));
         controller.youWinDialog = win.Dialog;
 
@@ -181,15 +209,19 @@ public static class LevelScene
         var outOfTapsDialog = (ActionDialog)outOfTaps.Dialog;
         outOfTaps.AddHeading("Out of taps");
         outOfTaps.AddBody("Message", "Watch a short ad\nfor more taps?", lines: 2);
-        outOfTaps.AddButton(WatchAdLabel, Pressed(controller, outOfTapsDialog, outOfTapsDialog.Action));
+        outOfTaps.AddButton(WatchAdLabel(canvas.World), Pressed(controller, outOfTapsDialog, outOfTapsDialog.Action));
         outOfTaps.AddButton(NoThanksLabel, Pressed(controller, outOfTapsDialog, outOfTapsDialog.Dismiss), DialogButtonStyle.Secondary);
         controller.OutOfTapsDialog = outOfTapsDialog;
 
-        // A screen narrower than the dialogs shows them smaller, clear of its sides.
-        var scale = Math.Min(1f, (CanvasWidth(canvas.World) - 2f * SceneStyle.SideMargin) / DialogBuilder.DefaultWidth);
         foreach (var dialog in new Dialog[] { controller.GoalsDialog, win.Dialog, looseDialog, outOfTapsDialog })
-            dialog.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            DialogBuilder.FitToScreen(dialog, canvas);
     }
+
+    /// <summary>The offer's button says what the ad gives, from the ads configuration.</summary>
+    public static string WatchAdLabel(World world) =>
+        world.FindObjectsOfType<AdUnitSettings>().FirstOrDefault()?.Reward is { } reward
+            ? string.Create(CultureInfo.InvariantCulture, $"Watch an ad: +{reward.Amount} {reward.Type}")
+            : "Watch an ad";
 
     /// <summary>A button's click: it runs <paramref name="run"/> only when the controller takes the press.</summary>
     private static Action Pressed(GameController controller, Dialog dialog, Action run) => () =>

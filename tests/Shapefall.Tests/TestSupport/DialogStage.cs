@@ -7,7 +7,7 @@ namespace Shapefall.Tests;
 
 /// <summary>
 /// A scene with a camera, a canvas, a line of text and an action dialog in the shared look,
-/// parked above the screen, with a probe as the runner of its commands.
+/// parked below the screen, with a probe as the runner of its commands.
 /// </summary>
 public sealed class DialogStage
 {
@@ -45,7 +45,7 @@ public sealed class DialogStage
             stage.ActionButton = action;
             stage.DismissButton = dismiss;
             stage.Runner = new SceneObject(world, "Controller").AddComponent<Probe>();
-            stage.Dialog.ParkAboveScreen(canvas);
+            stage.Dialog.ParkBelowScreen(canvas);
         }, frameTime);
         stage.Host.Step();
         return stage;

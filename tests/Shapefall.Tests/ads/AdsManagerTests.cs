@@ -228,7 +228,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void Events_of_an_ad_shown_in_a_scene_that_was_left_reach_no_callback_but_the_holder_goes_on()
+    public void Of_an_ad_shown_in_a_scene_that_was_left_only_the_reward_reaches_its_callback_and_the_holder_goes_on()
     {
         using var ads = new AdsWorld();
         var manager = ads.Loaded();
@@ -244,7 +244,7 @@ public class AdsManagerTests
         interstitial.Close();
         ads.Host.Step();
 
-        Assert.Equal(["AdStart", "AdComplete"], ads.AdEvents);
+        Assert.Equal(["AdStart", "reward 5", "AdComplete"], ads.AdEvents);
         Assert.NotSame(rewarded, ads.Sdk.LastRewarded);
         Assert.NotSame(interstitial, ads.Sdk.LastInterstitial);
     }

@@ -52,6 +52,7 @@ public class DesktopAnalyticsClientsTests
         var text = Lines(data, "analytics-text.jsonl");
         Assert.Equal("start", text[0].GetProperty("session").GetString());
         Assert.Equal("…ABCD", text[0].GetProperty("apiKey").GetString());
+        Assert.Equal(GameVersion.Number, text[0].GetProperty("releaseVersion").GetString());
         Assert.DoesNotContain("SECRETKEY", File.ReadAllText(data.File("analytics-text.jsonl")));
         Assert.Equal(
             """{"level":"7","seconds_played":"12.5","taps":"9","undos":"2","redos":"1","rewarded_ads":"1"}""",

@@ -23,6 +23,58 @@ public class GridItemTests
     }
 
     [Fact]
+    public void Two_worlds_repainting_their_items_on_two_threads_keep_their_own_colours()
+    {
+        var runs = new[] { (TestWorlds.Red, TestWorlds.Green), (TestWorlds.Blue, TestWorlds.Yellow) }
+            .Select(colors => new Repainter(colors.Item1, colors.Item2)).ToArray();
+        using var start = new Barrier(runs.Length);
+
+        Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = runs.Length }, run =>
+        {
+            start.SignalAndWait();
+            run.Host.Step(400);
+        });
+
+        foreach (var run in runs)
+        {
+            Assert.Empty(run.Faults);
+            foreach (var item in run.Items)
+                Assert.All(item.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true), renderer => Assert.Equal(run.Last, renderer.Color));
+        }
+    }
+
+    /// <summary>A world whose items are repainted every frame, turn about in two colours.</summary>
+    private sealed class Repainter
+    {
+        public Repainter(Color first, Color second)
+        {
+            Host = TestWorlds.Host();
+            Items = Enumerable.Range(0, 20).Select(_ => TestWorlds.Item(Host.World, first)).ToArray();
+            Host.World.Log.ExceptionLogged += Faults.Add;
+            new SceneObject(Host.World, "Painter").AddComponent(new Painter { Items = Items, Colors = [first, second] });
+            // 400 frames end on the second colour.
+            Last = second;
+        }
+
+        public HeadlessHost Host { get; }
+        public GridItem[] Items { get; }
+        public List<Exception> Faults { get; } = new();
+        public Color Last { get; }
+    }
+
+    private sealed class Painter : Component
+    {
+        public GridItem[] Items = [];
+        public Color[] Colors = [];
+
+        protected override void Update()
+        {
+            var color = Colors[World.Time.FrameCount % 2 == 1 ? 0 : 1];
+            foreach (var item in Items) item.SetColor(color);
+        }
+    }
+
+    [Fact]
     public void Writing_the_colour_repaints_nothing_until_the_item_starts()
     {
         var host = TestWorlds.Host();

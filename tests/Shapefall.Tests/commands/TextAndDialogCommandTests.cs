@@ -15,10 +15,10 @@ public class TextAndDialogCommandTests
     private float DialogY() => stage.DialogRect.localPosition.Y;
 
     [Fact]
-    public void Presenting_slides_down_from_the_parked_place_to_the_origin_in_fifteen_steps_without_moving_at_first()
+    public void Presenting_slides_up_from_the_parked_place_to_the_origin_in_fifteen_steps_without_moving_at_first()
     {
         var parked = stage.DialogRect.localPosition;
-        Assert.True(parked.Y > stage.Canvas.referenceResolution.Y / 2f, "the dialog waits above the screen");
+        Assert.True(parked.Y < -stage.Canvas.referenceResolution.Y / 2f, "the dialog waits below the screen");
         var command = new PresentDialogCommand(stage.Dialog);
 
         var ys = stage.Record(command.Execute(), DialogY);
@@ -27,7 +27,7 @@ public class TextAndDialogCommandTests
         Assert.Equal(parked.Y, ys[0]);
         Assert.Equal(16, ys.Count); // the still first step, then 0.15 s in steps of 0.01 s
         Assert.Equal(parked.Y * 14f / 15f, ys[1], 2);
-        Assert.True(ys.Zip(ys.Skip(1)).All(p => p.Second < p.First));
+        Assert.True(ys.Zip(ys.Skip(1)).All(p => p.Second > p.First));
         Assert.Equal(Vector3.Zero, stage.DialogRect.localPosition);
     }
 

@@ -5,6 +5,8 @@ using Shapefall.Presentation;
 
 namespace Shapefall.Tests.Desktop;
 
+// It starts the opener as a program: with the other process tests, one at a time.
+[Collection(DisplayCollection.Name)]
 public sealed class DesktopApplicationTests : IDisposable
 {
     private readonly TempDirectory folder = new();

@@ -53,9 +53,18 @@ public sealed class DesktopProcess : IDisposable
     public static DesktopProcess StartArtPreview(string display, string scene, params string[] args) =>
         StartProgram([], ArtPreviewPath, display, ["preview", "--scene", scene, .. args]);
 
-    private static DesktopProcess StartProgram(IReadOnlyList<string> wrapper, string programPath, string? display, string[] args)
+    private static DesktopProcess StartProgram(IReadOnlyList<string> wrapper, string programPath, string? display, string[] args) =>
+        StartCommand([.. wrapper, "dotnet", programPath], display, _ => { }, args);
+
+    /// <summary>
+    /// Starts a published program, which runs by itself, at <paramref name="executable"/>; <paramref name="environment"/>
+    /// edits the environment it inherits.
+    /// </summary>
+    public static DesktopProcess StartPublished(string executable, string display, Action<IDictionary<string, string?>> environment, params string[] args) =>
+        StartCommand([executable], display, environment, args);
+
+    private static DesktopProcess StartCommand(string[] command, string? display, Action<IDictionary<string, string?>> environment, string[] args)
     {
-        string[] command = [.. wrapper, "dotnet", programPath];
         var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
@@ -70,6 +79,7 @@ public sealed class DesktopProcess : IDisposable
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
         else start.Environment["DISPLAY"] = display;
+        environment(start.Environment);
         return new DesktopProcess(Process.Start(start)!);
     }
 

@@ -1,5 +1,7 @@
 using Shapefall.Config;
 using Shapefall.Desktop;
+using Shapefall.Engine;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests.Desktop;
 
@@ -12,16 +14,33 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
     [DisplayFact]
     public void Draws_the_first_scene_and_saves_the_view_at_its_native_size()
     {
-        var shot = Path.Combine(folder, "shot.png");
+        var (image, log) = ShotOfTheFirstScene(frames: 30);
+
+        Assert.Equal((DesktopGame.DefaultWindowWidth, DesktopGame.DefaultWindowHeight), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 1, "The saved view is a single colour.");
+        Assert.Contains("Saved the game view after 30 frames to", log);
+        Assert.Equal(GameVersion.Line, new ProgramLog(folder).Messages().First());
+    }
+
+    [DisplayFact]
+    public void The_first_drawn_frame_of_the_first_scene_is_wholly_covered()
+    {
+        var (image, log) = ShotOfTheFirstScene(frames: 1);
+
+        Assert.Equal(1, image.DistinctColours());
+        Assert.Contains("Saved the game view after 1 frame to", log);
+    }
+
+    /// <summary>The view the program saves after <paramref name="frames"/> frames of the first scene, and its development log.</summary>
+    private (PngImage Image, string Log) ShotOfTheFirstScene(int frames)
+    {
+        var shot = Path.Combine(folder, $"shot-{frames}.png");
         var (exitCode, program) = DesktopProcess.Run(display.Name,
-            "--data-dir", folder, "--screenshot", shot, "--frames", "30", "--scene", SceneNames.FirstScene);
+            "--data-dir", folder, "--screenshot", shot, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--scene", SceneNames.FirstScene);
         using var _ = program;
 
         Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
-        var image = PngImage.Read(shot);
-        Assert.Equal((DesktopGame.DefaultWindowWidth, DesktopGame.DefaultWindowHeight), (image.Width, image.Height));
-        Assert.True(image.DistinctColours() > 1, "The saved view is a single colour.");
-        Assert.Contains("Saved the game view", File.ReadAllText(Path.Combine(folder, DevelopmentLogOutput.FileName)));
+        return (PngImage.Read(shot), File.ReadAllText(Path.Combine(folder, DevelopmentLogOutput.FileName)));
     }
 
     [DisplayFact("xdotool")]
@@ -34,6 +53,41 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
         var geometry = xdo.Geometry(xdo.FindWindow(program.Id, DesktopGame.WindowTitle));
 
         Assert.Equal(((1024 - 297) / 2, (600 - 528) / 2, 297, 528), geometry);
+    }
+
+    [DisplayFact("xdotool", "xprop")]
+    public void The_window_shows_the_game_icon_under_the_desktop_entrys_window_class()
+    {
+        using var program = DesktopProcess.Start(display.Name, "--data-dir", folder);
+        var window = new XDoTool(display.Name).FindWindow(program.Id, DesktopGame.WindowTitle);
+        var catalogue = new SpriteCatalogue();
+        GameArt.Register(catalogue);
+        var palette = ConfigurationFiles.ReadColorConfig(GameStart.GameDataDirectory).itemColors;
+        var rgba = GameIcon.Paint(GameIcon.WindowSize, GameIcon.Board(palette, catalogue));
+        // X keeps the icon as its width, its height, then one 0xAARRGGBB number a pixel.
+        var expected = new List<long> { GameIcon.WindowSize, GameIcon.WindowSize };
+        for (var i = 0; i < rgba.Length; i += 4) expected.Add((long)rgba[i + 3] << 24 | (long)rgba[i] << 16 | (long)rgba[i + 1] << 8 | rgba[i + 2]);
+
+        // The window opens with MonoGame's icon and takes the game's once it is painted.
+        ProgramLog.WaitFor(program, ProgramLog.StepTimeout, "game icon on the window", () => WindowNumbers(window, "_NET_WM_ICON").SequenceEqual(expected));
+
+        Assert.Equal("WM_CLASS = \"shapefall\", \"shapefall\"", XProp(window, "WM_CLASS").Trim());
+    }
+
+    private List<long> WindowNumbers(string window, string property)
+    {
+        var text = XProp(window, "-f", property, "32c", "=$0+", property);
+        return text.Contains('=') ? text[(text.IndexOf('=') + 1)..].Split(',').Select(n => long.Parse(n.Trim())).ToList() : [];
+    }
+
+    private string XProp(string window, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xprop") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in (string[])["-display", display.Name, "-id", window, "-notype", .. args]) start.ArgumentList.Add(arg);
+        using var xprop = System.Diagnostics.Process.Start(start)!;
+        var output = xprop.StandardOutput.ReadToEnd();
+        xprop.WaitForExit();
+        return output;
     }
 
     [Theory]
@@ -90,6 +144,16 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
         Assert.Equal(0, exitCode);
         Assert.Contains("--screenshot FILE", program.Output);
         Assert.Contains("release F12", program.Output);
+    }
+
+    [Fact]
+    public void Version_prints_the_builds_version_number_and_platform_and_exits_0()
+    {
+        var (exitCode, program) = DesktopProcess.Run(null, "--version");
+        using var _ = program;
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal($"Shapefall {Repository.Version} (linux-x64)", program.Output.Trim());
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

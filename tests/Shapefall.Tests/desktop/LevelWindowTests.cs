@@ -45,7 +45,7 @@ public sealed class LevelWindowTests(VirtualDisplay display) : IDisposable
         var standard = Path.Combine(data, "analytics-standard.jsonl");
         ProgramLog.WaitFor(run, StartTimeout, "\"level_start\" in analytics-standard.jsonl", () => ProgramLog.EventNames(standard).Contains("level_start"));
 
-        var (play, cell, next) = WindowPoints(view);
+        var (play, cell, next) = WindowPoints(view, Path.Combine(Path.GetDirectoryName(program)!, "data"));
         void Click(Vector2 point, int wait)
         {
             xdo.Click(window, point, view);
@@ -119,10 +119,10 @@ public sealed class LevelWindowTests(VirtualDisplay display) : IDisposable
         return Path.Combine(copy, Path.GetFileName(DesktopProcess.ProgramPath));
     }
 
-    /// <summary>The goals dialog's button, the board's middle cell and the win dialog's button in the view (origin top-left), from the level built headless at the view's size.</summary>
-    private static (Vector2 Play, Vector2 Cell, Vector2 Next) WindowPoints(ViewLayout view)
+    /// <summary>The goals dialog's button, the board's middle cell and the win dialog's button in the view (origin top-left), from the copy's level built headless at the view's size.</summary>
+    private static (Vector2 Play, Vector2 Cell, Vector2 Next) WindowPoints(ViewLayout view, string gameData)
     {
-        using var game = new GameHost();
+        using var game = new GameHost(dataDirectory: gameData);
         game.World.Screen.Resize(view.Width, view.Height);
         game.Host.Load("Level2");
         game.Host.Step();

@@ -92,7 +92,10 @@ public sealed class VirtualDisplay : IDisposable
     }
 }
 
-/// <summary>Tests that open windows share one display and never run side by side.</summary>
+/// <summary>
+/// Tests that open windows or start programs: they share one display and the programs they
+/// start, so they run one at a time, beside the other test classes.
+/// </summary>
 [CollectionDefinition(Name)]
 public sealed class DisplayCollection : ICollectionFixture<VirtualDisplay>
 {

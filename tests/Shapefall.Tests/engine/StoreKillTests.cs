@@ -2,9 +2,12 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Shapefall.Tests.Desktop;
 
 namespace Shapefall.Tests;
 
+// It kills programs by the hundred: with the other process tests, one at a time.
+[Collection(DisplayCollection.Name)]
 public class StoreKillTests
 {
     private const int Kills = 200;

@@ -148,6 +148,22 @@ public class FirstAndLastLevelTests
         return screen;
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1125, 2436)]
+    public void The_last_level_dialog_fits_the_screen_like_the_level_dialogs(int width, int height)
+    {
+        using var game = new GameHost();
+        game.World.Screen.Resize(width, height);
+        game.Host.Load(SceneNames.Level(Constants.MAX_LEVEL));
+        var level = game.Find<Level50Controller>();
+        var room = LevelScene.CanvasWidth(game.World) - 2f * SceneStyle.SideMargin;
+
+        var last = level.LastLevelDialog;
+        Assert.Equal(level.youWinDialog.Transform.LocalScale, last.Transform.LocalScale);
+        Assert.InRange(last.RectTransform!.sizeDelta.X * last.Transform.LocalScale.X, 0f, room + 0.01f);
+    }
+
     [Fact]
     public void Winning_level_fifty_shows_the_last_level_dialog_which_leads_to_the_main_menu_and_unlocks_nothing()
     {

@@ -162,8 +162,10 @@ public class GameControllerTests
         Assert.Equal(GameController.TapsLeftWarningColor, stage.Controller.tapsLeftText.color);
         stage.Tap(0, 1);
         Assert.Same(stage.Controller.youLooseDialog, stage.ShownDialog());
-        // Further taps are not taken while the dialog is up.
-        stage.Tap(0, 2);
+        // Further taps are not taken while the dialog is up; offered straight to the controller,
+        // since the dialog may cover the cell.
+        Acting.In(stage.Host, () => stage.Controller.OnBoardClick(stage.Board, new GridPosition(0, 2)));
+        stage.Settle();
         Assert.Equal(18, ItemsOnBoard(stage));
 
         stage.Press(stage.Controller.youLooseDialog, LevelScene.ReplayLabel);
@@ -220,6 +222,41 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void The_caption_under_the_counter_says_tap_for_one_and_taps_otherwise()
+    {
+        using var stage = Start(Singles, taps: 2, [(Red, 5)]).Play();
+        var caption = stage.Controller.tapsLeftCaption!;
+        Assert.Equal("taps left", caption.text);
+
+        stage.Tap(0, 0);
+        Assert.Equal("tap left", caption.text);
+        stage.Undo();
+        Assert.Equal("taps left", caption.text);
+    }
+
+    [Fact]
+    public void Leaving_during_the_fade_in_waits_for_it_and_the_cover_never_jumps()
+    {
+        using var stage = Start(Singles, taps: 9, [(Red, 5)]);
+        var fader = stage.Controller.ScreenFader.Graphic;
+        var exit = stage.World.Objects.All.Single(o => o.Name == "ExitButton").GetComponent<Button>()!;
+        stage.Host.Step(4);
+
+        var cover = new List<float> { fader.color.A };
+        stage.Click(exit);
+        while (stage.ActiveScene == "Level7" && cover.Count < 300)
+        {
+            cover.Add(fader.color.A);
+            stage.Host.Step();
+        }
+
+        Assert.Equal("LevelsScene", stage.ActiveScene);
+        // One frame of 0.01 s moves a half-second fade by 0.02 at most.
+        Assert.All(cover.Zip(cover.Skip(1)), pair => Assert.InRange(Math.Abs(pair.Second - pair.First), 0f, 0.0201f));
+        Assert.Equal(0f, cover.Min());
+    }
+
+    [Fact]
     public void Exit_reports_the_quit_once_and_goes_to_the_level_selection_also_while_a_dialog_is_up()
     {
         using var stage = Start(Singles, taps: 5, [(Red, 5)]);
@@ -232,6 +269,24 @@ public class GameControllerTests
 
         Assert.Equal("LevelsScene", stage.ActiveScene);
         Assert.Equal(["LevelStart", "LevelQuit", "ScreenVisit"], stage.Events());
+    }
+
+    [Fact]
+    public void Every_tap_that_does_not_win_asks_for_the_rewarded_ad_and_so_retries_a_failed_load()
+    {
+        using var stage = Start(Singles, taps: 3, [(Red, 5)], platform: RuntimePlatform.Android);
+        Acting.In(stage.Host, () => AdsManager.Of(stage.World));
+        stage.Sdk.CompleteInit();
+        stage.Host.Step();
+        stage.Sdk.LastRewarded.FailLoad("no fill");
+        stage.Host.Step();
+        stage.Play();
+        int RewardedLoads() => stage.Sdk.Ads.Where(ad => ad.Kind == "rewarded").Sum(ad => ad.Requests.Count);
+        Assert.Equal(1, RewardedLoads());
+
+        stage.Tap(0, 0);
+        Assert.Equal(2, RewardedLoads());
+        Assert.Null(stage.ShownDialog());
     }
 
     [Fact]
@@ -264,7 +319,7 @@ public class GameControllerTests
         stage.Play();
 
         stage.Tap(0, 0);
-        stage.Press(stage.Controller.OutOfTapsDialog, LevelScene.WatchAdLabel);
+        stage.Press(stage.Controller.OutOfTapsDialog, LevelScene.WatchAdLabel(stage.World));
         Assert.True(stage.Host.RunUntil(() => stage.Sdk.LastRewarded.Shows == 1, 200));
         stage.Sdk.LastRewarded.Open();
         stage.Sdk.LastRewarded.Reward(3);
@@ -286,6 +341,33 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void A_reward_that_arrives_after_the_level_was_left_counts_without_touching_the_left_scene()
+    {
+        using var stage = Start(Singles, taps: 1, [(Red, 5)], platform: RuntimePlatform.Android);
+        stage.LoadAds();
+        stage.Play();
+        var faults = new List<Exception>();
+        stage.World.Log.ExceptionLogged += faults.Add;
+        var c = stage.Controller;
+        stage.Tap(0, 0);
+        stage.Press(c.OutOfTapsDialog, LevelScene.WatchAdLabel(stage.World));
+        Assert.True(stage.Host.RunUntil(() => stage.Sdk.LastRewarded.Shows == 1, 200));
+        stage.Sdk.LastRewarded.Open();
+        stage.Host.Step();
+
+        Acting.In(stage.Host, c.ExitGame);
+        stage.RunUntilLeft();
+        Assert.Equal("LevelsScene", stage.ActiveScene);
+        stage.Sdk.LastRewarded.Reward(3);
+        stage.Sdk.LastRewarded.Close();
+        stage.Host.Step(3);
+
+        Assert.Empty(faults);
+        Assert.Equal((3, 1), (c.tapsLeft, c.AnalythicsData.RewardedAdsCount));
+        Assert.Equal("0", c.tapsLeftText.text);
+    }
+
+    [Fact]
     public void A_rewarded_ad_closed_early_leads_to_the_loss_dialog_without_an_interstitial()
     {
         using var stage = Start(Singles, taps: 1, [(Red, 5)], platform: RuntimePlatform.Android);
@@ -293,7 +375,7 @@ public class GameControllerTests
         stage.Play();
 
         stage.Tap(0, 0);
-        stage.Press(stage.Controller.OutOfTapsDialog, LevelScene.WatchAdLabel);
+        stage.Press(stage.Controller.OutOfTapsDialog, LevelScene.WatchAdLabel(stage.World));
         Assert.True(stage.Host.RunUntil(() => stage.Sdk.LastRewarded.Shows == 1, 200));
         // Taps while the ad runs are not taken.
         stage.Tap(0, 2);
@@ -354,7 +436,7 @@ public class GameControllerTests
         Assert.Same(offer, stage.ShownDialog());
 
         stage.Press(offer, LevelScene.NoThanksLabel);
-        stage.Press(offer, LevelScene.WatchAdLabel);
+        stage.Press(offer, LevelScene.WatchAdLabel(stage.World));
         stage.Press(offer, LevelScene.NoThanksLabel);
 
         Assert.Same(stage.Controller.youLooseDialog, stage.ShownDialog());

@@ -109,6 +109,54 @@ public class LevelsSceneTests
     }
 
     [Fact]
+    public void A_click_on_a_locked_level_shakes_its_lock_and_sets_it_back_where_it_was()
+    {
+        using var screen = Levels(7);
+        var lockIcon = Button(screen, 8).lockIcon;
+        var rest = lockIcon.anchoredPosition;
+
+        screen.Click("Level 8 Button");
+        screen.Host.Step(3);
+        Assert.NotEqual(rest, lockIcon.anchoredPosition);
+        screen.Host.RunFor(LevelButton.ShakeSeconds);
+        Assert.Equal(rest, lockIcon.anchoredPosition);
+    }
+
+    [Fact]
+    public void A_locked_tile_reads_as_a_plain_panel_with_grey_text_and_a_stripe_of_its_colour_and_the_next_level_is_tagged()
+    {
+        using var screen = Levels(7);
+        var locked = Button(screen, 8);
+        var open = Button(screen, 6);
+
+        Assert.Equal(SceneStyle.Panel, locked.BackgroundImage.DrawnColor);
+        Assert.Equal(SceneStyle.Subtitle, locked.Text.DrawnColor);
+        Assert.True(locked.Stripe.SceneObject.ActiveInHierarchy);
+        Assert.Equal(locked.BackgroundImage.color, locked.Stripe.color);
+        Assert.False(open.Stripe.SceneObject.ActiveInHierarchy);
+        Assert.Equal(open.BackgroundImage.color, open.BackgroundImage.DrawnColor);
+        // Drawn at full opacity: the grey on the panel is what makes it readable.
+        Assert.All(screen.World.BuildRenderList().UI.Where(d => d.Text == "Level 8"), d => Assert.Equal(1f, d.Color.A));
+
+        Assert.Equal([7], Enumerable.Range(1, 50).Where(level => Button(screen, level).NextTag.SceneObject.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void A_wheel_notch_scrolls_the_list_by_one_row()
+    {
+        using var screen = Levels(20);
+        var before = Button(screen, 20).SceneObject.GetComponent<RectTransform>()!.ScreenRect.Y;
+
+        screen.Host.MoveMouse(Widgets.CentreOf(screen.Game.Find<LevelsSceneController>().ScrollView.viewport));
+        screen.Host.Scroll(1f);
+        screen.Host.Step();
+
+        var after = Button(screen, 20).SceneObject.GetComponent<RectTransform>()!.ScreenRect.Y;
+        var row = (SceneStyle.ButtonHeight + SceneStyle.ButtonSpacing) * screen.World.Screen.Height / 960f;
+        Assert.Equal(row, Math.Abs(after - before), 0.5f);
+    }
+
+    [Fact]
     public void A_double_click_on_a_level_whose_file_is_broken_asks_once_says_why_and_uncovers_the_list_again()
     {
         using var data = new TempDirectory();

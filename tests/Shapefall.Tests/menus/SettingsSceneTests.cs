@@ -83,4 +83,23 @@ public class SettingsSceneTests
         Assert.Equal(lastUnlockedLevel > 0 ? [true] : [], new[] { "MaxUnlockedLevel", "TutorialPassed", "Vibrate", "PersonalizedAds", "RDP" }.Select(store.HasKey).Where(has => has));
         Assert.Equal(Math.Max(lastUnlockedLevel, 0), store.GetInt("MaxUnlockedLevel"));
     }
+
+    [Fact]
+    public void The_wipe_is_in_the_preferences_file_at_once()
+    {
+        using var folder = new TempDirectory();
+        var host = TestWorlds.Host(world => new SceneObject(world, "Tool").AddComponent(new DebuggingTool()));
+        using (var store = FilePersistentStore.Open(folder.Path, host.World.Log))
+        {
+            host.World.Store = store;
+            store.SetInt("MaxUnlockedLevel", 30);
+            store.Save();
+
+            host.ReleaseKey(Key.X);
+            host.Step();
+        }
+
+        // Nothing saves on closing: the file is what a killed program would leave.
+        Assert.DoesNotContain("MaxUnlockedLevel", File.ReadAllText(folder.File(FilePersistentStore.FileName)));
+    }
 }

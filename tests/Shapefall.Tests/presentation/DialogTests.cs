@@ -120,6 +120,18 @@ public class DialogTests
         Assert.Equal([TestWorlds.Red, TestWorlds.Blue], items.Select(i => i.Color));
     }
 
+    [Theory]
+    [InlineData(1, "In 1 tap")]
+    [InlineData(2, "In 2 taps")]
+    [InlineData(0, "In 0 taps")]
+    public void The_goals_dialog_counts_its_taps_in_english(int taps, string expected)
+    {
+        GoalsDialog goals = null!;
+        var host = TestWorlds.Host(world => goals = GoalsDialogFactory.Create(SceneParts.Canvas(world)));
+        Acting.In(host, () => goals.SetGoals(3, [new GameObjective(TestWorlds.Purple, 2)], taps));
+        Assert.Equal(expected, goals.TapsText.text);
+    }
+
     [Fact]
     public void The_shared_look_keeps_texts_and_buttons_inside_the_panel_with_room_to_its_edge()
     {
@@ -136,10 +148,46 @@ public class DialogTests
     }
 
     [Fact]
+    public void Parking_moves_a_dialog_down_from_where_it_stands_by_half_the_screen_and_half_itself_and_hides_it()
+    {
+        var rect = stage.DialogRect;
+        stage.Dialog.SceneObject.SetActive(true);
+        rect.localPosition = new System.Numerics.Vector3(30f, 100f, 0f);
+
+        stage.Dialog.ParkBelowScreen(stage.Canvas);
+
+        var drop = stage.Canvas.referenceResolution.Y / 2f + rect.rect.Height / 2f + stage.Dialog.ShadowReach;
+        Assert.Equal(new System.Numerics.Vector3(30f, 100f - drop, 0f), rect.localPosition);
+        Assert.False(stage.Dialog.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1125, 2436)]
+    [InlineData(828, 1792)]
+    [InlineData(750, 1334)]
+    [InlineData(1080, 1920)]
+    public void Every_parked_level_dialog_and_its_shadow_wait_wholly_below_the_screen(int width, int height)
+    {
+        using var game = new GameHost();
+        game.World.Screen.Resize(width, height);
+        using (game.World.Enter()) Config.GeneralSettings.UnlockLevel(Config.Constants.MAX_LEVEL);
+        game.Host.Load(Config.SceneNames.Level(Config.Constants.MAX_LEVEL));
+        game.Host.Step();
+
+        var level = game.Find<Level.Level50Controller>();
+        foreach (var dialog in new Dialog[] { level.GoalsDialog, level.youWinDialog, level.youLooseDialog, level.OutOfTapsDialog, level.LastLevelDialog })
+        {
+            var shadow = dialog.Transform.Children.Single(c => c.SceneObject.Name == "Shadow").SceneObject.GetComponent<RectTransform>()!;
+            Assert.True(shadow.ScreenRect.YMax <= 0f, $"{dialog.SceneObject.Name} reaches {shadow.ScreenRect.YMax} pixels into the screen.");
+        }
+    }
+
+    [Fact]
     public void The_screen_behind_darkens_as_the_dialog_slides_in_and_clears_as_it_leaves()
     {
         var veil = stage.Canvas.SceneObject.GetComponentInChildren<DialogBackdrop>()!.Veil!;
-        Assert.False(veil.Enabled); // parked above the screen
+        Assert.False(veil.Enabled); // parked below the screen
 
         var shown = stage.Record(new PresentDialogCommand(stage.Dialog).Execute(), () => veil.color.A);
         stage.Host.Step();

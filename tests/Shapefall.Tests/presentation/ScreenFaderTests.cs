@@ -82,6 +82,21 @@ public class ScreenFaderTests
     }
 
     [Fact]
+    public void A_stalled_frame_moves_the_fade_by_no_more_than_the_clocks_longest_step()
+    {
+        var (host, fader) = FaderHost(0.01f);
+        fader.StartRoutine(fader.FadeOut());
+        host.Step(5);
+        var before = fader.Graphic.color.A;
+
+        host.FrameTime = 2f;
+        host.Step();
+
+        Assert.Equal(host.World.Time.MaximumDeltaTime, host.World.Time.DeltaTime);
+        Assert.Equal(before - host.World.Time.MaximumDeltaTime / fader.FadeTime, fader.Graphic.color.A, 4);
+    }
+
+    [Fact]
     public void A_backward_fade_runs_from_one_to_zero_whatever_the_editor_alpha()
     {
         var (host, fader) = FaderHost(0.02f, editorAlpha: 0.8f);

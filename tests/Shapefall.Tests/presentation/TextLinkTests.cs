@@ -129,19 +129,29 @@ public class TextLinkTests
         Assert.Equal(address, TextExtensions.ExtractLink(tag));
 
     [Theory]
-    [InlineData("https://example.org/help", true)]
-    [InlineData("http://example.org", true)]
-    [InlineData("mailto:help@example.org", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("ftp://example.org/file", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("www.example.org", false)]
-    [InlineData("", false)]
-    public void A_fixed_address_opens_only_when_it_is_a_web_or_mail_address(string url, bool opened)
+    [InlineData("https://example.org/help", "https://example.org/help")]
+    [InlineData("http://example.org", "http://example.org")]
+    [InlineData("mailto:help@example.org", "mailto:help@example.org")]
+    [InlineData("www.example.org/help", "https://www.example.org/help")]
+    [InlineData("WWW.Example.org", "https://WWW.Example.org")]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("ftp://example.org/file", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("", null)]
+    public void A_fixed_address_opens_only_when_it_is_a_web_or_mail_address(string url, string? opened)
     {
         var button = new SceneObject(host.World, "Rate").AddComponent(new OpenURL { URL = url });
         button.Open();
-        Assert.Equal(opened ? [url] : Array.Empty<string>(), application.OpenedUrls);
-        Assert.Equal(opened ? 0 : 1, host.World.Log.Lines.Count(l => l.StartsWith("Refused to open", StringComparison.Ordinal)));
+        Assert.Equal(opened is null ? Array.Empty<string>() : [opened], application.OpenedUrls);
+        Assert.Equal(opened is null ? [AddressOpener.RefusalLine(url)] : Array.Empty<string>(), host.World.Log.Lines.Where(l => l.StartsWith("Refused to open", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_www_link_in_a_text_opens_as_a_web_page()
+    {
+        text.text = "Read <a href=\"#\">www.example.org/privacy</a> first";
+        host.Click(PointOf(text.text.IndexOf("example", StringComparison.Ordinal)));
+        host.Step();
+        Assert.Equal(["https://www.example.org/privacy"], application.OpenedUrls);
     }
 }

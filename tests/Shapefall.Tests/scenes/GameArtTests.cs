@@ -66,7 +66,7 @@ public sealed class GameArtTests
     }
 
     [Fact]
-    public void Dialogs_draw_their_panel_shadow_and_buttons_sliced_and_park_the_whole_shadow_above_the_screen()
+    public void Dialogs_draw_their_panel_shadow_and_buttons_sliced_and_park_the_whole_shadow_below_the_screen()
     {
         var stage = DialogStage.Create();
         GameArt.Register(stage.World.Sprites);
@@ -79,7 +79,8 @@ public sealed class GameArtTests
         Assert.All(images, d => Assert.False(d.Border.IsZero, $"{d.Sprite} is drawn stretched."));
         var shadow = images[0];
         var panel = images[1];
-        Assert.True(shadow.Rect.YMax <= 0f, $"The parked dialog's shadow reaches {shadow.Rect.YMax} pixels into the screen.");
+        // Rows of the drawn frame run from the top.
+        Assert.True(shadow.Rect.Y >= stage.World.Screen.Height, $"The parked dialog's shadow reaches {stage.World.Screen.Height - shadow.Rect.Y} pixels into the screen.");
         Assert.Equal(panel.Rect.Width + 2f * GameArt.ShadowSpread, shadow.Rect.Width, 3);
         Assert.Equal(panel.Rect.YMax + GameArt.ShadowDrop + GameArt.ShadowSpread, shadow.Rect.YMax, 3);
     }
