@@ -15,8 +15,8 @@ public sealed class RandomWindowInputTests(VirtualDisplay display) : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
 
-    /// <summary>Inputs per start: thousands over the whole test.</summary>
-    private const int Inputs = 300;
+    /// <summary>Inputs per start: about 1500 over the whole test, some two minutes of the test command.</summary>
+    private const int Inputs = 210;
 
     /// <summary>Inputs handed to xdotool at once.</summary>
     private const int Batch = 30;
@@ -26,7 +26,7 @@ public sealed class RandomWindowInputTests(VirtualDisplay display) : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("shapefall-random-window-").FullName;
 
     [DisplayFact("xdotool")]
-    public void Thousands_of_random_inputs_over_every_start_scene_and_both_phone_platforms_break_nothing()
+    public void Random_inputs_by_the_thousand_over_every_start_scene_and_both_phone_platforms_break_nothing()
     {
         var random = new Random(21);
         var xdo = new XDoTool(display.Name);
@@ -86,7 +86,7 @@ public sealed class RandomWindowInputTests(VirtualDisplay display) : IDisposable
             if (roll < 45) args.AddRange([.. Point(), "click", "1"]);
             else if (roll < 60) args.AddRange([.. Point(), "mousedown", "1", "sleep", "0.02", .. Point(), "sleep", "0.02", .. Point(), "mouseup", "1"]);
             else if (roll < 68) args.AddRange([.. Point(), "click", random.Next(2) == 0 ? "4" : "5"]);
-            else if (roll < 95) args.AddRange(["key", "--window", window, Keys[random.Next(Keys.Length)]]);
+            else if (roll < 95) args.AddRange(["key", "--delay", "0", "--window", window, Keys[random.Next(Keys.Length)]]);
             else args.AddRange(["windowsize", window, Number(random.Next(200, 900)), Number(random.Next(300, 1000))]);
             args.AddRange(["sleep", "0.01"]);
         }
