@@ -30,11 +30,14 @@ public static class DesktopRunner
         var sceneName = options.Scene ?? startScenes[0];
         if (!startScenes.Contains(sceneName))
             throw new UsageException($"Scene \"{sceneName}\" cannot be started. Scenes to start in: {string.Join(", ", startScenes)}.");
-        var world = new World(scenes);
+        // A recorded run needs a seed to be played back with; one is picked when none is given.
+        var seed = options.Seed ?? (options.RecordPath is not null ? Random.Shared.Next() : null);
+        var world = new World(scenes) { Seeds = new SeedSource(seed) };
         // The lock comes first: only the copy that holds the folder may move its log aside.
         var folderLock = PreferencesLock.Take(options.DataDirectory);
         // From here on, every message reaches standard error and, where it can be written, the log file.
         using var logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory, folderLock.Held, GameVersion.Line);
+        if (seed is { } s) world.Log.Write($"Seed {s}");
         StartupJit.Start(options.DataDirectory);
         using var store = FilePersistentStore.Open(world.Log, folderLock);
         world.Store = store;
@@ -75,9 +78,12 @@ public static class DesktopRunner
                 world.Log.Write(problem);
                 return 1;
             }
+            // The header takes the preferences as they were read, before the run changes them.
+            using var recorder = options.RecordPath is { } recordPath ? new RunRecorder(recordPath, RunRecorder.HeaderOf(world, sceneName), world.Log) : null;
             using var game = new DesktopGame(world, booted, w => enter(w, sceneName), fonts, screenshot, options.DataDirectory)
             {
                 SimulatedScreen = screen ?? SimulatedScreen.Desktop,
+                Recorder = recorder,
             };
             application.OnQuit = game.Exit;
             game.Run();

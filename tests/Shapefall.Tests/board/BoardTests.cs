@@ -110,19 +110,20 @@ public class BoardTests
         Assert.Same(board[new GridPosition(0, 4)], largest[0]);
     }
 
-    [Fact]
-    public void The_largest_shape_comes_in_search_order_and_may_be_blank()
+    [Theory]
+    [InlineData(new[] { "##R", "##R" }, 0, 4)]
+    // The red shape reaches over the green's first cell; the search must still start from it.
+    [InlineData(new[] { "RRBBG", "RGGGG" }, 1, 5)]
+    public void The_largest_shape_comes_in_search_order_from_its_first_cell_and_may_be_blank(string[] picture, int firstColumn, int size)
     {
         var host = TestWorlds.Host();
-        var board = TestWorlds.FromPicture(host.World,
-            "##R",
-            "##R");
+        var board = TestWorlds.FromPicture(host.World, picture);
 
         var largest = board.FindLargestShape();
 
-        var expected = board.FindAllConnectedItemPositions(null, new GridPosition(0, 0)).Select(p => board[p]);
+        var expected = board.FindAllConnectedItemPositions(null, new GridPosition(0, firstColumn)).Select(p => board[p]);
         Assert.Equal(expected, largest);
-        Assert.Equal(4, largest.Count);
+        Assert.Equal(size, largest.Count);
     }
 
     [Fact]
@@ -137,10 +138,11 @@ public class BoardTests
         {
             board = BoardFactory.Create(world, new BoardLayout(4, 3, []), Color.Black);
             // Still inside the batch: the board is created once these exist, as in a scene.
-            first = PlaceUnder(board.items, new Vector3(2.4f, 0.6f, 0), TestWorlds.Red);
-            second = PlaceUnder(board.items, new Vector3(2.5f, 0.5f, 0), TestWorlds.Green);
+            // The decoration comes first, so that the items after it must still be found.
             plain = SceneObject.Create(world, "Decoration", board.items);
             plain.Transform.LocalPosition = new Vector3(0.3f, 0.3f, 0);
+            first = PlaceUnder(board.items, new Vector3(2.4f, 0.6f, 0), TestWorlds.Red);
+            second = PlaceUnder(board.items, new Vector3(2.5f, 0.5f, 0), TestWorlds.Green);
         });
 
         Assert.Same(first, board[new GridPosition(1, 2)]);
@@ -158,11 +160,14 @@ public class BoardTests
     {
         var host = TestWorlds.Host();
         var board = TestWorlds.Board(host.World, 6, 4);
+        var below = TestWorlds.Item(host.World, TestWorlds.Green);
         var item = TestWorlds.Item(host.World, TestWorlds.Red);
         item.ConnectToTop();
 
+        board.AddGridItem(below, new GridPosition(0, 5));
         board.AddGridItem(item, new GridPosition(3, 5));
 
+        Assert.Equal("Item (Row:0 Col:5)", below.SceneObject.Name);
         Assert.Equal("Item (Row:3 Col:5)", item.SceneObject.Name);
         Assert.Same(board.items, item.Transform.Parent);
         Assert.Equal(new Vector3(5, 3, 0), item.Transform.LocalPosition);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Shapefall.Boards;
 using static Shapefall.Tests.BoardRuns;
 
@@ -128,6 +129,32 @@ public class BoardTurnsTests
 
         Assert.False(board.IsBusy);
         Assert.True(execute.IsDone && undo.IsDone);
+    }
+
+    [Fact]
+    public void A_turn_whose_work_fails_hands_the_board_to_the_turn_waiting_behind_it()
+    {
+        var (host, board) = Started(Stack);
+        var ran = false;
+        board.StartRoutine(board.RunTurn(FailsInItsSecondAdvance()));
+        var next = board.StartRoutine(board.RunTurn(Marks(() => ran = true)));
+
+        // Nothing asks whether the board is busy: the waiting turn must see the failed one go by itself.
+        Assert.True(host.RunUntil(() => next.IsDone, 100));
+        Assert.True(ran);
+        Assert.False(board.IsBusy);
+
+        static IEnumerator FailsInItsSecondAdvance()
+        {
+            yield return null;
+            throw new InvalidOperationException("the work failed");
+        }
+
+        static IEnumerator Marks(Action mark)
+        {
+            mark();
+            yield break;
+        }
     }
 
     [Fact]

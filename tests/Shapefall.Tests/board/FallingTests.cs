@@ -36,6 +36,28 @@ public class FallingTests
         Assert.Equal(BoardPictures.Column(storeAfter), BoardPictures.Read(board));
     }
 
+    // The store tells blank items by a compact copy of the cells' colours, whose palette grows
+    // in the order colours first arrive: a blank written after the colours, or standing in a
+    // wrapper, must hold what is above it as one the scene placed.
+    [Theory]
+    [InlineData("placed by the scene")]
+    [InlineData("written after the colours")]
+    [InlineData("wrapped")]
+    public void A_blank_item_holds_the_items_above_it_however_it_came_into_its_cell(string arrival)
+    {
+        var host = TestWorlds.Host();
+        var world = host.World;
+        var cell = new GridPosition(1, 0);
+        var board = arrival == "placed by the scene" ? TestWorlds.Board(world, 1, 3, cell) : TestWorlds.Board(world, 1, 3);
+        TestWorlds.Put(board, 2, 0, TestWorlds.Red);
+        var blank = TestWorlds.Item(world, TestWorlds.Blank);
+        if (arrival == "written after the colours") board.AddGridItem(blank, cell);
+        if (arrival == "wrapped") board.AddGridItem(new RemovedGridItem(blank, cell), cell);
+
+        Assert.Empty(board.GetGridItemsNeedsToMoveDown());
+        Assert.Equal(BoardPictures.Column(".#R"), BoardPictures.Read(board));
+    }
+
     [Fact]
     public void Falls_are_listed_column_by_column_from_the_left_and_bottom_up_within_a_column()
     {

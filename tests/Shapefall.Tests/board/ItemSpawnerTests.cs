@@ -7,7 +7,8 @@ namespace Shapefall.Tests;
 
 public class ItemSpawnerTests
 {
-    private static (HeadlessHost Host, ItemSpawner Spawner) Spawner(int maxColors = -1)
+    /// <summary>A spawner with <paramref name="maxColors"/>, or with its own default when null.</summary>
+    private static (HeadlessHost Host, ItemSpawner Spawner) Spawner(int? maxColors = -1)
     {
         var host = TestWorlds.Host();
         ItemSpawner spawner = null!;
@@ -15,17 +16,20 @@ public class ItemSpawnerTests
         {
             var prototype = ItemPrototypeFactory.Create(host.World, PrototypeShelf.Get(host.World));
             prototype.Transform.LocalPosition = new Vector3(3, 4, 0);
-            spawner = new SceneObject(host.World, "Spawner").AddComponent(new ItemSpawner { itemPrototype = prototype, MaxColors = maxColors });
+            var settings = new ItemSpawner { itemPrototype = prototype };
+            if (maxColors is { } given) settings.MaxColors = given;
+            spawner = new SceneObject(host.World, "Spawner").AddComponent(settings);
         });
         host.World.Random.InitState(7);
         return (host, spawner);
     }
 
     [Theory]
+    [InlineData(null, 5)]
     [InlineData(-1, 5)]
     [InlineData(3, 3)]
     [InlineData(1, 1)]
-    public void Random_colours_come_from_the_first_MaxColors_palette_entries(int maxColors, int coloursInUse)
+    public void Random_colours_come_from_the_first_MaxColors_palette_entries(int? maxColors, int coloursInUse)
     {
         var (_, spawner) = Spawner(maxColors);
         var colours = spawner.SpawnItems(200, []).Select(i => Array.IndexOf(TestWorlds.Palette, i.color)).Distinct().Order();

@@ -20,8 +20,8 @@ public class ItemStoreTests
         Assert.Null(store[new GridPosition(0, 3)]);
         Assert.Same(item, store[2, 1]);
         Assert.Single(Cells(store), cell => cell is not null);
-        Assert.Throws<IndexOutOfRangeException>(() => store[3, 0]);
-        Assert.Throws<IndexOutOfRangeException>(() => store[0, 2] = item);
+        Assert.Equal("Cell (column 3, row 0) is outside a 3 by 2 grid.", Assert.Throws<IndexOutOfRangeException>(() => store[3, 0]).Message);
+        Assert.Equal("Cell (column 0, row 2) is outside a 3 by 2 grid.", Assert.Throws<IndexOutOfRangeException>(() => store[0, 2] = item).Message);
         Assert.Throws<IndexOutOfRangeException>(() => store.AddGridItem(item, new GridPosition(0, 3)));
     }
 
@@ -53,6 +53,8 @@ public class ItemStoreTests
     [InlineData("S0=x T0=x S0=.", "held by another store, then let go")]
     [InlineData("S0=x S0=. T2=x", "moved to another store")]
     [InlineData("S0=x S2=x S0=.", "written to a second cell, then out of the first")]
+    [InlineData("S0=x S2=x", "held by two cells of its store")]
+    [InlineData("S0=x T0=x", "held by two stores at once")]
     public void An_item_recoloured_after_its_cell_changed_recolours_only_the_cells_that_hold_it(string script, string story)
     {
         var host = TestWorlds.Host();

@@ -246,6 +246,22 @@ public class ShapeBorderTests
         AssertShown(board, 1, 1, "leftBorder", "bottomBorder", "bottomLeftBorder");
     }
 
+    [Fact]
+    public void Borders_cleared_from_every_item_come_back_whole_with_the_next_tap_far_away()
+    {
+        var (host, board) = BoardRuns.Started(
+            "RRGBGBY",
+            "RRBGBGY");
+        board.ClearChildrenBorders();
+
+        var entry = board.RemoveItems(new GridPosition(0, 6))!;
+        BoardRuns.RunToEnd(host, board, entry.Command.Execute());
+
+        foreach (var p in board.GetNonEmptyPositions())
+            Assert.Equal(BorderPieces.Expected(position => board[position], p.Row, p.Column), BorderPieces.Shown((GridItem)board[p]!));
+        AssertShown(board, 0, 0, "rightBorder", "topBorder", "topRightBorder");
+    }
+
     private static void AssertShown(Board board, int row, int column, params string[] pieces) =>
         Assert.Equal(pieces.Order(StringComparer.Ordinal), BorderPieces.Shown((GridItem)board[new GridPosition(row, column)]!));
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shapefall.Boards;
 using static Shapefall.Tests.BoardRuns;
 
@@ -106,6 +107,33 @@ public class TapCommandTests
         Assert.Equal(Enumerable.Repeat("0.....", 9).Append("3.....").Append("3..RRR"), frames.Take(11));
         Assert.All(frames.Skip(11), f => Assert.Equal("3..RRR", f));
         Assert.Equal(stack, Enumerable.Range(0, 3).Select(r => board[new GridPosition(r, 0)]));
+    }
+
+    [Fact]
+    public void Falls_of_different_lengths_each_glide_all_the_way_to_their_cells()
+    {
+        var (host, board) = Started(
+            "RG",
+            "YB",
+            "YB",
+            "BB");
+        // At half size a one-row fall is shorter than a unit and ends before the three-row one.
+        board.items.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var green = board[new GridPosition(3, 1)]!;
+        var entry = board.RemoveItems(new GridPosition(0, 0))!;
+
+        var handle = board.StartRoutine(entry.Command.Execute());
+        var heights = new List<float> { green.Transform.Position.Y };
+        while (!handle.IsDone)
+        {
+            host.Step();
+            heights.Add(green.Transform.Position.Y);
+        }
+
+        // 1.5 units in a tenth of a second: 0.15 a frame, and no jump when the items land.
+        Assert.All(heights.Zip(heights.Skip(1)), step => Assert.InRange(step.First - step.Second, 0f, 0.151f));
+        Assert.Equal(board.items.TransformPoint(new Vector3(1, 0, 0)), green.Transform.Position);
+        Assert.Equal(["..", "R.", "Y.", "YG"], BoardPictures.Read(board));
     }
 
     [Fact]

@@ -143,6 +143,8 @@ public class ConfigurationFilesTests
         Assert.Equal([(1, 3)], scene.Boards[0].BlankCells.Select(cell => (cell.Row, cell.Column)));
         Assert.Empty(scene.Boards[1].BlankCells);
         Assert.Equal(SceneDataFiles.WholePalette, SceneDataFiles.Read(data.Path, "Level8", paletteSize: 3).MaxColors);
+        Write(data, SceneDataFiles.RelativePath("Level9"), GoodScene.Replace("\"width\": 4", "\"width\": 100"));
+        Assert.Equal(100, SceneDataFiles.Read(data.Path, "Level9", paletteSize: 3).Boards[0].Width);
     }
 
     [Theory]
@@ -206,6 +208,8 @@ public class ConfigurationFilesTests
     [InlineData("{ \"color\": 0, \"target\": 2 }", "null", "objectives[1]", "must be an object, got null")]
     [InlineData("\"target\": 2", "\"target\": 2147483647", "objectives", "need 2147483651 items on every board")]
     [InlineData("\"MaxColors\": 2", "\"MaxColors\": 3", "objectives", "must count every colour in use (0 to 2), but none counts 2")]
+    // Left out, the colours in use are the whole palette.
+    [InlineData(GoodGuidedScene, "{ \"boards\": [ { \"width\": 4, \"height\": 3 } ], \"objectives\": [ { \"color\": 1, \"target\": 4 } ] }", "objectives", "must count every colour in use (0 to 2), but none counts 0, 2")]
     public void A_second_tutorial_that_could_not_be_played_through_is_refused(string good, string bad, string field, string problem)
     {
         using var data = new TempDirectory();

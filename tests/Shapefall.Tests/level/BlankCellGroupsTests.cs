@@ -31,4 +31,23 @@ public class BlankCellGroupsTests
         Assert.Equal(couldLead, blankLeads);
         Assert.Equal(couldLead, why is not null);
     }
+
+    // Blank cells as "row,column", groups apart by "|", each group's cells sorted.
+    [Theory]
+    // Groups come lowest row first, then leftmost, whatever order the file gives.
+    [InlineData("2,0 2,1 1,3 0,3", "0,3 1,3|2,0 2,1")]
+    [InlineData("0,2 0,0", "0,0|0,2")]
+    // A group reached only by going down, or only by going left.
+    [InlineData("0,0 1,0 1,1 1,2 0,2", "0,0 0,2 1,0 1,1 1,2")]
+    [InlineData("0,2 1,0 1,1 1,2", "0,2 1,0 1,1 1,2")]
+    // The right edge of a row does not touch the left edge of the next.
+    [InlineData("0,3 1,0", "0,3|1,0")]
+    public void Side_touching_blank_cells_form_one_group_each_listed_once(string blankCells, string groups)
+    {
+        var cells = blankCells.Split(' ').Select(cell => cell.Split(',')).Select(rc => new GridPosition(int.Parse(rc[0]), int.Parse(rc[1]))).ToList();
+
+        var found = BlankCellGroups.Find(new BoardLayout(4, 3, cells));
+
+        Assert.Equal(groups, string.Join('|', found.Select(group => string.Join(' ', group.OrderBy(c => (c.Row, c.Column)).Select(c => $"{c.Row},{c.Column}")))));
+    }
 }

@@ -56,6 +56,7 @@ public class GameControllerTests
     [InlineData("TR", 5, true, 0)]
     [InlineData("TTUURRR", 5, true, 0)]
     [InlineData("TTUUUR", 4, true, 1)]
+    [InlineData("TU", 4, false, 1)]
     public void The_undo_allowance_costs_one_per_undo_and_a_redo_gives_it_back_up_to_the_start(string moves, int undoEntries, bool canUndo, int redoable)
     {
         using var stage = Start(Singles, taps: 20, [(Red, 5)]).Play();
@@ -71,6 +72,20 @@ public class GameControllerTests
         // Every tap left on the undo stack is spent, and its item gone.
         Assert.Equal(20 - controller.undoCommandStack.Count, controller.tapsLeft);
         Assert.Equal(20 - controller.undoCommandStack.Count, ItemsOnBoard(stage));
+    }
+
+    [Fact]
+    public void The_level_fades_in_and_its_goals_dialog_names_the_level_and_the_taps()
+    {
+        using var stage = Start(Singles, taps: 20, [(Red, 5)]);
+        var controller = stage.Controller;
+        Assert.True(controller.ScreenFader.SceneObject.ActiveSelf);
+
+        stage.Play();
+
+        Assert.False(controller.ScreenFader.SceneObject.ActiveSelf);
+        Assert.Equal("Level 7", controller.GoalsDialog.LevelText.text);
+        Assert.Equal("In 20 taps", controller.GoalsDialog.TapsText.text);
     }
 
     [Theory]

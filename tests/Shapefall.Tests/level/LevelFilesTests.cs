@@ -95,7 +95,56 @@ public class LevelFilesTests
         { Good.Replace("\"row\": 2,", "\"row\": 6,"), "boards[0].blankCells[0].row", "must lie on the board (0 to 5), got 6" },
         { Good.Replace("{ \"row\": 2, \"column\": 1 }", "{ \"row\": 2, \"column\": 1 }, { \"row\": 2, \"column\": 1 }"), "boards[0].blankCells[1]", "repeats the blank cell (row 2, column 1)" },
         { Good.Replace("\"boards\": [", "\"boards\": [ { \"x\": 0, \"y\": 5, \"width\": 1, \"height\": 1, \"blankCells\": [ { \"row\": 0, \"column\": 0 } ] },"), "boards[0].blankCells", "leave no cell to play" },
+        { WithBoards(), "boards", "must not be empty" },
+        { Good.Replace(SecondBoard, "{ \"x\": 0.5, \"y\": -4, \"width\": 4, \"height\": 0 }"), "boards[1].height", "must be positive, got 0" },
+        { Good.Replace("\"column\": 1", "\"column\": 4"), "boards[0].blankCells[0].column", "must lie on the board (0 to 3), got 4" },
     };
+
+    public static TheoryData<string> AtTheEdge => new()
+    {
+        Good.Replace("\"undoEntries\": 3", "\"undoEntries\": 0"),
+        // 10 and 37 items: every one of the 47 cells.
+        Good.Replace("\"target\": 8", "\"target\": 37"),
+        // Flush with the left and with the right edge of the play area.
+        Good.Replace("\"x\": -4.5", "\"x\": -4.625"),
+        Good.Replace(SecondBoard, "{ \"x\": 1.625, \"y\": -4, \"width\": 4, \"height\": 6 }"),
+    };
+
+    [Theory]
+    [MemberData(nameof(AtTheEdge))]
+    public void A_level_file_at_the_edge_of_a_rule_is_taken(string json)
+    {
+        using var data = new TempDirectory();
+        Write(data, 7, json);
+
+        Assert.Equal(7, LevelFiles.Read(data.Path, 7, Palette).Level);
+    }
+
+    // The second board exactly half a unit from the first, or a quarter, on each side of it.
+    [Theory]
+    [InlineData("{ \"x\": -4.5, \"y\": -4, \"width\": 4, \"height\": 6 }", "{ \"x\": 0, \"y\": -4, \"width\": 4, \"height\": 6 }", true)]
+    [InlineData("{ \"x\": 0.5, \"y\": -4, \"width\": 4, \"height\": 6 }", "{ \"x\": -4, \"y\": -4, \"width\": 4, \"height\": 6 }", true)]
+    [InlineData("{ \"x\": 0.5, \"y\": -4, \"width\": 4, \"height\": 6 }", "{ \"x\": -3.75, \"y\": -4, \"width\": 4, \"height\": 6 }", false)]
+    [InlineData("{ \"x\": -2, \"y\": -7, \"width\": 4, \"height\": 4 }", "{ \"x\": -2, \"y\": -2.5, \"width\": 4, \"height\": 4 }", true)]
+    [InlineData("{ \"x\": -2, \"y\": -7, \"width\": 4, \"height\": 4 }", "{ \"x\": -2, \"y\": -2.75, \"width\": 4, \"height\": 4 }", false)]
+    [InlineData("{ \"x\": -2, \"y\": -2.5, \"width\": 4, \"height\": 4 }", "{ \"x\": -2, \"y\": -7, \"width\": 4, \"height\": 4 }", true)]
+    [InlineData("{ \"x\": -2, \"y\": -2.5, \"width\": 4, \"height\": 4 }", "{ \"x\": -2, \"y\": -6.75, \"width\": 4, \"height\": 4 }", false)]
+    public void Boards_stand_at_least_half_a_unit_apart_on_every_side(string first, string second, bool taken)
+    {
+        using var data = new TempDirectory();
+        Write(data, 7, WithBoards(first, second));
+
+        if (taken) Assert.Equal(7, LevelFiles.Read(data.Path, 7, Palette).Level);
+        else AssertRefused(() => LevelFiles.Read(data.Path, 7, Palette), data.File(LevelFiles.RelativePath(7)), "boards[1]", "must stand at least 0.5 units apart from boards[0]");
+    }
+
+    /// <summary>The good level with its two boards replaced by <paramref name="boards"/>.</summary>
+    private static string WithBoards(params string[] boards)
+    {
+        var start = Good.IndexOf("\"boards\"", StringComparison.Ordinal);
+        var end = Good.IndexOf("\"MaxColors\"", StringComparison.Ordinal);
+        return $"{Good[..start]}\"boards\": [ {string.Join(", ", boards)} ],\n  {Good[end..]}";
+    }
 
     [Theory]
     [MemberData(nameof(Broken))]
