@@ -441,7 +441,8 @@ public sealed class DesktopGame : Game
     protected override void UnloadContent()
     {
         var (x, y, width, height) = windowedBounds;
-        new WindowPlacement(x, y, width, height, fullscreen).Save(dataDirectory, world.Log);
+        // A folder that cannot be written has been said once already.
+        if (FilePersistentStore.FolderUsableOf(world)) new WindowPlacement(x, y, width, height, fullscreen).Save(dataDirectory, world.Log);
         mouseWatch.Dispose();
         windowWatch.Dispose();
         view.Dispose();

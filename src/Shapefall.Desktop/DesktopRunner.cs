@@ -53,7 +53,7 @@ public static class DesktopRunner
         // The lock comes first: only the copy that holds the folder may move its log aside.
         var folderLock = PreferencesLock.Take(options.DataDirectory);
         // From here on, every message reaches standard error and, where it can be written, the log file.
-        using var logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory, folderLock.Held, GameVersion.Line);
+        using var logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory, folderLock.Held, GameVersion.Line, folderLock.FolderUsable);
         if (seed is { } s) world.Log.Write($"Seed {s}");
         StartupJit.Start(options.DataDirectory);
         using var store = FilePersistentStore.Open(world.Log, folderLock);
