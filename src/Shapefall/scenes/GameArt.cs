@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shapefall.Engine;
+using Shapefall.Level;
 using Shapefall.Presentation;
 
 namespace Shapefall.Scenes;
@@ -59,6 +60,11 @@ public static class GameArt
     public const float SymbolSize = 0.4f;
 
     public const float ButtonRadius = 16f;
+
+    /// <summary>The focus ring: an outline this wide, this far outside the widget's edge.</summary>
+    public const string FocusRing = "focus-ring";
+    public const float FocusRingWidth = 3f;
+    public const float FocusRingGap = 3f;
     public const float DialogRadius = 24f;
     public const float ShadowSpread = 16f;
     public const float ShadowDrop = 8f;
@@ -83,6 +89,10 @@ public static class GameArt
         catalogue.Add(PlainSquare, new SpriteArt(Vector2.One, 4f, [new ArtLayer(new RoundedBox(Vector2.Zero, Vector2.One, 0f))]));
 
         catalogue.Add(Button, Panel(ButtonRadius));
+        catalogue.Add(FocusRing, Ring(ButtonRadius + FocusRingGap + FocusRingWidth, FocusRingWidth));
+        catalogue.Add(BoardCursor.Sprite, Item(new Vector2(BoardCursor.Size),
+            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(BoardCursor.Size), ItemArtLayout.CornerRadius + 0.07f)),
+            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(BoardCursor.Size - 2f * BoardCursor.Width), ItemArtLayout.CornerRadius + 0.07f - BoardCursor.Width)) { Erase = true }));
         catalogue.Add(Dialog, Panel(DialogRadius));
         catalogue.Add(DialogShadow, Shadow(DialogRadius, ShadowSpread));
         var symbols = SymbolShapes();
@@ -173,6 +183,17 @@ public static class GameArt
     {
         var size = new Vector2(2f * radius + 2f);
         return new SpriteArt(size, InterfacePixelsPerUnit, [new ArtLayer(new RoundedBox(Vector2.Zero, size, radius))])
+        {
+            Border = SpriteBorder.Uniform(radius),
+        };
+    }
+
+    /// <summary>A rounded outline <paramref name="width"/> wide, just large enough for its corners, sliced at its radius.</summary>
+    private static SpriteArt Ring(float radius, float width)
+    {
+        var size = new Vector2(2f * radius + 2f);
+        return new SpriteArt(size, InterfacePixelsPerUnit,
+            [new ArtLayer(new RoundedBox(Vector2.Zero, size, radius)), new ArtLayer(new RoundedBox(Vector2.Zero, size - new Vector2(2f * width), radius - width)) { Erase = true }])
         {
             Border = SpriteBorder.Uniform(radius),
         };

@@ -13,7 +13,7 @@ public static class SettingsScene
     {
         var safeArea = WidgetParts.MenuScreen(world, "Settings");
         var controller = new SettingsSceneController { ScreenFader = SceneParts.Fader(world) };
-        LevelsScene.BackButton(safeArea, controller.GoToMainMenu);
+        var back = LevelsScene.BackButton(safeArea, controller.GoToMainMenu);
 
         var rows = WidgetParts.Column(safeArea.Transform, "Toggles");
         var rowsRect = rows.SceneObject.GetComponent<RectTransform>()!;
@@ -30,6 +30,7 @@ public static class SettingsScene
         var tutorial = WidgetParts.Button(safeArea.Transform, "TutorialButton", "Replay tutorial",
             SceneStyle.Accent, SceneStyle.AccentText, controller.GoToTutorial);
         WidgetParts.PlaceAtBottom(tutorial.SceneObject.GetComponent<RectTransform>()!, SceneStyle.MenuMargin, SceneStyle.ButtonHeight, SceneStyle.SideMargin);
+        WidgetParts.Keyboard(safeArea.SceneObject, controller.PersonalizedAdsToggle, back);
 
         new SceneObject(world, "SettingsSceneController").AddComponent(controller);
         // A developer's key, in debug builds only: it wipes the stored progress and preferences.
