@@ -70,9 +70,16 @@ internal sealed class StartupProbe : Game
         Exit();
     }
 
+    private bool firstFrameShown;
+
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            Console.WriteLine(FirstFrame.Line());
+        }
         pacer.EndFrame();
     }
 

@@ -5,16 +5,16 @@ namespace Shapefall.Desktop;
 /// <summary>
 /// Painted art packed into one picture with its mipmaps, so that a whole frame of sprites draws
 /// from one texture and the sprite batch sends a board in a handful of draw calls. Each art sits
-/// in a power-of-two slot at a multiple of the slot's size, with its edge texels repeated around
-/// it: every mip level down to <see cref="MinimumSlot"/> texels to a slot samples as if each art
-/// were a texture of its own, clamped at its edges.
+/// in a slot whose sides and corner are multiples of <see cref="MinimumSlot"/> texels, with its
+/// edge texels repeated around it: every mip level down to one texel for <see cref="MinimumSlot"/>
+/// samples as if each art were a texture of its own, clamped at its edges.
 /// </summary>
 public sealed class ArtAtlas
 {
     /// <summary>Texels of repeated edge around each art, so that filtering at its edge never reads a neighbour.</summary>
     public const int Padding = 4;
 
-    /// <summary>The smallest slot side: levels down to this many times smaller keep every art apart.</summary>
+    /// <summary>The step of slot sides and corners: levels down to this many times smaller keep every art apart.</summary>
     public const int MinimumSlot = 64;
 
     private ArtAtlas(SpritePixels[] levels, Rectangle[] regions)
@@ -50,8 +50,8 @@ public sealed class ArtAtlas
     }
 
     /// <summary>
-    /// Slots for pictures of these sizes, tallest first along shelves, and the atlas's size,
-    /// both powers of two. A slot starts at a multiple of its own width and height.
+    /// Slots for pictures of these sizes, tallest first along shelves, and the atlas's size: a
+    /// power of two wide, as tall as its shelves. Slot sides and corners are multiples of <see cref="MinimumSlot"/>.
     /// </summary>
     public static (Rectangle[] Slots, int Width, int Height) Layout(IReadOnlyList<(int Width, int Height)> sizes)
     {
@@ -64,8 +64,6 @@ public sealed class ArtAtlas
         foreach (var i in order)
         {
             var slot = slots[i];
-            // Shelves are tallest first, so a shelf's top is a multiple of every later height.
-            x = (x + slot.Width - 1) / slot.Width * slot.Width;
             if (x + slot.Width > width)
             {
                 y += shelf;
@@ -76,10 +74,10 @@ public sealed class ArtAtlas
             slots[i] = new Rectangle(x, y, slot.Width, slot.Height);
             x += slot.Width;
         }
-        return (slots, width, PowerOfTwo(Math.Max(1, y + shelf)));
+        return (slots, width, Math.Max(MinimumSlot, y + shelf));
     }
 
-    private static int SlotSide(int picture) => PowerOfTwo(Math.Max(picture + 2 * Padding, MinimumSlot));
+    private static int SlotSide(int picture) => (picture + 2 * Padding + MinimumSlot - 1) / MinimumSlot * MinimumSlot;
 
     private static int PowerOfTwo(int atLeast)
     {

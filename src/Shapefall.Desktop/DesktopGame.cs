@@ -32,7 +32,13 @@ public sealed class DesktopGame : Game
 
     public const Keys ScreenshotKey = Keys.F12;
 
+    public const Keys FullscreenKey = Keys.F11;
+
     public const string WindowTitle = "Shapefall";
+
+    /// <summary>The smallest view the window may shrink to: below it the interface no longer reads.</summary>
+    public const int MinimumViewWidth = 270;
+    public const int MinimumViewHeight = 480;
 
     private readonly World world;
     private readonly Task booted;
@@ -41,6 +47,8 @@ public sealed class DesktopGame : Game
     private readonly ScreenshotRequest? screenshot;
     private readonly string dataDirectory;
     private readonly GraphicsDeviceManager graphics;
+    private readonly KeyEvents keys = new();
+    private readonly WindowPlacement? savedPlacement;
     private InputMapper input = null!;
     private SdlMouseWatch mouseWatch = null!;
     private SdlWindowWatch windowWatch = null!;
@@ -65,7 +73,12 @@ public sealed class DesktopGame : Game
     private PointerCursor cursor;
     private int updates;
     private bool screenshotTaken;
+    private bool firstFrameShown;
     private bool screenshotKeyReleased;
+    private bool fullscreenAsked;
+    private bool fullscreen;
+    private string? titledScene;
+    private (int X, int Y, int Width, int Height) windowedBounds;
 
     /// <summary>The window of <paramref name="world"/>, whose data has been read once <paramref name="booted"/> completes; <see cref="Initialize"/> waits for it, and throws its fault.</summary>
     public DesktopGame(World world, Task booted, Action<World> enterFirstScene, GameFonts fonts, ScreenshotRequest? screenshot, string dataDirectory)
@@ -83,6 +96,8 @@ public sealed class DesktopGame : Game
         // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
         var usable = Sdl.UsableBounds();
         var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
+        savedPlacement = WindowPlacement.Load(dataDirectory, world.Log);
+        if (savedPlacement is { } saved) (width, height) = (Math.Max(saved.Width, MinimumViewWidth), Math.Max(saved.Height, MinimumViewHeight));
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -96,13 +111,36 @@ public sealed class DesktopGame : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = WindowTitle;
-        // The buffered event sees a press and release that both fall between two frames,
+        if (savedPlacement is { } place && place.IsOnAnyScreen(Sdl.DisplayBounds())) Window.Position = new Point(place.X, place.Y);
+        // The buffered events see a press and release that both fall between two frames,
         // which polling the keyboard once per frame would miss.
-        Window.KeyUp += (_, e) => screenshotKeyReleased |= e.Key == ScreenshotKey;
+        Window.KeyDown += (_, e) => OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) =>
+        {
+            keys.Up(e.Key);
+            screenshotKeyReleased |= e.Key == ScreenshotKey;
+        };
+    }
+
+    private void OnKeyDown(Keys key)
+    {
+        // The window's own chords never reach the game: Alt+Enter would also press the focused button.
+        if (key == FullscreenKey || (key == Keys.Enter && (keys.Held & KeyModifiers.Alt) != 0))
+        {
+            fullscreenAsked = true;
+            return;
+        }
+        keys.Down(key);
     }
 
     /// <summary>The phone screen simulated: the view keeps its aspect ratio and the insets show as dark bands.</summary>
     public SimulatedScreen SimulatedScreen { get; init; } = SimulatedScreen.Desktop;
+
+    /// <summary>Where the run's frames are recorded for a replay; null records nothing.</summary>
+    public RunRecorder? Recorder { get; init; }
+
+    /// <summary>A recorded run to play instead of the window's own input; the window closes when it ends.</summary>
+    public ReplayPlayback? Replay { get; init; }
 
     /// <summary>True once the screenshot the run was asked for could not be saved.</summary>
     public bool ScreenshotFailed { get; private set; }
@@ -122,6 +160,10 @@ public sealed class DesktopGame : Game
             graphics.PreferredBackBufferWidth = width;
             graphics.ApplyChanges();
         }
+        var minimum = MinimumWindow(SimulatedScreen.Width, SimulatedScreen.Height);
+        Sdl.SetWindowMinimumSize(Window.Handle, minimum.Width, minimum.Height);
+        windowedBounds = (Window.Position.X, Window.Position.Y, graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+        if (savedPlacement is { Fullscreen: true }) ToggleFullscreen();
         base.Initialize();
     }
 
@@ -137,6 +179,13 @@ public sealed class DesktopGame : Game
         return (height * ViewLayout.AspectWidth / ViewLayout.AspectHeight, height);
     }
 
+    /// <summary>The smallest window whose view, of the screen's aspect, is at least <see cref="MinimumViewWidth"/> by <see cref="MinimumViewHeight"/>.</summary>
+    public static (int Width, int Height) MinimumWindow(int screenWidth, int screenHeight)
+    {
+        var height = Math.Max(MinimumViewHeight, (int)Math.Ceiling(MinimumViewWidth * (double)screenHeight / screenWidth));
+        return ((int)Math.Ceiling(height * (double)screenWidth / screenHeight), height);
+    }
+
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
@@ -150,7 +199,7 @@ public sealed class DesktopGame : Game
         vibrator = DesktopVibrator.For(world);
         var pointer = new PointerEvents();
         mouseWatch = new SdlMouseWatch(pointer);
-        input = new InputMapper(pointer);
+        input = new InputMapper(pointer, keys);
         windowWatch = new SdlWindowWatch(frameChange.Invalidate);
         var window = Window.ClientBounds;
         view = new GameView(GraphicsDevice, ViewLayout.Fit(window.Width, window.Height, SimulatedScreen.Width, SimulatedScreen.Height));
@@ -160,6 +209,7 @@ public sealed class DesktopGame : Game
     protected override void Update(GameTime gameTime)
     {
         frameStart = frameClock.Elapsed;
+        if (fullscreenAsked) ToggleFullscreen();
         // The icon is painted beside the start-up; the window takes it in the first frame after.
         if (!iconShown && icon.IsCompletedSuccessfully)
         {
@@ -167,15 +217,31 @@ public sealed class DesktopGame : Game
             iconShown = true;
         }
         var window = Window.ClientBounds;
-        FollowWindow(window);
+        if (!fullscreen && window.Width > 0 && window.Height > 0)
+            windowedBounds = (Window.Position.X, Window.Position.Y, window.Width, window.Height);
+        // A replay's frames are played as they were recorded, past the start-up screen as the recording was.
+        var replayed = Replay is { Done: false } && RunRecorder.Records(world) ? Replay.Next(world) : null;
+        if (replayed is null) FollowWindow(window);
+        else ShowRecordedScreen(window, replayed);
         // MonoGame updates its very first frame without drawing it. The first scene is entered
         // in the next frame, which is drawn, and inside the world's step: its screen is
         // covered in the first frame the player sees, and its reveal starts from there.
         if (updates++ == 1) world.MainThread.Enqueue(() => enterFirstScene(world));
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, world.Time.MaximumDeltaTime);
-        world.Step(frameTime, ads.Update(frameTime, input.Poll(view.Layout), world.Screen));
+        var taken = input.Poll(view.Layout);
+        if (replayed is not null) (frameTime, taken) = (replayed.FrameTime, replayed.Input);
+        var recording = Recorder is not null && RunRecorder.Records(world);
+        if (recording) Recorder!.BeforeFrame(world);
+        world.Step(frameTime, ads.Update(frameTime, taken, world.Screen));
+        if (recording) Recorder!.Frame(world, frameTime, taken);
+        if (replayed is not null && Replay!.Done)
+        {
+            Replay.End(world);
+            Exit();
+        }
         // Frames count from the first one of the scene asked for, not from the start-up screen.
         if (sceneFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) sceneFrames++;
+        ShowSceneInTitle();
         base.Update(gameTime);
         ShowCursor(world.UI.Cursor);
         frame = world.BuildRenderList();
@@ -189,6 +255,50 @@ public sealed class DesktopGame : Game
             CountFrame();
             pacer.EndFrame();
         }
+    }
+
+    /// <summary>
+    /// Borderless fullscreen: the window loses its frame and covers the display it stands on,
+    /// the view centred in it with bars; the way back restores the frame, size and place it had.
+    /// Done by hand rather than by the window manager, so it works the same with none.
+    /// </summary>
+    private void ToggleFullscreen()
+    {
+        fullscreenAsked = false;
+        // A display SDL cannot measure keeps the window as it is.
+        if ((fullscreen ? windowedBounds : Sdl.DisplayOf(Window.Handle)) is not { } bounds) return;
+        fullscreen = !fullscreen;
+        var (x, y, width, height) = bounds;
+        Sdl.SetWindowBordered(Window.Handle, !fullscreen);
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+        Window.Position = new Point(x, y);
+        frameChange.Invalidate();
+    }
+
+    private void ShowSceneInTitle()
+    {
+        var scene = world.Scenes.ActiveScene?.Name;
+        if (scene == titledScene) return;
+        titledScene = scene;
+        Sdl.SetWindowTitle(Window.Handle, TitleFor(scene));
+    }
+
+    /// <summary>The window's title in <paramref name="scene"/>: the game's name, then where the player is.</summary>
+    public static string TitleFor(string? scene)
+    {
+        var place = scene switch
+        {
+            "MainMenu" => "Main menu",
+            "LevelsScene" => "Levels",
+            "SettingsScene" => "Settings",
+            "Tutorial1" => "Tutorial 1",
+            "Tutorial2" => "Tutorial 2",
+            _ when scene is not null && scene.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(scene.AsSpan(5), out var n) => $"Level {n}",
+            _ => null,
+        };
+        return place is null ? WindowTitle : $"{WindowTitle} — {place}";
     }
 
     // Set only when it changes: the system call is not free, and the shape is the same most frames.
@@ -240,6 +350,11 @@ public sealed class DesktopGame : Game
         // The frame's work ends where it is handed to the display: a display that waits for its refresh waits in the present.
         CountFrame();
         base.EndDraw();
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            world.Log.Write(FirstFrame.Line());
+        }
         pacer.EndFrame();
     }
 
@@ -273,6 +388,14 @@ public sealed class DesktopGame : Game
         ReportScreen();
     }
 
+    /// <summary>The world sees the screen the recorded run saw, whatever the window's size; the window shows it as large as it can.</summary>
+    private void ShowRecordedScreen(Rectangle window, ReplayFrame recorded)
+    {
+        view.Use(ViewLayout.Scaled(window.Width, window.Height, recorded.Width, recorded.Height));
+        world.Screen.Resize(recorded.Width, recorded.Height);
+        world.Screen.SafeArea = recorded.SafeArea;
+    }
+
     private void ReportScreen()
     {
         world.Screen.Resize(view.Layout.Width, view.Layout.Height);
@@ -304,7 +427,9 @@ public sealed class DesktopGame : Game
         var (width, height) = (surroundings.WindowWidth, surroundings.WindowHeight);
         if (width <= 0 || height <= 0) return;
         GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
-        GraphicsDevice.Clear(XnaColor.Black);
+        // The bars beside the view carry on the scene's backdrop.
+        var b = frame.Background;
+        GraphicsDevice.Clear(new XnaColor(b.R, b.G, b.B));
         // The view is drawn one texel per pixel, so plain sampling keeps it sharp.
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         var destination = view.Layout.Destination;
@@ -315,6 +440,9 @@ public sealed class DesktopGame : Game
 
     protected override void UnloadContent()
     {
+        var (x, y, width, height) = windowedBounds;
+        // A folder that cannot be written has been said once already.
+        if (FilePersistentStore.FolderUsableOf(world)) new WindowPlacement(x, y, width, height, fullscreen).Save(dataDirectory, world.Log);
         mouseWatch.Dispose();
         windowWatch.Dispose();
         view.Dispose();

@@ -24,6 +24,13 @@ public sealed record DesktopOptions
                               data/devices.json (for example iphone-x, iphone-8)
           --safe-area X,Y,W,H the safe area in the screen's pixels, origin
                               bottom-left (overrides the device's)
+          --seed N            make the run reproducible: every fill, shuffle and the
+                              main menu's demo come from seed N
+          --record FILE       write the run's inputs and seed to FILE (JSON Lines)
+          --replay FILE       play a recorded run back (with --headless: no window)
+          --headless          run without a window: with --replay or --monkey
+          --monkey N          with --headless: play N random inputs through every
+                              scene, checking the game after every frame
           --help              show this text and exit
           --version           show the game's version and exit
 
@@ -50,6 +57,20 @@ public sealed record DesktopOptions
 
     public bool DebugBuild { get; init; }
 
+    /// <summary>The run's seed; null for a run that differs every time.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Where to record the run's replay.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay to play back.</summary>
+    public string? ReplayPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Random inputs for the monkey to play.</summary>
+    public long? MonkeyInputs { get; init; }
+
     /// <summary>Name of a simulated phone in the device table; null for the desktop's own view.</summary>
     public string? Device { get; init; }
 
@@ -67,6 +88,10 @@ public sealed record DesktopOptions
         var debugBuild = false;
         string? device = null;
         RectF? safeArea = null;
+        int? seed = null;
+        long? monkey = null;
+        string? record = null, replay = null;
+        var headless = false;
         for (var i = 0; i < args.Count; i++)
         {
             var option = args[i];
@@ -105,12 +130,37 @@ public sealed record DesktopOptions
                 case "--safe-area":
                     safeArea = ParseRect(Value(args, ref i));
                     break;
+                case "--seed":
+                    var seedText = Value(args, ref i);
+                    seed = int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) ? s
+                        : throw new UsageException($"--seed needs a whole number, not \"{seedText}\".");
+                    break;
+                case "--record":
+                    record = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--replay":
+                    replay = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--monkey":
+                    var count = Value(args, ref i);
+                    monkey = long.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var m) && m >= 1 ? m
+                        : throw new UsageException($"--monkey needs a whole number of at least 1, not \"{count}\".");
+                    break;
                 default:
                     throw new UsageException($"Unknown option \"{option}\".");
             }
         }
         if ((screenshot is null) != (frames is null))
             throw new UsageException("--screenshot and --frames go together: give both or neither.");
+        if (headless && replay is null && monkey is null)
+            throw new UsageException("--headless plays a replay or the monkey: give --replay FILE or --monkey N.");
+        if (monkey is not null && (!headless || replay is not null))
+            throw new UsageException("--monkey runs with --headless and without --replay.");
+        if (replay is not null && record is not null)
+            throw new UsageException("--replay and --record do not go together: a replay is already recorded.");
         return new DesktopOptions
         {
             Scene = scene,
@@ -123,6 +173,11 @@ public sealed record DesktopOptions
             DebugBuild = debugBuild,
             Device = device,
             SafeArea = safeArea,
+            Seed = seed,
+            RecordPath = record,
+            ReplayPath = replay,
+            Headless = headless,
+            MonkeyInputs = monkey,
         };
     }
 

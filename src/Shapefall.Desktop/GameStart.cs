@@ -13,8 +13,8 @@ public static class GameStart
     public static int Run(DesktopOptions options, Action<World, string> enter, SimulatedScreen? screen = null)
     {
         var gameData = GameDataDirectory;
-        return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.StartScenes, Path.Combine(gameData, "fonts"),
-            world => ShapefallGame.Boot(world, DesktopPlatform.ForGame(world, options.DataDirectory, gameData), gameData),
-            enter, screen);
+        Action<World> boot = world => ShapefallGame.Boot(world, DesktopPlatform.ForGame(world, options.DataDirectory, gameData), gameData);
+        if (options.Headless && !options.ShowHelp) return HeadlessRunner.Run(options, ShapefallGame.CreateScenes, Path.Combine(gameData, "fonts"), boot, enter);
+        return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.StartScenes, Path.Combine(gameData, "fonts"), boot, enter, screen);
     }
 }

@@ -9,11 +9,11 @@ namespace Shapefall.Desktop;
 /// <summary>
 /// Turns the window's mouse events and its touch, wheel and keyboard state into the engine's
 /// input of one frame: presses and releases of the mouse buttons, wheel notches, touches and
-/// key releases, with positions in game-view pixels (origin bottom-left, y up). The mouse
-/// buttons come as events, so no click is lost between frames; the wheel, touches and keys
-/// are polled once per frame.
+/// key presses and releases, with positions in game-view pixels (origin bottom-left, y up). The
+/// mouse buttons and the keys come as events, so no click or key press is lost between frames;
+/// the wheel and touches are polled once per frame.
 /// </summary>
-public sealed class InputMapper(PointerEvents pointer)
+public sealed class InputMapper(PointerEvents pointer, KeyEvents keys)
 {
     private static readonly (Keys Desktop, Key Engine)[] KeyMap = BuildKeyMap();
 
@@ -21,7 +21,6 @@ public sealed class InputMapper(PointerEvents pointer)
     private const float WheelNotch = 120f;
 
     private readonly InputFrame frame = new();
-    private KeyboardState previousKeys = Keyboard.GetState();
     private int previousWheel = Mouse.GetState().ScrollWheelValue;
 
     /// <summary>The frame's input; the same object is refilled every frame.</summary>
@@ -40,10 +39,7 @@ public sealed class InputMapper(PointerEvents pointer)
                 frame.Touches.Add(new Touch(touch.Id, phase, point));
         }
 
-        var keys = Keyboard.GetState();
-        foreach (var (desktop, engine) in KeyMap)
-            if (previousKeys.IsKeyDown(desktop) && keys.IsKeyUp(desktop)) frame.KeysReleased.Add(engine);
-        previousKeys = keys;
+        keys.TakeInto(frame);
         return frame;
     }
 

@@ -16,7 +16,7 @@ public readonly record struct PointerEvent(PointerEventKind Kind, int Button, Nu
 /// <summary>
 /// The mouse's events in the order they happened, kept until frames take them. A frame
 /// ends its share at a release, so the mouse position the game reads with it is where the
-/// button came up, and a second click that came before the next frame waits for that
+/// button came up (the press keeps its own point), and a second click that came before the next frame waits for that
 /// frame: every click counts, each once.
 /// </summary>
 public sealed class PointerEvents
@@ -44,7 +44,11 @@ public sealed class PointerEvents
                 var point = InputMapper.ToScreen(next.WindowPixel, view);
                 frame.MousePosition = point;
                 // Widgets go down with the press; a press in the bars reaches nothing.
-                if (next.Kind == PointerEventKind.Press && InputMapper.IsInside(point, view)) frame.MouseButtonsPressed.Add(next.Button);
+                if (next.Kind == PointerEventKind.Press && InputMapper.IsInside(point, view))
+                {
+                    frame.MouseButtonsPressed.Add(next.Button);
+                    if (next.Button == 0) frame.MousePressPosition = point;
+                }
                 if (next.Kind != PointerEventKind.Release) continue;
                 if (InputMapper.IsInside(point, view)) frame.MouseButtonsReleased.Add(next.Button);
                 return;

@@ -5,8 +5,8 @@ namespace Shapefall.Desktop;
 
 /// <summary>
 /// The few calls into SDL, the library under MonoGame's desktop window, that MonoGame does
-/// not offer: starting the video on a display that can be opened, the display's refresh
-/// rate, the raw mouse button events and the window's own events.
+/// not offer: starting the video on a display that can be opened, the displays' bounds and
+/// refresh rate, the window's minimum size, the raw mouse button events and the window's own events.
 /// </summary>
 internal static class Sdl
 {
@@ -74,6 +74,36 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayMode")]
     private static extern int GetWindowDisplayMode(IntPtr window, out DisplayMode mode);
 
+    [DllImport(Library, EntryPoint = "SDL_GetNumVideoDisplays")]
+    private static extern int GetNumVideoDisplays();
+
+    [DllImport(Library, EntryPoint = "SDL_GetDisplayBounds")]
+    private static extern int GetDisplayBounds(int displayIndex, out Rectangle bounds);
+
+    [DllImport(Library, EntryPoint = "SDL_SetWindowTitle")]
+    private static extern void SetWindowTitleUtf8(IntPtr window, [MarshalAs(UnmanagedType.LPUTF8Str)] string title);
+
+    /// <summary>Sets the window's title as UTF-8, which SDL expects: the long dash of "Shapefall — Level 12" survives.</summary>
+    public static void SetWindowTitle(IntPtr window, string title) => SetWindowTitleUtf8(window, title);
+
+    [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayIndex")]
+    private static extern int GetWindowDisplayIndex(IntPtr window);
+
+    [DllImport(Library, EntryPoint = "SDL_SetWindowBordered")]
+    private static extern void SetWindowBordered(IntPtr window, int bordered);
+
+    public static void SetWindowBordered(IntPtr window, bool bordered) => SetWindowBordered(window, bordered ? 1 : 0);
+
+    /// <summary>The bounds of the display that shows most of <paramref name="window"/>, or null when SDL cannot tell.</summary>
+    public static (int X, int Y, int Width, int Height)? DisplayOf(IntPtr window)
+    {
+        var index = GetWindowDisplayIndex(window);
+        return index >= 0 && GetDisplayBounds(index, out var b) == 0 ? (b.X, b.Y, b.Width, b.Height) : null;
+    }
+
+    [DllImport(Library, EntryPoint = "SDL_SetWindowMinimumSize")]
+    public static extern void SetWindowMinimumSize(IntPtr window, int width, int height);
+
     // Four bytes a pixel in memory order red, green, blue, alpha (SDL_PIXELFORMAT_ABGR8888 on a little-endian machine).
     private const uint PixelFormatRgba32 = 0x16762004;
 
@@ -107,6 +137,15 @@ internal static class Sdl
 
     /// <summary>The area of the first display that windows may use, or null when SDL cannot tell; needs the video driver started.</summary>
     public static Rectangle? UsableBounds() => GetDisplayUsableBounds(0, out var bounds) == 0 ? bounds : null;
+
+    /// <summary>The bounds of every display SDL knows, in the desktop's pixels.</summary>
+    public static List<(int X, int Y, int Width, int Height)> DisplayBounds()
+    {
+        var screens = new List<(int, int, int, int)>();
+        for (var i = 0; i < GetNumVideoDisplays(); i++)
+            if (GetDisplayBounds(i, out var b) == 0) screens.Add((b.X, b.Y, b.Width, b.Height));
+        return screens;
+    }
 
     /// <summary>The refresh rate of the display that shows <paramref name="window"/>; 0 when the display does not say.</summary>
     public static int RefreshRate(IntPtr window) => GetWindowDisplayMode(window, out var mode) == 0 ? mode.RefreshRate : 0;

@@ -41,6 +41,7 @@ public sealed class HeadlessHost
     public void Press(Vector2 screenPoint)
     {
         next.MousePosition = screenPoint;
+        next.MousePressPosition = screenPoint;
         next.MouseButtonsPressed.Add(0);
     }
 
@@ -62,6 +63,13 @@ public sealed class HeadlessHost
 
     /// <summary>A key release in the next frame.</summary>
     public void ReleaseKey(Key key) => next.KeysReleased.Add(key);
+
+    /// <summary>A key press and its release in the next frame, as a quick tap of the key gives.</summary>
+    public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        next.KeysPressed.Add(new KeyPress(key, modifiers));
+        next.KeysReleased.Add(key);
+    }
 
     public void Step(int frames = 1)
     {

@@ -10,6 +10,12 @@ public sealed class InputFrame
     public HashSet<int> MouseButtonsReleased { get; } = new();
     public HashSet<Key> KeysReleased { get; } = new();
 
+    /// <summary>The key presses of the frame, in the order they happened.</summary>
+    public List<KeyPress> KeysPressed { get; } = new();
+
+    /// <summary>Where the left button went down, when it did in this frame; the press and its release keep their own points.</summary>
+    public Vector2? MousePressPosition { get; set; }
+
     /// <summary>Mouse position in screen pixels, origin bottom-left.</summary>
     public Vector2 MousePosition { get; set; }
 
@@ -23,5 +29,7 @@ public sealed class InputFrame
         MouseScrollDelta = Vector2.Zero;
         MouseButtonsReleased.Clear();
         KeysReleased.Clear();
+        KeysPressed.Clear();
+        MousePressPosition = null;
     }
 }

@@ -25,7 +25,13 @@ public sealed class InputState
     /// <summary>Mouse wheel movement of this frame, in notches.</summary>
     public Vector2 MouseScrollDelta => frame.MouseScrollDelta;
 
+    /// <summary>Where the left button went down in this frame; the mouse position when no press point was given.</summary>
+    public Vector2 MousePressPosition => frame.MousePressPosition ?? frame.MousePosition;
+
     public bool GetKeyUp(Key key) => frame.KeysReleased.Contains(key);
+
+    /// <summary>The frame's key presses in order, repeats of a held key included.</summary>
+    public IReadOnlyList<KeyPress> KeysPressed => frame.KeysPressed;
 
     internal void BeginFrame(InputFrame next) => frame = next;
 }

@@ -64,6 +64,19 @@ public sealed class World
     public Assets Assets { get; } = new();
     public DevelopmentLog Log { get; } = new();
     public EngineRandom Random { get; } = new();
+
+    /// <summary>The run's randomness; a seeded source also restarts <see cref="Random"/> from it.</summary>
+    public SeedSource Seeds
+    {
+        get => seeds;
+        set
+        {
+            seeds = value;
+            if (value.Seed is not null) Random.InitState(value.NextSeed(0));
+        }
+    }
+
+    private SeedSource seeds = new();
     public MainThreadQueue MainThread { get; } = new();
     public UserInterface UI { get; }
 

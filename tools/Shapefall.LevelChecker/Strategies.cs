@@ -29,12 +29,16 @@ public static class TapStrategies
 /// <summary>
 /// Weighs every shape by what it adds to the unmet objectives (a shape counts only up to what
 /// its colour still needs) together with the most that the best <c>depth</c> taps after it
-/// could add; of equal totals, the shape that adds most now, then the larger shape, then the
-/// one met first, board by board, bottom row first. With no look-ahead this is the greedy
-/// player; with nothing to gain anywhere it takes the largest shape.
+/// could add, and, of equal sums, by how many of those taps are left over once every objective
+/// is met; then by what the shape adds now, then the larger shape, then the one met first,
+/// board by board, bottom row first. With no look-ahead this is the greedy player; with
+/// nothing to gain anywhere it takes the largest shape.
 /// </summary>
 public sealed class LookAheadStrategy : ITapStrategy
 {
+    // An item gained outweighs every tap that the look-ahead could leave over.
+    private const int ItemWeight = 16;
+
     private readonly int depth;
     // One scratch state and one shape list for every level of the look-ahead, made on the first
     // choice: weighing a candidate allocates nothing.
@@ -64,8 +68,8 @@ public sealed class LookAheadStrategy : ITapStrategy
         {
             if (!state.IsTappable(shape.Board, shape.Cell)) continue;
             var gain = state.Gain(shape.Colour, shape.Size);
-            var total = gain;
-            if (depth > 0 && gain < state.NeedsInAll)
+            var total = gain * ItemWeight;
+            if (depth > 0)
             {
                 var after = scratch[depth - 1];
                 after.CopyFrom(state);
@@ -80,19 +84,21 @@ public sealed class LookAheadStrategy : ITapStrategy
         return best;
     }
 
-    // The most that the next level + 1 taps can add to the objectives from this state.
+    // The most that the next level + 1 taps can add to the objectives from this state, in
+    // item weights, and one for each of those taps left over once every objective is met.
     private int Best(PlayState state, int level)
     {
         var needs = state.NeedsInAll;
-        if (needs == 0) return 0;
+        if (needs == 0) return level + 1;
+        var most = needs * ItemWeight + level;
         var found = shapes[level];
         found.Clear();
         for (var board = 0; board < state.Boards; board++) state.CollectShapes(board, found, neededOnly: level == 0);
         var best = 0;
         foreach (var shape in found)
         {
-            var total = state.Gain(shape.Colour, shape.Size);
-            if (level > 0 && total < needs)
+            var total = state.Gain(shape.Colour, shape.Size) * ItemWeight;
+            if (level > 0)
             {
                 var after = scratch[level - 1];
                 after.CopyFrom(state);
@@ -101,7 +107,7 @@ public sealed class LookAheadStrategy : ITapStrategy
             }
             if (total <= best) continue;
             best = total;
-            if (best == needs) break;
+            if (best == most) break;
         }
         return best;
     }

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Shapefall.Boards;
 using Shapefall.Desktop;
 using Shapefall.Config;
 using Shapefall.Engine;
@@ -14,7 +15,7 @@ namespace Shapefall.Benchmarks;
 /// <summary>
 /// One frame of a full board into a 540×960 game view: the desktop's renderer against a bare
 /// SpriteBatch replay of the same draws with every texture, colour and font looked up
-/// beforehand, both from the same seeded board. The gap is what the renderer adds per frame. Needs an X
+/// beforehand, both from the same seeded board, with and without the board's effects playing. The gap is what the renderer adds per frame. Needs an X
 /// display (xvfb-run -a); the OpenGL renderer in use is printed at the start. Each frame waits
 /// until it is drawn: a software renderer rasterises on threads of its own, and a frame that
 /// only queued its draws would be timed by whenever the queue happens to fill.
@@ -41,6 +42,10 @@ public class RenderBenchmarks
     [Params(ScaleBoards.Busiest, ScaleBoards.Single100)]
     public string Scene { get; set; } = ScaleBoards.Busiest;
 
+    /// <summary>With every square of the boards leaving at once, half-way through: the effect layer at its fullest.</summary>
+    [Params(false, true)]
+    public bool Effects { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -58,6 +63,7 @@ public class RenderBenchmarks
 
         // Seeded and past the reveal: both sides draw the same board as the player sees it, not the cover.
         var host = ScaleBoards.Host(Scene);
+        if (Effects) PlayRemovalOfEveryItem(host);
 
         var fonts = GameFonts.In(ArtScenes.FontsFolder);
         textures = new SpriteTextures(device, PaintedArt.Paint(host.World.Sprites), host.World.Log);
@@ -94,6 +100,19 @@ public class RenderBenchmarks
         renderer.Draw(frame);
         device.SetRenderTarget(null);
         glFinish();
+    }
+
+    private static void PlayRemovalOfEveryItem(HeadlessHost host)
+    {
+        using (host.World.Enter())
+            foreach (var board in host.World.FindObjectsOfType<Board>())
+            {
+                var effects = board.Effects!;
+                var index = 0;
+                foreach (var cell in board.GetNonEmptyPositions())
+                    if (board.PositionIsValid(cell)) effects.Play(BoardEffectLooks.Removal(board[cell]!, index++));
+            }
+        host.Step(7);
     }
 
     // Text runs are replayed where the layout put them.

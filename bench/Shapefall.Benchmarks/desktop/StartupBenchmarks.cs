@@ -9,8 +9,10 @@ namespace Shapefall.Benchmarks;
 /// game's own first scene, whichever that is) against a bare MonoGame window of the same size.
 /// Both are published alike (Release, precompiled) before the runs: for the runtime installed
 /// here, or self-contained for linux-x64 as the player's archive carries the game; both save
-/// their first frame as a PNG and exit. Needs an X display (xvfb-run -a) and GNU time, which
-/// measures the peak memory of each run; the largest is printed at the end.
+/// their first frame as a PNG and exit, which the benchmark's own times include. Each also says
+/// when its first frame was handed to the display, counted from its process start: each
+/// benchmark's process prints the median of those at its end, with the largest peak memory of
+/// its program (GNU time). Needs an X display (xvfb-run -a) and GNU time.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 8, invocationCount: 1)]
 public class StartupBenchmarks
@@ -20,7 +22,7 @@ public class StartupBenchmarks
     private string gameFolder = "";
     private string probeProgram = "";
     private string gameProgram = "";
-    private long peakKilobytes;
+    private readonly Dictionary<string, (List<double> FirstFrames, long PeakKilobytes)> runs = new();
 
     /// <summary>How both programs are built: <c>Installed</c> runs on the .NET here, <c>SelfContained</c> carries its own runtime as the downloads do.</summary>
     [Params("Installed", "SelfContained")]
@@ -51,7 +53,8 @@ public class StartupBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// Peak resident memory of one run: {peakKilobytes / 1024.0:0.0} MiB");
+        foreach (var (program, (firstFrames, peak)) in runs)
+            Console.WriteLine($"// {Path.GetFileNameWithoutExtension(program)}: first frame shown after {Median(firstFrames):0} ms (median of {firstFrames.Count}), peak resident memory {peak / 1024.0:0.0} MiB");
         Directory.Delete(folder, recursive: true);
     }
 
@@ -71,13 +74,23 @@ public class StartupBenchmarks
         if (!File.Exists(TimeProgram)) throw new InvalidOperationException($"{TimeProgram} is missing: the start-up benchmarks need GNU time (apt-get install time).");
         var report = Path.Combine(folder, "memory.txt");
         string[] command = SelfContained ? [program] : ["dotnet", program];
-        RunToExit(TimeProgram, ["-f", "%M", "-o", report, .. command, .. args]);
-        peakKilobytes = Math.Max(peakKilobytes, long.Parse(File.ReadAllText(report).Trim()));
+        var output = RunToExit(TimeProgram, ["-f", "%M", "-o", report, .. command, .. args]);
+        var (firstFrames, peak) = runs.TryGetValue(program, out var seen) ? seen : ([], 0);
+        if (Shapefall.Desktop.FirstFrame.Milliseconds(output) is { } shown) firstFrames.Add(shown);
+        runs[program] = (firstFrames, Math.Max(peak, long.Parse(File.ReadAllText(report).Trim())));
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.Order().ToArray();
+        return (sorted[(sorted.Length - 1) / 2] + sorted[sorted.Length / 2]) / 2;
     }
 
     private const string TimeProgram = "/usr/bin/time";
 
-    private static void RunToExit(string program, params string[] args)
+    /// <summary>Runs a program to its end and returns what it wrote to its standard output and error (where the game's log lines go too).</summary>
+    private static string RunToExit(string program, params string[] args)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var arg in args) start.ArgumentList.Add(arg);
@@ -86,5 +99,6 @@ public class StartupBenchmarks
         var errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
         if (process.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', args)} exited with {process.ExitCode}: {errors}{output.Result}");
+        return output.Result + errors;
     }
 }

@@ -44,6 +44,15 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
     /// <summary>The wheel turned up shows what lies above.</summary>
     public void OnScroll(PointerEventData eventData) => MoveContent(-eventData.scrollDelta.Y * scrollSensitivity);
 
+    /// <summary>Scrolls the least that shows all of <paramref name="child"/>, a rectangle of the content; layout must be current.</summary>
+    public void ScrollIntoView(RectTransform child)
+    {
+        var c = child.ScreenRect;
+        var v = viewport.ScreenRect;
+        var dy = c.YMax > v.YMax ? v.YMax - c.YMax : c.Y < v.Y ? v.Y - c.Y : 0f;
+        if (dy != 0f) MoveContent(dy / ScreenScale());
+    }
+
     private void MoveContent(float dy)
     {
         var p = content.localPosition;

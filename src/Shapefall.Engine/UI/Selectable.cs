@@ -22,6 +22,12 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     /// <summary>The graphic that shows the state; usually the widget's background.</summary>
     public Graphic? targetGraphic;
 
+    /// <summary>Shown while the widget has the keyboard's focus, whatever the pointer does.</summary>
+    public Graphic? focusRing;
+
+    /// <summary>True while the widget has the keyboard's focus.</summary>
+    public bool IsSelected => selected;
+
     public bool interactable
     {
         get => interactableValue;
@@ -54,10 +60,15 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     internal void SetSelected(bool value)
     {
         selected = value;
+        if (focusRing is not null) focusRing.Enabled = value;
         EvaluateState(instant: false);
     }
 
-    protected internal override void Awake() => EvaluateState(instant: true);
+    protected internal override void Awake()
+    {
+        if (focusRing is not null) focusRing.Enabled = selected;
+        EvaluateState(instant: true);
+    }
 
     public virtual void OnPointerEnter(PointerEventData eventData)
     {

@@ -30,7 +30,19 @@ public sealed class UserInterface
     private Vector2 lastPosition;
     private Selectable? selected;
 
-    internal UserInterface(World world) => this.world = world;
+    private readonly FocusNavigation navigation;
+
+    internal UserInterface(World world)
+    {
+        this.world = world;
+        navigation = new FocusNavigation(this, world);
+    }
+
+    /// <summary>The widget with the keyboard's focus, or null.</summary>
+    public Selectable? Selected => selected is { IsDestroyed: false } s ? s : null;
+
+    /// <summary>The group of widgets that has the keyboard now, or null when the screen has none.</summary>
+    public NavigationGroup? ActiveNavigationGroup => navigation.Active;
 
     /// <summary>
     /// True from the frame in which a widget took the pointer's press to the frame of its release:
@@ -48,7 +60,13 @@ public sealed class UserInterface
 
     internal void Register(Canvas canvas) => canvases.Add(canvas);
 
-    internal void Compact() => canvases.RemoveAll(c => c.IsDestroyed);
+    internal void Register(NavigationGroup group) => navigation.Register(group);
+
+    internal void Compact()
+    {
+        canvases.RemoveAll(c => c.IsDestroyed);
+        navigation.Compact();
+    }
 
     /// <summary>Completes every pending layout now: canvases fitted, layout groups arranged, rectangles placed.</summary>
     public void ForceUpdateCanvases()
@@ -69,20 +87,32 @@ public sealed class UserInterface
             PointerTaken = false;
             releasedLastFrame = false;
         }
-        ReadPointer(input, out var position, out var pressed, out var released);
-        var delta = position - lastPosition;
-        lastPosition = position;
-        pointer.position = position;
-        pointer.delta = delta;
+        ReadPointer(input, out var position, out var pressPosition, out var pressed, out var released);
         pointer.scrollDelta = input.MouseScrollDelta;
+        if (pressed)
+        {
+            // A press that came before its release in the same frame is taken where it happened.
+            MovePointer(pressPosition);
+            var pressHit = Raycast(pressPosition);
+            Hover(pressHit);
+            Press(pressHit, pressPosition);
+        }
+        MovePointer(position);
         var hit = Raycast(position);
         Cursor = hit is not null && Find<Selectable>(hit) is { } control && control.IsInteractable() ? PointerCursor.Hand : PointerCursor.Arrow;
         Hover(hit);
-        if (pressed) Press(hit, position);
         if (held && dragHandler is not null) Drag(position);
         if (released) Release(hit);
         if (input.MouseScrollDelta != Vector2.Zero && hit is not null)
             Find<IScrollHandler>(hit)?.OnScroll(pointer);
+        navigation.Update(input, pointer);
+    }
+
+    private void MovePointer(Vector2 position)
+    {
+        pointer.delta = position - lastPosition;
+        lastPosition = position;
+        pointer.position = position;
     }
 
     internal void Select(Selectable selectable)
@@ -91,6 +121,13 @@ public sealed class UserInterface
         selected?.SetSelected(false);
         selected = selectable;
         selectable.SetSelected(true);
+    }
+
+    /// <summary>Takes the focus away from whatever widget has it.</summary>
+    public void Deselect()
+    {
+        selected?.SetSelected(false);
+        selected = null;
     }
 
     /// <summary>The topmost object whose graphic takes the pointer at <paramref name="screenPoint"/>, or null.</summary>
@@ -194,18 +231,20 @@ public sealed class UserInterface
     }
 
     /// <summary>The first touch if there is one, else the mouse.</summary>
-    private static void ReadPointer(InputState input, out Vector2 position, out bool pressed, out bool released)
+    private static void ReadPointer(InputState input, out Vector2 position, out Vector2 pressPosition, out bool pressed, out bool released)
     {
         if (input.TouchCount > 0)
         {
             var touch = input.GetTouch(0);
             position = touch.Position;
+            pressPosition = position;
             pressed = touch.Phase == TouchPhase.Began;
             released = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             return;
         }
         var mouse = input.MousePosition;
         position = new Vector2(mouse.X, mouse.Y);
+        pressPosition = input.MousePressPosition;
         pressed = input.GetMouseButtonDown(0);
         released = input.GetMouseButtonUp(0);
     }

@@ -39,7 +39,7 @@ public sealed class Celebration : Component
             var angle = i * GoldenAngle;
             var distance = Reach * (0.55f + 0.45f * ((i * 7) % 10) / 9f);
             var to = Centre + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * distance;
-            var size = new Vector2(0.55f + 0.2f * (i % 3));
+            var size = new Vector2(0.3f + 0.12f * (i % 3));
             Layer.Play(new Effect(Sprite, size, Colors[i % Colors.Length], Centre, to, Vector2.One, new Vector2(0.3f), 1f, 0f, (i % 4) * 0.02f, BurstSeconds));
         }
     }

@@ -271,6 +271,26 @@ public class GameController : GameControllerBase
         ResetUndoRedoButtons();
     }
 
+    /// <summary>Ctrl+Z or U undoes, Ctrl+Y, Ctrl+Shift+Z or R redoes, through the same operations as the buttons.</summary>
+    protected override void OnKeyPressed(KeyPress press)
+    {
+        base.OnKeyPressed(press);
+        var control = (press.Modifiers & KeyModifiers.Control) != 0;
+        var shift = (press.Modifiers & KeyModifiers.Shift) != 0;
+        switch (press.Key)
+        {
+            case Key.Z when control && shift:
+            case Key.Y when control:
+            case Key.R when !control:
+                Redo();
+                break;
+            case Key.Z when control:
+            case Key.U when !control:
+                Undo();
+                break;
+        }
+    }
+
     /// <summary>The buttons show whether a press would act: never while a tap still falls.</summary>
     public void ResetUndoRedoButtons()
     {

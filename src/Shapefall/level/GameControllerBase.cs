@@ -7,7 +7,8 @@ namespace Shapefall.Level;
 /// <summary>
 /// The controller of a screen with boards: every frame it turns a finished touch or a mouse
 /// click into a grid position on each board that accepts it, and lights the shape aimed at
-/// where a tap would be taken.
+/// where a tap would be taken. The arrow keys move a cell cursor over the boards, which aims
+/// as the pointer does, and Enter or Space taps the cell under it as a click there would.
 /// </summary>
 public abstract class GameControllerBase : ControllerBase
 {
@@ -19,6 +20,9 @@ public abstract class GameControllerBase : ControllerBase
 
     /// <summary>The look of the aimed shape; none on a screen built without one.</summary>
     public ShapeLight? ShapeLight;
+
+    /// <summary>The keyboard's cell cursor over <see cref="boards"/>.</summary>
+    public BoardCursor Cursor { get; } = new();
 
     private Vector2 lastPointer = new(float.NaN);
 
@@ -35,6 +39,8 @@ public abstract class GameControllerBase : ControllerBase
     protected override void Update()
     {
         AimWithPointer();
+        var presses = World.Input.KeysPressed;
+        for (var i = 0; i < presses.Count; i++) OnKeyPressed(presses[i]);
         if (!World.UI.PointerTaken)
         {
             var input = World.Input;
@@ -65,6 +71,31 @@ public abstract class GameControllerBase : ControllerBase
     }
 
     public abstract void OnBoardClick(Board board, GridPosition gridPosition);
+
+    /// <summary>
+    /// A key press on this screen. A dialog that has the keyboard keeps the cursor still, and
+    /// Enter or Space taps only when no button has the focus (that press is the button's).
+    /// </summary>
+    protected virtual void OnKeyPressed(KeyPress press)
+    {
+        if (World.UI.ActiveNavigationGroup is { modal: true }) return;
+        switch (press.Key)
+        {
+            case Key.Left: MoveCursor(-Vector2.UnitX); break;
+            case Key.Right: MoveCursor(Vector2.UnitX); break;
+            case Key.Up: MoveCursor(Vector2.UnitY); break;
+            case Key.Down: MoveCursor(-Vector2.UnitY); break;
+            case Key.Enter or Key.Space when World.UI.Selected is null && Cursor.ScreenPoint(World.MainCamera) is { } point:
+                HandleClick(point);
+                break;
+        }
+    }
+
+    private void MoveCursor(Vector2 direction)
+    {
+        Cursor.Move(boards, direction);
+        if (Cursor.Board is { } board) Aim.AimAt(board, Cursor.Cell);
+    }
 
     /// <summary>
     /// Whether <see cref="OnBoardClick"/> would take a tap on a cell that the board accepts now;

@@ -30,14 +30,14 @@ public sealed class LevelButton : Button
     public Color LockedText;
 
     /// <summary>
-    /// The standard look, then the lock: shown when disabled, hidden when normal; the passing
+    /// The standard look, then the lock: shown when disabled, hidden when normal or focused; the passing
     /// states leave it as it is. Disabled, the tile draws as a plain panel with grey text and a
     /// stripe of its own colour; its images keep their colours.
     /// </summary>
     protected override void DoStateTransition(SelectionState state, bool instant)
     {
         base.DoStateTransition(state, instant);
-        if (state is not (SelectionState.Disabled or SelectionState.Normal)) return;
+        if (state is not (SelectionState.Disabled or SelectionState.Normal or SelectionState.Selected)) return;
         var locked = state == SelectionState.Disabled;
         lockIcon.SceneObject.SetActive(locked);
         if (BackgroundImage is null) return;

@@ -15,6 +15,7 @@ public sealed class LevelsSceneController : ControllerBase
     public VerticalLayoutGroup ButtonsPanel = null!;
     public LevelButton LevelButtonPrefab = null!;
     public ColorConfig ColorConfig = null!;
+    public NavigationGroup Keyboard = null!;
 
     protected override void Start()
     {
@@ -34,7 +35,7 @@ public sealed class LevelsSceneController : ControllerBase
         // The highest open level is the one to play next.
         var next = Math.Max(max, 1);
         var c = 0;
-        RectTransform? target = null;
+        LevelButton? target = null;
         for (var level = Constants.MAX_LEVEL; level >= 1; level--)
         {
             var button = World.Objects.Instantiate(LevelButtonPrefab.SceneObject, ButtonsPanel.Transform).GetComponent<LevelButton>()!;
@@ -47,14 +48,15 @@ public sealed class LevelsSceneController : ControllerBase
             {
                 button.interactable = true;
                 if (level == next) button.MarkNext();
-                target ??= button.SceneObject.GetComponent<RectTransform>();
+                target ??= button;
             }
             c++;
             if (c == ColorConfig.ButtonForegroundColors.Length) c = 0;
         }
 
-        var s = ScrollView.GetSnapToPositionToBringChildIntoView(target!);
+        var s = ScrollView.GetSnapToPositionToBringChildIntoView(target!.SceneObject.GetComponent<RectTransform>()!);
         ScrollView.content.localPosition = new Vector3(s.X, s.Y, 0f);
+        Keyboard.firstSelected = target;
     }
 
     public void GoToLevel(int level) => CreateSceneTransitionCommandAndExecute(SceneNames.Level(level));

@@ -66,7 +66,8 @@ public sealed class MainMenuController : ControllerBase
 
     public IEnumerator PlayDemo()
     {
-        World.Random.InitState(World.Time.LocalNow().Millisecond);
+        // A seeded run plays the same demo every time; otherwise the clock picks it.
+        World.Random.InitState(World.Seeds.NextSeed(World.Time.LocalNow().Millisecond));
         yield return Wait.Seconds(FirstRemovalDelay);
         while (true)
         {

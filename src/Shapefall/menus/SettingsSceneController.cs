@@ -4,12 +4,13 @@ using Shapefall.Level;
 
 namespace Shapefall.Menus;
 
-/// <summary>The settings screen: three toggles over the stored preferences, the way back and a replay of the tutorial.</summary>
+/// <summary>The settings screen: four toggles over the stored preferences, the way back and a replay of the tutorial.</summary>
 public sealed class SettingsSceneController : ControllerBase
 {
     public Toggle PersonalizedAdsToggle = null!;
     public Toggle RDPToggle = null!;
     public Toggle VibrateToggle = null!;
+    public Toggle SymbolsToggle = null!;
 
     /// <summary>Shows the stored values; a toggle that changes here tells its handler, which stores the value just read.</summary>
     protected override void Start()
@@ -17,6 +18,7 @@ public sealed class SettingsSceneController : ControllerBase
         PersonalizedAdsToggle.isOn = AdsSettings.PersonalizedAds;
         RDPToggle.isOn = AdsSettings.RDP;
         VibrateToggle.isOn = Settings.Vibrate;
+        SymbolsToggle.isOn = Settings.Symbols;
         CreateFadeScreenInCommandAndExecute();
     }
 
@@ -25,6 +27,8 @@ public sealed class SettingsSceneController : ControllerBase
     public void OnRDPToggleValueChanged() => AdsSettings.RDP = RDPToggle.isOn;
 
     public void OnVibrateToggleValueChanged() => Settings.Vibrate = VibrateToggle.isOn;
+
+    public void OnSymbolsToggleValueChanged() => Settings.Symbols = SymbolsToggle.isOn;
 
     public void GoToMainMenu() => CreateSceneTransitionCommandAndExecute(SceneNames.MainMenu);
 

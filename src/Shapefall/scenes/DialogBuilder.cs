@@ -4,13 +4,6 @@ using Shapefall.Presentation;
 
 namespace Shapefall.Scenes;
 
-/// <summary>How a dialog button looks: the accent for the step the dialog suggests, raised for the others.</summary>
-public enum DialogButtonStyle
-{
-    Primary,
-    Secondary,
-}
-
 /// <summary>
 /// Builds a dialog in the shared look, row by row from the top: a rounded panel one step
 /// lighter than the backdrop over a soft shadow, a bold heading, body lines, free rows for
@@ -27,6 +20,7 @@ public sealed class DialogBuilder
     public const float LineHeightFactor = 1.25f;
 
     private readonly RectTransform root;
+    private readonly NavigationGroup keyboard;
     private float cursor = Padding;
     private bool anyRow;
 
@@ -43,6 +37,7 @@ public sealed class DialogBuilder
         root = obj.AddComponent(new RectTransform { sizeDelta = new Vector2(width, 2f * Padding) });
         Dialog = obj.AddComponent(dialog);
         Dialog.ShadowReach = GameArt.ShadowDrop + GameArt.ShadowSpread;
+        keyboard = obj.AddComponent(new NavigationGroup { modal = true });
         backdrop.AddComponent(new DialogBackdrop { Dialog = Dialog, Veil = veil, Canvas = canvas });
 
         var shadow = SceneObject.Create(world, "Shadow", obj.Transform);
@@ -86,12 +81,17 @@ public sealed class DialogBuilder
         return rect;
     }
 
-    /// <summary>A full-width button that calls <paramref name="onClick"/>.</summary>
+    /// <summary>
+    /// A full-width button that calls <paramref name="onClick"/>. The keyboard's focus starts on
+    /// the first button, and Escape presses the last: the dialog's dismiss button, under its suggestion.
+    /// </summary>
     public Button AddButton(string label, Action onClick, DialogButtonStyle style = DialogButtonStyle.Primary)
     {
         var rect = AddRow(label + " Button", SceneStyle.ButtonHeight);
         var button = Button(rect.SceneObject, label, style);
         button.onClick.AddListener(onClick);
+        keyboard.firstSelected ??= button;
+        keyboard.cancelButton = button;
         return button;
     }
 

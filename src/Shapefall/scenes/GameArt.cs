@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shapefall.Engine;
+using Shapefall.Level;
 using Shapefall.Presentation;
 
 namespace Shapefall.Scenes;
@@ -53,7 +54,17 @@ public static class GameArt
 
     public static readonly Vector2 SwitchSize = new(72f, 40f);
 
+    /// <summary>The symbols of the item colours, in palette order, each about 40% of a cell.</summary>
+    public static readonly string[] Symbols = ["symbol-circle", "symbol-triangle", "symbol-square", "symbol-diamond", "symbol-star", "symbol-cross"];
+
+    public const float SymbolSize = 0.4f;
+
     public const float ButtonRadius = 16f;
+
+    /// <summary>The focus ring: an outline this wide, this far outside the widget's edge.</summary>
+    public const string FocusRing = "focus-ring";
+    public const float FocusRingWidth = 3f;
+    public const float FocusRingGap = 3f;
     public const float DialogRadius = 24f;
     public const float ShadowSpread = 16f;
     public const float ShadowDrop = 8f;
@@ -78,8 +89,14 @@ public static class GameArt
         catalogue.Add(PlainSquare, new SpriteArt(Vector2.One, 4f, [new ArtLayer(new RoundedBox(Vector2.Zero, Vector2.One, 0f))]));
 
         catalogue.Add(Button, Panel(ButtonRadius));
+        catalogue.Add(FocusRing, Ring(ButtonRadius + FocusRingGap + FocusRingWidth, FocusRingWidth));
+        catalogue.Add(BoardCursor.Sprite, Item(new Vector2(BoardCursor.Size),
+            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(BoardCursor.Size), ItemArtLayout.CornerRadius + 0.07f)),
+            new ArtLayer(new RoundedBox(Vector2.Zero, new Vector2(BoardCursor.Size - 2f * BoardCursor.Width), ItemArtLayout.CornerRadius + 0.07f - BoardCursor.Width)) { Erase = true }));
         catalogue.Add(Dialog, Panel(DialogRadius));
         catalogue.Add(DialogShadow, Shadow(DialogRadius, ShadowSpread));
+        var symbols = SymbolShapes();
+        for (var i = 0; i < Symbols.Length; i++) catalogue.Add(Symbols[i], Item(new Vector2(SymbolSize), new ArtLayer(symbols[i])));
         catalogue.Add(SwitchTrack, Switch(outline: true));
         catalogue.Add(SwitchFill, Switch(outline: false));
         catalogue.Add(Circle, new SpriteArt(new Vector2(64f), InterfacePixelsPerUnit, [new ArtLayer(new Disc(Vector2.Zero, 32f))]));
@@ -129,6 +146,30 @@ public static class GameArt
             new ArtLayer(new Stripes(Vector2.One, 0.1f, 0.025f)) { Shade = 0.8f, Within = floor });
     }
 
+    /// <summary>Circle, triangle, square, diamond, star and cross, each filling the symbol's box.</summary>
+    private static ArtShape[] SymbolShapes()
+    {
+        const float r = SymbolSize / 2f;
+        var star = new Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = MathF.PI / 2f + MathF.PI * i / 5f;
+            var radius = i % 2 == 0 ? r : r * 0.45f;
+            star[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        }
+        return
+        [
+            new Disc(Vector2.Zero, r * 0.9f),
+            new Polygon([new(0f, r), new(-r, -r * 0.8f), new(r, -r * 0.8f)]),
+            new RoundedBox(Vector2.Zero, new Vector2(r * 1.6f), r * 0.15f),
+            new Polygon([new(0f, r), new(-r, 0f), new(0f, -r), new(r, 0f)]),
+            new Polygon(star),
+            new Polygon([
+                new(-r * 0.3f, r), new(r * 0.3f, r), new(r * 0.3f, r * 0.3f), new(r, r * 0.3f), new(r, -r * 0.3f), new(r * 0.3f, -r * 0.3f),
+                new(r * 0.3f, -r), new(-r * 0.3f, -r), new(-r * 0.3f, -r * 0.3f), new(-r, -r * 0.3f), new(-r, r * 0.3f), new(-r * 0.3f, r * 0.3f)]),
+        ];
+    }
+
     private static SpriteArt Switch(bool outline)
     {
         var radius = SwitchSize.Y / 2f;
@@ -142,6 +183,17 @@ public static class GameArt
     {
         var size = new Vector2(2f * radius + 2f);
         return new SpriteArt(size, InterfacePixelsPerUnit, [new ArtLayer(new RoundedBox(Vector2.Zero, size, radius))])
+        {
+            Border = SpriteBorder.Uniform(radius),
+        };
+    }
+
+    /// <summary>A rounded outline <paramref name="width"/> wide, just large enough for its corners, sliced at its radius.</summary>
+    private static SpriteArt Ring(float radius, float width)
+    {
+        var size = new Vector2(2f * radius + 2f);
+        return new SpriteArt(size, InterfacePixelsPerUnit,
+            [new ArtLayer(new RoundedBox(Vector2.Zero, size, radius)), new ArtLayer(new RoundedBox(Vector2.Zero, size - new Vector2(2f * width), radius - width)) { Erase = true }])
         {
             Border = SpriteBorder.Uniform(radius),
         };

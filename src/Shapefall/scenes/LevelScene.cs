@@ -132,6 +132,8 @@ public static class LevelScene
         var back = LevelsScene.BackButton(safeArea, controller.ExitGame);
         back.SceneObject.Name = "ExitButton";
         back.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(SceneStyle.SideMargin + SceneStyle.IconButtonSize / 2f, -TapsFromTop);
+        // The arrow keys move the boards' cell cursor here; Tab reaches the buttons.
+        WidgetParts.Keyboard(safeArea.SceneObject, null, back, arrowsMoveFocus: false);
 
         controller.tapsLeftText = SceneParts.Text(safeArea.Transform, "TapsLeft", "", TapsFromTop, TapsSize, GameController.TapsLeftColor, bold: true);
         CounterPop.On(controller.tapsLeftText);

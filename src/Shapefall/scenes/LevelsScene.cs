@@ -21,7 +21,8 @@ public static class LevelsScene
             ColorConfig = ColorConfig.For(world)!,
             LevelButtonPrefab = LevelButtonPrefab(world),
         };
-        BackButton(safeArea, controller.GoToMainMenu);
+        // The focus starts on the level the list opens at; the controller names it.
+        controller.Keyboard = WidgetParts.Keyboard(safeArea.SceneObject, null, BackButton(safeArea, controller.GoToMainMenu));
 
         var scrollObject = SceneObject.Create(world, "ScrollView", safeArea.Transform);
         var scrollRect = scrollObject.AddComponent(new RectTransform());
@@ -89,6 +90,7 @@ public static class LevelsScene
             LockedPanel = SceneStyle.Panel,
             LockedText = SceneStyle.Subtitle,
             targetGraphic = background,
+            focusRing = WidgetParts.FocusRing(obj),
             lockIcon = lockRect,
             Text = text,
             ForegroundImage = lockImage,

@@ -40,9 +40,11 @@ public static class MainMenuScene
         var panel = WidgetParts.Column(safeArea.Transform, "ButtonsPanel");
         var panelRect = panel.SceneObject.GetComponent<RectTransform>()!;
         WidgetParts.PlaceAtBottom(panelRect, SceneStyle.MenuMargin, panelHeight);
-        WidgetParts.Button(panel.Transform, "LevelsButton", "Play", SceneStyle.Accent, SceneStyle.AccentText, controller.GoToLevelsMenu);
+        var play = WidgetParts.Button(panel.Transform, "LevelsButton", "Play", SceneStyle.Accent, SceneStyle.AccentText, controller.GoToLevelsMenu);
         WidgetParts.Button(panel.Transform, "SettingsButton", "Settings", SceneStyle.Raised, SceneStyle.Title, controller.GoToSettingsScene);
         var exit = WidgetParts.Button(panel.Transform, "ExitButton", "Quit", SceneStyle.Raised, SceneStyle.Title, controller.ExitGame);
+        // Escape quits where there is a quit button; on iOS, where it is hidden, it does nothing.
+        WidgetParts.Keyboard(safeArea.SceneObject, play, exit);
 
         controller.ButtonsPanel = panelRect;
         controller.AndroidUIAnchor = androidAnchor;

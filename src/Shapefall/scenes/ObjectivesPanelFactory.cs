@@ -47,6 +47,8 @@ public static class ObjectivesPanelFactory
             sizeDelta = new Vector2(DotSize, DotSize),
         });
         var image = dot.AddComponent(new Image { sprite = DotSprite, raycastTarget = false });
+        var symbol = WidgetParts.Icon(dot.Transform, "Symbol", GameArt.Symbols[0], SceneStyle.Title, DotSize * 0.55f);
+        dot.AddComponent(new DotSymbol { Dot = image, Symbol = symbol, Symbols = GameArt.Symbols });
 
         var count = SceneObject.Create(world, "Count", obj.Transform);
         var countRect = count.AddComponent(new RectTransform());

@@ -117,13 +117,16 @@ public static class SceneParts
     }
 
     /// <summary>
-    /// The boards' effect layer, which draws their removals and landings, and, for a screen that
+    /// The boards' effect layer, which draws their removals and landings, their symbols when the
+    /// player wants them, and, for a screen that
     /// takes taps, the light of the aimed shape on its controller.
     /// </summary>
     public static EffectLayer BoardEffects(World world, IEnumerable<Board> boards, GameControllerBase? controller = null)
     {
         var layer = new SceneObject(world, "BoardEffects").AddComponent(new EffectLayer());
-        foreach (var board in boards) board.Effects = layer;
+        var all = boards.ToArray();
+        foreach (var board in all) board.Effects = layer;
+        layer.SceneObject.AddComponent(new SymbolLayer { Boards = all, Symbols = GameArt.Symbols, Size = new Vector2(GameArt.SymbolSize) });
         if (controller is not null) controller.ShapeLight = layer.SceneObject.AddComponent(new ShapeLight());
         return layer;
     }

@@ -23,6 +23,11 @@ public static class Tutorial2Scene
         var top = SceneParts.Text(stage.Panel.Transform, "TopText", InitialTopText, fromTop: 110f, fontSize: 48f, SceneStyle.Title, bold: true);
         var bottom = SceneParts.Text(stage.Panel.Transform, "BottomText", InitialBottomText, fromTop: 180f, fontSize: 26f, SceneStyle.Subtitle);
 
+        // The objectives it teaches, with their counts, below the board.
+        var row = SceneObject.Create(world, "Objectives", stage.Panel.Transform).AddComponent(new RectTransform());
+        WidgetParts.PlaceAtBottom(row, SceneStyle.MenuMargin, ObjectivesPanelFactory.ItemHeight, SceneStyle.SideMargin);
+        var objectives = ObjectivesPanelFactory.Create(row, ObjectiveItemDisplayMode.GoalWithProgress);
+
         var controller = new SceneObject(world, "Tutorial2Controller").AddComponent(new Tutorial2Controller
         {
             ScreenFader = SceneParts.Fader(world),
@@ -32,6 +37,7 @@ public static class Tutorial2Scene
             BoardMask = SceneParts.BoardMask(world, stage.Camera),
             TopText = top,
             BottomText = bottom,
+            ObjectivesPanel = objectives,
         });
         SceneParts.BoardEffects(world, controller.boards, controller);
     }

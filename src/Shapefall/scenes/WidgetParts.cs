@@ -49,7 +49,7 @@ public static class WidgetParts
 
     /// <summary>Makes <paramref name="obj"/> a rounded button on <paramref name="fill"/> with a bold centred caption in <paramref name="labelColor"/>.</summary>
     public static Button ButtonLook(SceneObject obj, string label, Color fill, Color labelColor) =>
-        obj.AddComponent(new Button { targetGraphic = ButtonFace(obj, label, fill, labelColor).Background });
+        obj.AddComponent(new Button { targetGraphic = ButtonFace(obj, label, fill, labelColor).Background, focusRing = FocusRing(obj) });
 
     /// <summary>The look of <see cref="ButtonLook"/> without the button, for a button of its own kind to be added over it.</summary>
     public static (Image Background, Text Caption) ButtonFace(SceneObject obj, string label, Color fill, Color labelColor)
@@ -72,7 +72,7 @@ public static class WidgetParts
     {
         var background = obj.AddComponent(new Image { sprite = GameArt.Button, type = ImageType.Sliced, color = SceneStyle.Panel });
         var image = Icon(obj.Transform, "Icon", icon, SceneStyle.Title, 32f);
-        var button = obj.AddComponent(new Button { targetGraphic = background });
+        var button = obj.AddComponent(new Button { targetGraphic = background, focusRing = FocusRing(obj) });
         button.onClick.AddListener(onClick);
         return (button, image);
     }
@@ -98,12 +98,34 @@ public static class WidgetParts
         var fill = Image(track.Transform, "On", GameArt.SwitchFill, SceneStyle.Accent, GameArt.SwitchSize);
         var knob = Image(track.Transform, "Knob", GameArt.Circle, SceneStyle.SwitchOff, new Vector2(GameArt.SwitchSize.Y - 12f));
 
-        var toggle = obj.AddComponent(new Toggle { targetGraphic = background, graphic = fill });
+        var toggle = obj.AddComponent(new Toggle { targetGraphic = background, graphic = fill, focusRing = FocusRing(obj) });
         obj.AddComponent(new SwitchLook { Toggle = toggle, Knob = knob, Travel = (GameArt.SwitchSize.X - GameArt.SwitchSize.Y) / 2f,
             OffColor = SceneStyle.SwitchOff, OnColor = SceneStyle.SwitchKnobOn });
         toggle.onValueChanged.AddListener(_ => onValueChanged());
         return toggle;
     }
+
+    /// <summary>
+    /// The keyboard's focus ring around a widget: an outline in the title colour a few units
+    /// outside its edge, so that it never covers the widget's own look. Hidden until the widget has the focus.
+    /// </summary>
+    public static Image FocusRing(SceneObject widget)
+    {
+        var obj = SceneObject.Create(widget.World, "FocusRing", widget.Transform);
+        var rect = obj.AddComponent(new RectTransform());
+        rect.StretchFull();
+        rect.offsetMin = new Vector2(-GameArt.FocusRingGap - GameArt.FocusRingWidth);
+        rect.offsetMax = new Vector2(GameArt.FocusRingGap + GameArt.FocusRingWidth);
+        return obj.AddComponent(new Image { sprite = GameArt.FocusRing, type = ImageType.Sliced, color = SceneStyle.Title, raycastTarget = false, Enabled = false });
+    }
+
+    /// <summary>
+    /// Makes <paramref name="root"/> the keyboard's group of a screen: the focus starts on
+    /// <paramref name="first"/> (none on a screen whose boards take the arrow keys) and Escape
+    /// presses <paramref name="back"/>, the screen's back or exit button.
+    /// </summary>
+    public static NavigationGroup Keyboard(SceneObject root, Selectable? first, Selectable? back, bool arrowsMoveFocus = true) =>
+        root.AddComponent(new NavigationGroup { firstSelected = first, cancelButton = back, arrowsMoveFocus = arrowsMoveFocus });
 
     private static Image Image(Transform parent, string name, string sprite, Color color, Vector2 size)
     {

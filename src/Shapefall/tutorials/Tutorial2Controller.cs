@@ -31,9 +31,13 @@ public sealed class Tutorial2Controller : GameControllerBase
     public Text BottomText = null!;
     public bool InputAllowed;
 
+    /// <summary>The objectives with their counts, so the player sees what the tutorial teaches; none in a look without it.</summary>
+    public ObjectivesPanel? ObjectivesPanel;
+
     protected override void Start()
     {
         ScreenFader.SceneObject.SetActive(true);
+        ObjectivesPanel?.DisplayObjectives(GameObjectives);
         foreach (var board in boards)
         {
             FillBoard(board);
@@ -81,6 +85,7 @@ public sealed class Tutorial2Controller : GameControllerBase
         {
             if (objective.Color != score.Color) continue;
             objective.Progress += score.Score;
+            ObjectivesPanel?.UpdateObjectives(GameObjectives);
             return;
         }
     }

@@ -17,17 +17,17 @@ public sealed class ArtAtlasTests
 
     [Theory]
     [MemberData(nameof(SizeSets))]
-    public void Slots_are_apart_inside_the_atlas_and_start_at_multiples_of_their_own_size((int, int)[] sizes)
+    public void Slots_are_apart_inside_the_atlas_on_the_slot_grid((int, int)[] sizes)
     {
         var (slots, width, height) = ArtAtlas.Layout(sizes);
 
-        Assert.True(int.IsPow2(width) && int.IsPow2(height));
+        Assert.True(int.IsPow2(width) && height % ArtAtlas.MinimumSlot == 0);
         for (var i = 0; i < slots.Length; i++)
         {
             var slot = slots[i];
             Assert.True(slot.Width >= sizes[i].Item1 + 2 * ArtAtlas.Padding && slot.Height >= sizes[i].Item2 + 2 * ArtAtlas.Padding);
             Assert.True(new Rectangle(0, 0, width, height).Contains(slot));
-            Assert.Equal((0, 0), (slot.X % slot.Width, slot.Y % slot.Height));
+            Assert.Equal((0, 0, 0, 0), (slot.X % ArtAtlas.MinimumSlot, slot.Y % ArtAtlas.MinimumSlot, slot.Width % ArtAtlas.MinimumSlot, slot.Height % ArtAtlas.MinimumSlot));
             for (var j = 0; j < i; j++) Assert.False(slot.Intersects(slots[j]), $"slots {j} and {i} overlap");
         }
     }

@@ -21,6 +21,18 @@ public sealed class DesktopOptionsTests
         Assert.False(options.ShowHelp);
     }
 
+    [Fact]
+    public void Reads_the_seed_the_recording_and_the_headless_runs()
+    {
+        var recorded = Parse(["--seed", "-42", "--record", "/tmp/run.jsonl"]);
+        var monkey = Parse(["--headless", "--monkey", "1000000", "--seed", "3"]);
+        var replay = Parse(["--headless", "--replay", "/tmp/run.jsonl"]);
+
+        Assert.Equal((-42, "/tmp/run.jsonl"), (recorded.Seed, recorded.RecordPath));
+        Assert.Equal((true, 1_000_000L, 3), (monkey.Headless, monkey.MonkeyInputs, monkey.Seed));
+        Assert.Equal((true, "/tmp/run.jsonl", (int?)null), (replay.Headless, replay.ReplayPath, replay.Seed));
+    }
+
     [Theory]
     [InlineData(null, "/home/player/.local/share/shapefall")]
     [InlineData("", "/home/player/.local/share/shapefall")]
@@ -54,6 +66,11 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--frames", "3" }, "give both or neither")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "-1" }, "at least 1, not \"-1\"")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "ten" }, "not \"ten\"")]
+    [InlineData(new[] { "--seed", "x1" }, "--seed needs a whole number, not \"x1\"")]
+    [InlineData(new[] { "--headless" }, "give --replay FILE or --monkey N")]
+    [InlineData(new[] { "--monkey", "10" }, "--monkey runs with --headless")]
+    [InlineData(new[] { "--headless", "--monkey", "0" }, "at least 1, not \"0\"")]
+    [InlineData(new[] { "--replay", "a.jsonl", "--record", "b.jsonl" }, "do not go together")]
     public void A_bad_command_line_names_the_option_at_fault(string[] args, string message)
     {
         var error = Assert.Throws<UsageException>(() => Parse(args));

@@ -90,4 +90,38 @@ public sealed class InputMapperTests
         Assert.Equal([[0], [], []], frames.Select(f => f.Pressed));
         Assert.All(frames, f => Assert.Empty(f.Released));
     }
+
+    [Fact]
+    public void A_press_and_release_taken_in_one_frame_keep_their_own_points()
+    {
+        var pointer = new PointerEvents();
+        pointer.Add(Press(400, 100));
+        pointer.Add(Release(600, 500));
+        var frame = new InputFrame();
+        pointer.TakeInto(frame, Letterboxed);
+
+        Assert.Equal(InputMapper.ToScreen(new Vector2(400, 100), Letterboxed), frame.MousePressPosition);
+        Assert.Equal(InputMapper.ToScreen(new Vector2(600, 500), Letterboxed), frame.MousePosition);
+    }
+
+    [Fact]
+    public void Keys_pressed_and_released_between_two_frames_all_reach_the_next_in_order_with_their_modifiers()
+    {
+        var keys = new KeyEvents();
+        keys.Down(Microsoft.Xna.Framework.Input.Keys.X);
+        keys.Up(Microsoft.Xna.Framework.Input.Keys.X);
+        keys.Down(Microsoft.Xna.Framework.Input.Keys.LeftControl);
+        keys.Down(Microsoft.Xna.Framework.Input.Keys.LeftShift);
+        keys.Down(Microsoft.Xna.Framework.Input.Keys.Z);
+        keys.Up(Microsoft.Xna.Framework.Input.Keys.LeftShift);
+        keys.Down(Microsoft.Xna.Framework.Input.Keys.Z);
+        var frame = new InputFrame();
+        keys.TakeInto(frame);
+
+        Assert.Equal([new KeyPress(Key.X), new KeyPress(Key.Z, KeyModifiers.Control | KeyModifiers.Shift), new KeyPress(Key.Z, KeyModifiers.Control)], frame.KeysPressed);
+        Assert.Equal([Key.X], frame.KeysReleased);
+        frame.Clear();
+        keys.TakeInto(frame);
+        Assert.Empty(frame.KeysPressed);
+    }
 }

@@ -65,6 +65,42 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
         Assert.Equal("application_exit", ProgramLog.EventNames(Text).Last());
     }
 
+    /// <summary>
+    /// The same walk with the keyboard alone, each key a quick tap between two frames: Tab and
+    /// Enter to the settings, Escape back, Enter (the focus starts on Play) to the level list,
+    /// Escape back, and Escape once more quits.
+    /// </summary>
+    [DisplayFact("xdotool")]
+    public void Tab_Enter_and_Escape_walk_the_menus_and_Escape_on_the_main_menu_quits()
+    {
+        File.WriteAllText(Path.Combine(folder, "preferences.json"), """{ "TutorialPassed": 1 }""");
+        using var program = DesktopProcess.Start(display.Name, "--data-dir", folder);
+        var xdo = new XDoTool(display.Name);
+        var window = xdo.FindWindow(program.Id, DesktopGame.WindowTitle);
+        ProgramLog.WaitFor(program, StartTimeout, "the text analytics service's start in the log",
+            () => new ProgramLog(folder).Messages().Any(l => l.StartsWith("ReleaseVersion: ", StringComparison.Ordinal)));
+
+        var visits = new List<(string To, string From)>();
+        void Keys(string from, string to, params string[] keys)
+        {
+            Thread.Sleep(RevealMilliseconds);
+            foreach (var key in keys) xdo.Key(window, key);
+            visits.Add((to, from));
+            ProgramLog.WaitFor(program, StepTimeout, $"a screen visit to \"{to}\"", () => ScreenVisits(Typed).Count == visits.Count);
+        }
+
+        Keys(SceneNames.MainMenu, SceneNames.SettingsScene, "Tab", "Return");
+        Keys(SceneNames.SettingsScene, SceneNames.MainMenu, "Escape");
+        Keys(SceneNames.MainMenu, SceneNames.LevelsScene, "Return");
+        Keys(SceneNames.LevelsScene, SceneNames.MainMenu, "Escape");
+        Assert.Equal(visits, ScreenVisits(Typed));
+
+        Thread.Sleep(RevealMilliseconds);
+        xdo.Key(window, "Escape");
+        Assert.Equal(0, program.WaitForExit(StepTimeout));
+        Assert.Equal("application_exit", ProgramLog.EventNames(Standard).Last());
+    }
+
     /// <summary>The screen visits of an analytics file: where to, and where from.</summary>
     private static List<(string To, string From)> ScreenVisits(string path) =>
         ProgramLog.Events(path).Where(e => e.TryGetProperty("name", out var name) && name.GetString() == "screen_visit")

@@ -127,7 +127,8 @@ public sealed class SpriteRasterTests
         for (var x = 0; x < image.Width; x++)
             for (var y = top; y < bottom; y++)
                 Assert.True(image[x, y] == image[x, top], $"{name}: texel ({x}, {y}) differs from ({x}, {top}) down the stretched middle.");
-        Assert.Equal(255, image[image.Width / 2, image.Height / 2]);
+        // Panels are filled; the focus ring is an outline, clear inside.
+        Assert.Equal(name == GameArt.FocusRing ? 0 : 255, image[image.Width / 2, image.Height / 2]);
     }
 
     private static IEnumerable<(int X, int Y)> BorderPixels(SpritePixels mask)

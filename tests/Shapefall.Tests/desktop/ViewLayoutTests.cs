@@ -40,3 +40,57 @@ public sealed class WindowStartSizeTests
         Assert.Equal((width, height), DesktopGame.StartSize(usableWidth, usableHeight));
     }
 }
+
+public sealed class WindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("shapefall-window-").FullName;
+
+    [Theory]
+    [InlineData(540, 960, 270, 480)]
+    [InlineData(1125, 2436, 271, 585)]
+    [InlineData(960, 540, 854, 480)]
+    public void The_window_shrinks_no_further_than_a_view_of_270_by_480(int screenWidth, int screenHeight, int width, int height)
+    {
+        Assert.Equal((width, height), DesktopGame.MinimumWindow(screenWidth, screenHeight));
+    }
+
+    [Theory]
+    [InlineData("Level12", "Shapefall — Level 12")]
+    [InlineData("MainMenu", "Shapefall — Main menu")]
+    [InlineData("LevelsScene", "Shapefall — Levels")]
+    [InlineData("SettingsScene", "Shapefall — Settings")]
+    [InlineData("Tutorial2", "Shapefall — Tutorial 2")]
+    [InlineData("Startup", "Shapefall")]
+    [InlineData(null, "Shapefall")]
+    public void The_title_names_where_the_player_is(string? scene, string title)
+    {
+        Assert.Equal(title, DesktopGame.TitleFor(scene));
+    }
+
+    [Fact]
+    public void The_placement_is_kept_between_runs_and_a_broken_file_is_ignored_with_a_line()
+    {
+        var log = new Shapefall.Engine.DevelopmentLog();
+        var placement = new WindowPlacement(100, 50, 600, 1000, Fullscreen: true);
+        placement.Save(folder, log);
+        Assert.Equal(placement, WindowPlacement.Load(folder, log));
+
+        File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), """{ "x": 1, "y": 2 }""");
+        Assert.Null(WindowPlacement.Load(folder, log));
+        Assert.Contains(log.Lines, l => l.Contains(WindowPlacement.FileName) && l.Contains("ignored"));
+    }
+
+    [Theory]
+    [InlineData(100, 50, true)]
+    [InlineData(1900, 1000, true)]
+    [InlineData(2000, 50, false)]
+    [InlineData(100, 1080, false)]
+    [InlineData(-600, 50, false)]
+    [InlineData(100, -40, false)]
+    public void A_place_whose_top_lies_on_no_screen_is_not_used(int x, int y, bool used)
+    {
+        Assert.Equal(used, new WindowPlacement(x, y, 540, 960, false).IsOnAnyScreen([(0, 0, 1920, 1080)]));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}

@@ -13,9 +13,9 @@ public sealed class XDoTool(string display)
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
-    /// <summary>The program's window, once it is mapped and can take the keyboard: the one of that process with exactly that title.</summary>
+    /// <summary>The program's window, once it is mapped and can take the keyboard: the one of that process whose title starts with that one (where the player is follows it).</summary>
     public string FindWindow(int processId, string title) =>
-        Run("search", "--sync", "--onlyvisible", "--all", "--pid", Text(processId), "--name", $"^{title}$").Split('\n')[0].Trim();
+        Run("search", "--sync", "--onlyvisible", "--all", "--pid", Text(processId), "--name", $"^{title}").Split('\n')[0].Trim();
 
     public (int Width, int Height) ClientSize(string window)
     {
@@ -46,6 +46,20 @@ public sealed class XDoTool(string display)
 
     /// <summary>Hides the window and shows it again: what it showed is gone and it must draw anew.</summary>
     public void Remap(string window) => Run("windowunmap", "--sync", window, "windowmap", "--sync", window);
+
+    /// <summary>Runs one xdotool command line made of many commands, such as a batch of random input; false when it failed (the window may have gone).</summary>
+    public bool TryRun(IEnumerable<string> args)
+    {
+        try
+        {
+            Run([.. args]);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
 
     private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
 

@@ -3,34 +3,74 @@ using Shapefall.LevelChecker;
 
 namespace Shapefall.Tests;
 
-public class LevelDifficultyTests
+/// <summary>Every shipped level played on the first fills of the level checker's, the same fixed seeds.</summary>
+public sealed class DifficultySample
 {
-    private static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");
+    public const int Fills = 16;
 
-    // Fewer fills than the checker's run, on the same fixed seeds.
-    private const int Fills = 10;
+    public static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");
+
+    public DifficultySample()
+    {
+        var palette = new LevelPlayer(ShippedData).Palette.Length;
+        Readings = LevelFiles.ReadAll(ShippedData, palette);
+        Outcomes = Readings.Where(reading => reading.Level is not null)
+            .Select(reading => LevelCheck.Run(() => new LevelPlayer(ShippedData), reading.Level!, Fills, threads: 4))
+            .ToList();
+    }
+
+    public IReadOnlyList<LevelReading> Readings { get; }
+
+    public IReadOnlyList<LevelOutcome> Outcomes { get; }
+}
+
+/// <summary>
+/// The curve the level table promises, on a sample a sixtieth of the checker's run: the margins
+/// stand for what so few fills can miss.
+/// </summary>
+public class LevelDifficultyTests(DifficultySample sample) : IClassFixture<DifficultySample>
+{
+    [Fact]
+    public void Every_level_reads_and_the_two_taps_ahead_player_wins_nearly_every_fill_of_each()
+    {
+        Assert.All(sample.Readings, reading => Assert.Null(reading.Error));
+        // 95% of the checker's run: here at least 13 of the 16 fills of a level, and 93% of all.
+        AssertEvery(sample.Outcomes, outcome => outcome.WinRate(PlayStyle.TwoTapsAhead) >= 0.8,
+            outcome => $"two taps ahead wins {outcome.WinRate(PlayStyle.TwoTapsAhead):P0}");
+        AssertMean(sample.Outcomes, outcome => outcome.WinRate(PlayStyle.TwoTapsAhead), mean => mean >= 0.93, "two taps ahead wins");
+    }
+
+    [Theory]
+    // At most a fifth of the budget left from level 10 on, and 15% from 30 on (a few levels
+    // miss that by a point or two); a tap or two of margin on each level, less on the mean.
+    [InlineData(10, 0.25, 0.19)]
+    [InlineData(30, 0.22, 0.16)]
+    public void The_budget_is_felt_the_two_taps_ahead_player_keeps_little_of_it(int fromLevel, double share, double meanShare)
+    {
+        var levels = sample.Outcomes.Where(outcome => outcome.Level.Level >= fromLevel).ToList();
+        AssertEvery(levels, outcome => outcome.TapsLeftShare(PlayStyle.TwoTapsAhead) <= share,
+            outcome => $"two taps ahead keeps {outcome.TapsLeftShare(PlayStyle.TwoTapsAhead):P0} of {outcome.Level.Taps} taps");
+        AssertMean(levels, outcome => outcome.TapsLeftShare(PlayStyle.TwoTapsAhead), mean => mean <= meanShare, "two taps ahead keeps of the budget");
+    }
 
     [Fact]
-    public void Every_shipped_level_is_won_by_the_greedy_strategy_and_random_taps_lose_many_later_levels()
+    public void From_level_15_thought_is_rewarded_greedy_wins_clearly_less_and_random_taps_hardly_ever()
     {
-        var player = new LevelPlayer(ShippedData);
-        var readings = LevelFiles.ReadAll(ShippedData, player.Palette.Length);
-        Assert.All(readings, reading => Assert.Null(reading.Error));
-
-        var outcomes = readings.Select(reading => LevelCheck.Run(() => new LevelPlayer(ShippedData), reading.Level!, Fills, 4)).ToList();
-
-        var tooHard = outcomes.Where(outcome => outcome.WinRate(PlayStyle.Greedy) < 0.9).Select(outcome => $"level {outcome.Level.Level}: {outcome.WinRate(PlayStyle.Greedy):P0}");
-        Assert.True(!tooHard.Any(), "Won in fewer than 90% of the fills: " + string.Join(", ", tooHard));
-        var later = outcomes.Where(outcome => outcome.Level.Level >= 10).ToList();
-        var lostByRandomTaps = later.Count(outcome => outcome.WinRate(PlayStyle.Random) < 0.5);
-        Assert.True(3 * lostByRandomTaps >= later.Count,
-            $"Random taps win {later.Count - lostByRandomTaps} of the {later.Count} levels from 10 on at least half the time; at most two in three may be that easy.");
+        var later = sample.Outcomes.Where(outcome => outcome.Level.Level >= 15).ToList();
+        // Under 5% in the checker's run: here at most 3 of 16 fills a level, and 7% of all.
+        AssertEvery(later, outcome => outcome.WinRate(PlayStyle.Random) <= 0.19,
+            outcome => $"random taps win {outcome.WinRate(PlayStyle.Random):P0}");
+        AssertMean(later, outcome => outcome.WinRate(PlayStyle.Random), mean => mean <= 0.07, "random taps win");
+        AssertEvery(later, outcome => outcome.WinRate(PlayStyle.Greedy) < outcome.WinRate(PlayStyle.TwoTapsAhead),
+            outcome => $"greedy wins {outcome.WinRate(PlayStyle.Greedy):P0}, as often as two taps ahead");
+        var apart = later.Count(outcome => outcome.WinRate(PlayStyle.TwoTapsAhead) - outcome.WinRate(PlayStyle.Greedy) >= 0.15);
+        Assert.True(4 * apart >= 3 * later.Count, $"Greedy wins at least 15 points less on only {apart} of the {later.Count} levels from 15 on.");
     }
 
     [Fact]
     public void Level_one_is_one_small_board_of_few_colours_without_blank_cells()
     {
-        var level = LevelFiles.Read(ShippedData, 1, paletteSize: 6);
+        var level = LevelFiles.Read(DifficultySample.ShippedData, 1, paletteSize: 6);
 
         var board = Assert.Single(level.Boards);
         Assert.Empty(board.Layout.BlankCells);
@@ -43,12 +83,23 @@ public class LevelDifficultyTests
     [Fact]
     public void Level_one_is_never_won_by_its_guided_first_tap_and_mostly_takes_a_few_more()
     {
-        var player = new LevelPlayer(ShippedData);
-        var level = LevelFiles.Read(ShippedData, 1, player.Palette.Length);
+        var level = LevelFiles.Read(DifficultySample.ShippedData, 1, new LevelPlayer(DifficultySample.ShippedData).Palette.Length);
 
-        var needed = LevelCheck.Run(() => new LevelPlayer(ShippedData), level, 100, 4).TapsNeeded[PlayStyle.Greedy];
+        var needed = LevelCheck.Run(() => new LevelPlayer(DifficultySample.ShippedData), level, 100, threads: 4).TapsNeeded[PlayStyle.Greedy];
 
         Assert.DoesNotContain(1, needed);
         Assert.True(needed.Count(taps => taps >= 3) >= needed.Length / 2, $"Taps the greedy strategy needed: {string.Join(", ", needed)}");
+    }
+
+    private static void AssertMean(IReadOnlyList<LevelOutcome> outcomes, Func<LevelOutcome, double> figure, Func<double, bool> holds, string what)
+    {
+        var mean = outcomes.Average(figure);
+        Assert.True(holds(mean), $"Over levels {outcomes[0].Level.Level} to {outcomes[^1].Level.Level}, {what} {mean:P1} on average.");
+    }
+
+    private static void AssertEvery(IEnumerable<LevelOutcome> outcomes, Func<LevelOutcome, bool> holds, Func<LevelOutcome, string> describe)
+    {
+        var failing = outcomes.Where(outcome => !holds(outcome)).Select(outcome => $"level {outcome.Level.Level}: {describe(outcome)}").ToList();
+        Assert.True(failing.Count == 0, string.Join("; ", failing));
     }
 }

@@ -69,8 +69,9 @@ public class LevelsSceneTests
     [Fact]
     public void The_lock_shows_when_disabled_hides_when_normal_and_stays_as_it_is_while_highlighted_or_pressed()
     {
+        // Level 6, not 7: the list's focus starts on the highest unlocked level.
         using var screen = Levels(7);
-        var button = Button(screen, 7);
+        var button = Button(screen, 6);
         var lockIcon = button.lockIcon.SceneObject;
         var centre = screen.CentreOf(button.SceneObject.Name);
         lockIcon.SetActive(true);

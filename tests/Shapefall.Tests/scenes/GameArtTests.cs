@@ -19,7 +19,8 @@ public sealed class GameArtTests
         string[] names =
         [
             "button", "dialog", "dialog-shadow", "circle", "icon-lock", "icon-undo", "icon-redo", "icon-back",
-            "icon-check", "icon-settings", "icon-close", "blank-cell", "plain-square", "square", "cell", "switch-track", "switch-fill",
+            "icon-check", "icon-settings", "icon-close", "blank-cell", "plain-square", "square", "cell", "switch-track", "switch-fill", .. GameArt.Symbols,
+            "focus-ring", "cell-cursor",
             .. ItemArtLayout.Pieces.Select(p => p.Name),
         ];
         Assert.Equal(names.Order(), catalogue.Entries.Keys.Order());

@@ -47,6 +47,19 @@ public class PointerDispatchTests
         Assert.Empty(clicks);
     }
 
+    [Theory]
+    [InlineData(-80f, 0f, -80f, 0f, "lower")]
+    [InlineData(0f, 300f, -80f, 0f, null)]
+    [InlineData(-80f, 0f, 0f, 300f, null)]
+    public void A_press_and_its_release_in_one_frame_each_count_where_they_happened(float pressX, float pressY, float releaseX, float releaseY, string? expected)
+    {
+        var (scene, _, _, clicks) = Overlapping();
+        scene.Host.Press(UITestScene.Screen(pressX, pressY));
+        scene.Host.Release(UITestScene.Screen(releaseX, releaseY));
+        scene.Host.Step();
+        Assert.Equal(expected is null ? [] : [expected], clicks);
+    }
+
     [Fact]
     public void A_listener_added_to_a_copied_button_is_not_heard_by_its_prototype()
     {

@@ -1,0 +1,31 @@
+using Shapefall.Boards;
+using Shapefall.Engine;
+
+namespace Shapefall.Tests;
+
+/// <summary>With the Symbols setting on, every playable item carries the symbol of its colour; with it off, none shows.</summary>
+public class SymbolLayerTests
+{
+    private static readonly string[] Symbols = ["s0", "s1", "s2", "s3", "s4"];
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Each_playable_item_carries_its_colours_symbol_while_the_setting_is_on(int stored, bool shown)
+    {
+        var (host, board) = BoardRuns.Started(
+            "RG#",
+            "BRY");
+        host.World.Store.SetInt("Symbols", stored);
+        var layer = new SceneObject(host.World, "Symbols").AddComponent(new SymbolLayer { Boards = [board], Symbols = Symbols });
+        host.Step(2);
+
+        var drawn = layer.SceneObject.GetComponentsInChildren<SpriteRenderer>()
+            .Select(r => (r.Sprite, r.Transform.Position)).OrderBy(d => d.Sprite).ThenBy(d => d.Position.X).ToList();
+        var expected = board.GetNonEmptyPositions().Where(board.PositionIsValid)
+            .Select(cell => board[cell]!)
+            .Select(item => (Symbols[Array.IndexOf(TestWorlds.Palette, item.color)], item.Transform.Position))
+            .OrderBy(d => d.Item1).ThenBy(d => d.Position.X).ToList();
+        Assert.Equal(shown ? expected : [], drawn);
+    }
+}
