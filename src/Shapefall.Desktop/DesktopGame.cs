@@ -139,6 +139,9 @@ public sealed class DesktopGame : Game
     /// <summary>Where the run's frames are recorded for a replay; null records nothing.</summary>
     public RunRecorder? Recorder { get; init; }
 
+    /// <summary>A recorded run to play instead of the window's own input; the window closes when it ends.</summary>
+    public ReplayPlayback? Replay { get; init; }
+
     /// <summary>True once the screenshot the run was asked for could not be saved.</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -216,17 +219,26 @@ public sealed class DesktopGame : Game
         var window = Window.ClientBounds;
         if (!fullscreen && window.Width > 0 && window.Height > 0)
             windowedBounds = (Window.Position.X, Window.Position.Y, window.Width, window.Height);
-        FollowWindow(window);
+        // A replay's frames are played as they were recorded, past the start-up screen as the recording was.
+        var replayed = Replay is { Done: false } && RunRecorder.Records(world) ? Replay.Next(world) : null;
+        if (replayed is null) FollowWindow(window);
+        else ShowRecordedScreen(window, replayed);
         // MonoGame updates its very first frame without drawing it. The first scene is entered
         // in the next frame, which is drawn, and inside the world's step: its screen is
         // covered in the first frame the player sees, and its reveal starts from there.
         if (updates++ == 1) world.MainThread.Enqueue(() => enterFirstScene(world));
         var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, world.Time.MaximumDeltaTime);
         var taken = input.Poll(view.Layout);
+        if (replayed is not null) (frameTime, taken) = (replayed.FrameTime, replayed.Input);
         var recording = Recorder is not null && RunRecorder.Records(world);
         if (recording) Recorder!.BeforeFrame(world);
         world.Step(frameTime, ads.Update(frameTime, taken, world.Screen));
         if (recording) Recorder!.Frame(world, frameTime, taken);
+        if (replayed is not null && Replay!.Done)
+        {
+            Replay.End(world);
+            Exit();
+        }
         // Frames count from the first one of the scene asked for, not from the start-up screen.
         if (sceneFrames > 0 || world.Scenes.ActiveScene?.Name == screenshot?.Scene) sceneFrames++;
         ShowSceneInTitle();
@@ -376,6 +388,14 @@ public sealed class DesktopGame : Game
         ReportScreen();
     }
 
+    /// <summary>The world sees the screen the recorded run saw, whatever the window's size; the window shows it as large as it can.</summary>
+    private void ShowRecordedScreen(Rectangle window, ReplayFrame recorded)
+    {
+        view.Use(ViewLayout.Scaled(window.Width, window.Height, recorded.Width, recorded.Height));
+        world.Screen.Resize(recorded.Width, recorded.Height);
+        world.Screen.SafeArea = recorded.SafeArea;
+    }
+
     private void ReportScreen()
     {
         world.Screen.Resize(view.Layout.Width, view.Layout.Height);
@@ -421,7 +441,8 @@ public sealed class DesktopGame : Game
     protected override void UnloadContent()
     {
         var (x, y, width, height) = windowedBounds;
-        new WindowPlacement(x, y, width, height, fullscreen).Save(dataDirectory, world.Log);
+        // A folder that cannot be written has been said once already.
+        if (FilePersistentStore.FolderUsableOf(world)) new WindowPlacement(x, y, width, height, fullscreen).Save(dataDirectory, world.Log);
         mouseWatch.Dispose();
         windowWatch.Dispose();
         view.Dispose();

@@ -27,21 +27,39 @@ public static class DesktopRunner
             Console.WriteLine(GameVersion.Line);
             return 0;
         }
-        var sceneName = options.Scene ?? startScenes[0];
+        ReplayHeader? replayHeader = null;
+        ReplayPlayback? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                var (header, frames) = ReplayFile.Read(replayPath);
+                (replayHeader, replay) = (header, new ReplayPlayback(frames, replayPath));
+                // A recording that never left the start-up screen has nothing to play.
+                if (replay.Done) return 0;
+            }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine($"Replay refused: {e.Message}");
+                return 1;
+            }
+        }
+        var sceneName = replayHeader?.Scene ?? options.Scene ?? startScenes[0];
         if (!startScenes.Contains(sceneName))
             throw new UsageException($"Scene \"{sceneName}\" cannot be started. Scenes to start in: {string.Join(", ", startScenes)}.");
         // A recorded run needs a seed to be played back with; one is picked when none is given.
-        var seed = options.Seed ?? (options.RecordPath is not null ? Random.Shared.Next() : null);
+        var seed = replayHeader?.Seed ?? options.Seed ?? (options.RecordPath is not null ? Random.Shared.Next() : null);
         var world = new World(scenes) { Seeds = new SeedSource(seed) };
         // The lock comes first: only the copy that holds the folder may move its log aside.
         var folderLock = PreferencesLock.Take(options.DataDirectory);
         // From here on, every message reaches standard error and, where it can be written, the log file.
-        using var logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory, folderLock.Held, GameVersion.Line);
+        using var logOutput = new DevelopmentLogOutput(world.Log, options.DataDirectory, folderLock.Held, GameVersion.Line, folderLock.FolderUsable);
         if (seed is { } s) world.Log.Write($"Seed {s}");
         StartupJit.Start(options.DataDirectory);
         using var store = FilePersistentStore.Open(world.Log, folderLock);
         world.Store = store;
-        var application = new DesktopApplication(options.Platform, options.DebugBuild, world.Log, DesktopApplication.SystemOpener);
+        var application = new DesktopApplication(replayHeader?.Platform ?? options.Platform, replayHeader?.DebugBuild ?? options.DebugBuild, world.Log,
+            DesktopApplication.SystemOpener);
         world.Application = application;
         GameFonts fonts;
         try
@@ -68,6 +86,8 @@ public static class DesktopRunner
             var booted = Task.Run(() =>
             {
                 boot(world);
+                // A replay starts from the preferences its recording started from.
+                if (replayHeader is not null) ReplayPlayback.StartFrom(replayHeader, store);
                 // A scene whose data was refused is never registered; the boot has logged why.
                 if (world.Scenes.Registry.Find(sceneName) is null) throw new StartSceneRefused(sceneName);
             });
@@ -84,6 +104,7 @@ public static class DesktopRunner
             {
                 SimulatedScreen = screen ?? SimulatedScreen.Desktop,
                 Recorder = recorder,
+                Replay = replay,
             };
             application.OnQuit = game.Exit;
             game.Run();

@@ -29,13 +29,14 @@ public sealed class DevelopmentLogOutput : IDisposable
     /// as <see cref="PreviousFileName"/>; another copy, which must not move a file the owner is
     /// writing, writes a file of its own (<see cref="OwnFileName"/>). A file that cannot be
     /// made is said once; the lines still reach standard error. A <paramref name="heading"/> is the
-    /// file's first line, and the file's alone: standard error keeps only what the game says.
+    /// file's first line, and the file's alone: standard error keeps only what the game says. In a folder
+    /// that is not <paramref name="folderUsable"/>, which the game has said once for all its files, a failure goes unsaid.
     /// </summary>
-    public DevelopmentLogOutput(DevelopmentLog log, string dataDirectory, bool ownsFolder = true, string? heading = null)
+    public DevelopmentLogOutput(DevelopmentLog log, string dataDirectory, bool ownsFolder = true, string? heading = null, bool folderUsable = true)
     {
         this.log = log;
         Path = System.IO.Path.Combine(dataDirectory, ownsFolder ? FileName : OwnFileName(Environment.ProcessId));
-        failures = new WriteFailureNotice(Path, Console.Error.WriteLine);
+        failures = new WriteFailureNotice(Path, folderUsable ? Console.Error.WriteLine : _ => { });
         try
         {
             if (ownsFolder && File.Exists(Path)) File.Move(Path, System.IO.Path.Combine(dataDirectory, PreviousFileName), overwrite: true);

@@ -22,9 +22,10 @@ public sealed class GameView : IDisposable
     public RenderTarget2D Target { get; private set; }
 
     /// <summary>Follows a new window size; the target is remade only when the view's size changes.</summary>
-    public void Fit(int windowWidth, int windowHeight, int aspectWidth, int aspectHeight)
+    public void Fit(int windowWidth, int windowHeight, int aspectWidth, int aspectHeight) => Use(ViewLayout.Fit(windowWidth, windowHeight, aspectWidth, aspectHeight));
+
+    public void Use(ViewLayout layout)
     {
-        var layout = ViewLayout.Fit(windowWidth, windowHeight, aspectWidth, aspectHeight);
         if (layout.Width != Target.Width || layout.Height != Target.Height)
         {
             Target.Dispose();

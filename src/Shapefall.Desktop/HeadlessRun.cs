@@ -14,9 +14,6 @@ public static class HeadlessRun
 
     public const float StartupFrameTime = 1f / 60f;
 
-    /// <summary>How long a replay waits for work that other threads handed the recorded run in a frame.</summary>
-    public static readonly TimeSpan OtherThreadsTimeout = TimeSpan.FromSeconds(10);
-
     private static readonly InputFrame NoInput = new();
 
     public static void Step(World world, float frameTime, InputFrame input, int width, int height, RectF safeArea)
@@ -48,18 +45,13 @@ public static class HeadlessRun
             world.Log.Write($"Replay {path}: the run never left the start-up screen.");
             return 1;
         }
-        var queue = world.MainThread;
-        // The recording counts other threads' work from its first frame on; so does the replay.
-        var before = queue.Drained;
-        foreach (var frame in frames)
+        var playback = new ReplayPlayback(frames, path);
+        while (!playback.Done)
         {
-            if (!queue.WaitFor(before + frame.Drained, OtherThreadsTimeout))
-                world.Log.Write($"Replay {path}, frame {frame.Frame}: the work other threads handed the recorded run did not all come; the replay may part from it here.");
-            queue.Limit = before + frame.Drained;
+            var frame = playback.Next(world);
             Step(world, frame.FrameTime, frame.Input, frame.Width, frame.Height, frame.SafeArea);
         }
-        queue.Limit = null;
-        world.Log.Write($"Replayed {frames.Count} frames of {path}.");
+        playback.End(world);
         return 0;
     }
 }

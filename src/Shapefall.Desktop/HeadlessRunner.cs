@@ -47,9 +47,7 @@ public static class HeadlessRunner
         {
             boot(world);
             // The replay starts from the preferences its recording started from.
-            store.DeleteAll();
-            foreach (var (key, value) in header.Preferences) store.SetInt(key, value);
-            store.Save();
+            ReplayPlayback.StartFrom(header, store);
             world.Log.Write($"Seed {header.Seed}");
             enter(world, header.Scene);
             var code = HeadlessRun.Replay(world, frames, path);

@@ -81,8 +81,21 @@ public sealed class TextDrawer : ITextMetrics, IDisposable
     /// <summary>Draws a run with its line box's top-left corner at <paramref name="topLeft"/>; <paramref name="color"/> is premultiplied like the glyphs.</summary>
     public void Draw(SpriteBatch batch, string run, Vector2 topLeft, float pixelSize, bool isBold, XnaColor color)
     {
+        var (size, scale) = DrawnAt(pixelSize);
         // Whole pixels keep glyphs crisp.
-        Font(pixelSize, isBold).DrawText(batch, run, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), color);
+        Font(size, isBold).DrawText(batch, run, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), color, scale: new Vector2(scale));
+    }
+
+    /// <summary>
+    /// The whole-pixel font a run of <paramref name="pixelSize"/> is drawn with, and the scale
+    /// that takes it there. A text that pops or is pressed is drawn at a new fractional size every
+    /// frame; rasterised at each, the glyph atlases would fill with sizes seen once, frame after
+    /// frame, for as long as the game runs.
+    /// </summary>
+    public static (float Size, float Scale) DrawnAt(float pixelSize)
+    {
+        var size = MathF.Max(1f, MathF.Round(pixelSize));
+        return (size, pixelSize / size);
     }
 
     private DynamicSpriteFont Font(float pixelSize, bool isBold) => (isBold ? bold : regular).Font(pixelSize);

@@ -25,4 +25,8 @@ public readonly record struct ViewLayout(int Width, int Height, Rectangle Destin
         var destination = new Rectangle((width - viewWidth) / 2, (height - viewHeight) / 2, viewWidth, viewHeight);
         return new ViewLayout(viewWidth, viewHeight, destination);
     }
+
+    /// <summary>A view of exactly <paramref name="viewWidth"/> by <paramref name="viewHeight"/> pixels, shown as large as the window holds it.</summary>
+    public static ViewLayout Scaled(int windowWidth, int windowHeight, int viewWidth, int viewHeight) =>
+        Fit(windowWidth, windowHeight, viewWidth, viewHeight) with { Width = viewWidth, Height = viewHeight };
 }

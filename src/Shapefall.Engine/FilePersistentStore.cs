@@ -50,6 +50,12 @@ public sealed partial class FilePersistentStore : IPersistentStore, IDisposable
     /// <summary>False when this copy does not hold the folder: changes then last only for this run.</summary>
     public bool CanSave => folderLock.Held;
 
+    /// <summary>False when the data folder cannot be used at all; the store has said so once, for every file of the folder.</summary>
+    public bool FolderUsable => folderLock.FolderUsable;
+
+    /// <summary>False when <paramref name="world"/>'s data folder cannot be used: its other files then fail without a word each.</summary>
+    public static bool FolderUsableOf(World world) => world.Store is not FilePersistentStore { FolderUsable: false };
+
     /// <summary>Opens the store of <paramref name="directory"/> (created when missing) and takes its lock; never fails on a bad file or folder.</summary>
     public static FilePersistentStore Open(string directory, DevelopmentLog log) => Open(log, PreferencesLock.Take(directory));
 

@@ -12,11 +12,12 @@ public static class DesktopPlatform
 
     /// <summary>
     /// Services that write what they receive into <paramref name="dataDirectory"/>; vibrations go to
-    /// <paramref name="vibrator"/>; without <paramref name="mobileAds"/> no ad ever loads.
+    /// <paramref name="vibrator"/>; without <paramref name="mobileAds"/> no ad ever loads. Writes into a folder that is not
+    /// <paramref name="folderUsable"/> fail without a notice each.
     /// </summary>
-    public static GamePlatform Create(string dataDirectory, DevelopmentLog log, IVibrator? vibrator = null, IMobileAds? mobileAds = null)
+    public static GamePlatform Create(string dataDirectory, DevelopmentLog log, IVibrator? vibrator = null, IMobileAds? mobileAds = null, bool folderUsable = true)
     {
-        JsonLinesFile File(string name) => new(Path.Combine(dataDirectory, name), log);
+        JsonLinesFile File(string name) => new(Path.Combine(dataDirectory, name), log, folderUsable);
 
         return new GamePlatform
         {
@@ -35,9 +36,10 @@ public static class DesktopPlatform
     /// </summary>
     public static GamePlatform ForGame(World world, string dataDirectory, string gameDataDirectory) =>
         Create(dataDirectory, world.Log, DesktopVibrator.For(world),
-            CreateMobileAds(dataDirectory, world, SimulatedAdNetworkFile.Read(gameDataDirectory), AdsConfigFile.Read(gameDataDirectory).Reward));
+            CreateMobileAds(dataDirectory, world, SimulatedAdNetworkFile.Read(gameDataDirectory), AdsConfigFile.Read(gameDataDirectory).Reward),
+            FilePersistentStore.FolderUsableOf(world));
 
     /// <summary>The simulated ads SDK of <paramref name="world"/>'s window, recording into the data folder's ads.jsonl.</summary>
     public static SimulatedMobileAds CreateMobileAds(string dataDirectory, World world, SimulatedAdNetwork network, UnitReward reward) =>
-        new(network, reward, AdScreen.Of(world), new JsonLinesFile(Path.Combine(dataDirectory, "ads.jsonl"), world.Log), world.Log);
+        new(network, reward, AdScreen.Of(world), new JsonLinesFile(Path.Combine(dataDirectory, "ads.jsonl"), world.Log, FilePersistentStore.FolderUsableOf(world)), world.Log);
 }

@@ -8,7 +8,8 @@ namespace Shapefall.Desktop;
 /// <summary>
 /// A JSON Lines file that a simulated service appends to: one object a line, its UTC time
 /// first. Each line is written whole and flushed before the next, from any thread; a file
-/// that cannot be written is reported once and the line is lost.
+/// that cannot be written is reported once and the line is lost; in a data folder that cannot
+/// be used at all, whose one line has said it for every file, it is not reported.
 /// </summary>
 public sealed class JsonLinesFile
 {
@@ -16,10 +17,10 @@ public sealed class JsonLinesFile
     private readonly object gate = new();
     private readonly WriteFailureNotice failures;
 
-    public JsonLinesFile(string path, DevelopmentLog log)
+    public JsonLinesFile(string path, DevelopmentLog log, bool folderUsable = true)
     {
         Path = path;
-        failures = new WriteFailureNotice(path, log.Write);
+        failures = new WriteFailureNotice(path, folderUsable ? log.Write : _ => { });
     }
 
     public string Path { get; }

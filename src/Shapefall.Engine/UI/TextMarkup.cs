@@ -3,9 +3,6 @@ using System.Text.RegularExpressions;
 
 namespace Shapefall.Engine;
 
-/// <summary>One character of a text's string: a glyph with its style, or part of a markup tag.</summary>
-public readonly record struct StyledChar(char Char, bool IsMarkup, bool Bold, Color? Color);
-
 /// <summary>
 /// Reads the simple markup of interface texts: <c>&lt;b&gt;</c>…<c>&lt;/b&gt;</c>,
 /// <c>&lt;color=#RRGGBB&gt;</c> or <c>#RRGGBBAA</c>…<c>&lt;/color&gt;</c> and anchor tags

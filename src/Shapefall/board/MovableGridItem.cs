@@ -109,6 +109,3 @@ public sealed class MovableGridItem : GridItemDecorator
     private static bool Approximately(float a, float b) =>
         MathF.Abs(a - b) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 }
-
-/// <summary>One move of an item: its start and end points, the time it began and the distance between the points.</summary>
-internal readonly record struct MovePath(Vector3 Start, Vector3 End, float StartTime, float Length);

@@ -15,6 +15,7 @@ public abstract class ControllerBase : Component
 
     private RoutineHandle? reveal;
     private bool leaving;
+    private bool saidRevealed;
 
     /// <summary>Takes the cover away and reveals the scene.</summary>
     public ICommand CreateFadeScreenInCommand() => new FadeScreenCommand(ScreenFader, FadeDirection.Backward);
@@ -23,6 +24,14 @@ public abstract class ControllerBase : Component
 
     /// <summary>True once the scene's reveal has played to its end.</summary>
     protected bool Revealed => reveal is { IsDone: true };
+
+    // The log's times of this line and of "Leaving for" measure how long a screen takes to open.
+    protected override void Update()
+    {
+        if (saidRevealed || !Revealed) return;
+        saidRevealed = true;
+        World.Log.Write($"\"{World.Scenes.ActiveScene?.Name}\" takes taps");
+    }
 
     /// <summary>Runs <paramref name="command"/> as the scene's reveal: a navigation waits for it to end.</summary>
     protected void StartReveal(ICommand command) => reveal = StartRoutine(command.Execute());
@@ -44,6 +53,7 @@ public abstract class ControllerBase : Component
     public void CreateSceneTransitionCommandAndExecute(string sceneName)
     {
         if (!TryBeginLeaving()) return;
+        World.Log.Write($"Leaving for \"{sceneName}\"");
         StartRoutine(Leave(sceneName));
     }
 

@@ -38,6 +38,7 @@ public abstract class GameControllerBase : ControllerBase
     /// </summary>
     protected override void Update()
     {
+        base.Update();
         AimWithPointer();
         var presses = World.Input.KeysPressed;
         for (var i = 0; i < presses.Count; i++) OnKeyPressed(presses[i]);

@@ -6,9 +6,6 @@ using Shapefall.Presentation;
 
 namespace Shapefall.Level;
 
-/// <summary>A level file as read: the level, or why it cannot be played.</summary>
-public sealed record LevelReading(int Number, LevelData? Level, DataFileException? Error);
-
 /// <summary>
 /// The levels as files under the game data folder, levels/Level{n}.json, read by the shared
 /// data file reader into typed records (required members, no unknown or repeated members) and

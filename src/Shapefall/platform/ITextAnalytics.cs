@@ -14,24 +14,3 @@ public interface ITextAnalytics
 
     string ReleaseVersion { get; }
 }
-
-/// <summary>How the text analytics service is built.</summary>
-public sealed record TextAnalyticsOptions(bool CrashReporting, bool Logging, TextAnalyticsLogLevel LogLevel);
-
-/// <summary>How much the text analytics client writes about itself, most detailed first.</summary>
-public enum TextAnalyticsLogLevel
-{
-    Verbose,
-    Debug,
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>What became of one event sent to the text analytics service.</summary>
-public enum EventRecordStatus
-{
-    Recorded,
-    NotStarted,
-    Failed,
-}

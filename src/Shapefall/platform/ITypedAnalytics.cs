@@ -24,15 +24,3 @@ public interface ITypedAnalytics
     /// <summary>Checks, and repairs where it can, what the service needs on this device.</summary>
     Task<DependencyStatus> CheckAndFixDependenciesAsync();
 }
-
-/// <summary>The application object of the typed analytics platform.</summary>
-public sealed record AnalyticsApp(string Name);
-
-/// <summary>The outcome of the typed analytics platform's dependency check.</summary>
-public enum DependencyStatus
-{
-    Available,
-    Missing,
-    Disabled,
-    UpdateRequired,
-}

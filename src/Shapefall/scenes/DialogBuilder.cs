@@ -4,13 +4,6 @@ using Shapefall.Presentation;
 
 namespace Shapefall.Scenes;
 
-/// <summary>How a dialog button looks: the accent for the step the dialog suggests, raised for the others.</summary>
-public enum DialogButtonStyle
-{
-    Primary,
-    Secondary,
-}
-
 /// <summary>
 /// Builds a dialog in the shared look, row by row from the top: a rounded panel one step
 /// lighter than the backdrop over a soft shadow, a bold heading, body lines, free rows for

@@ -252,6 +252,8 @@ public class ShapeBorderTests
         var (host, board) = BoardRuns.Started(
             "RRGBGBY",
             "RRBGBGY");
+        // Drawn, so that only what a tap writes is left to redraw.
+        board.RedrawBorders();
         board.ClearChildrenBorders();
 
         var entry = board.RemoveItems(new GridPosition(0, 6))!;

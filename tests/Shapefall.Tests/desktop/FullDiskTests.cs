@@ -24,28 +24,31 @@ public sealed class FullDiskTests(VirtualDisplay display) : IDisposable
         """mount -t tmpfs -o size=16k tmpfs "$0" && (cat /dev/zero > "$0/filler" 2>/dev/null; true) && exec "$@" --data-dir "$0" """,
     ];
 
-    /// <summary>As <see cref="OnFullDisk"/>, with the file system made read-only before the program starts.</summary>
-    private static readonly string[] OnReadOnlyDisk =
+    /// <summary>As <see cref="OnFullDisk"/>, with the file system made read-only before the program starts, after <paramref name="before"/> ran in it.</summary>
+    private static string[] OnReadOnlyDisk(string before) =>
     [
         "unshare", "--user", "--map-root-user", "--mount", "sh", "-c",
-        """mount -t tmpfs -o size=16k tmpfs "$0" && mount -o remount,ro "$0" && exec "$@" --data-dir "$0" """,
+        $"""mount -t tmpfs -o size=16k tmpfs "$0" && cd "$0" && {before} && cd / && mount -o remount,ro "$0" && exec "$@" --data-dir "$0" """,
     ];
 
-    [FullDiskFact]
-    public void A_read_only_data_folder_costs_only_the_saving_said_once()
+    /// <summary>An empty folder, and one the game has used before, which keeps its lock file and log.</summary>
+    [FullDiskTheory]
+    [InlineData("true")]
+    [InlineData("touch preferences.lock development.log analytics-standard.jsonl")]
+    public void A_read_only_data_folder_costs_only_the_saving_said_once(string before)
     {
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         var shot = Path.Combine(folder, "shot.png");
-        using var program = DesktopProcess.StartUnder([.. OnReadOnlyDisk, data], display.Name, "--scene", "SettingsScene", "--screenshot", shot, "--frames", "30");
+        using var program = DesktopProcess.StartUnder([.. OnReadOnlyDisk(before), data], display.Name, "--scene", "Tutorial1", "--screenshot", shot, "--frames", "60");
 
         var exitCode = program.WaitForExit();
 
         Assert.True(exitCode == 0, $"Exit code {exitCode}. Standard error:\n{program.Errors}");
         Assert.True(File.Exists(shot), "The run ended without its screenshot.");
-        var line = Assert.Single(program.Errors.Split('\n'), line => line.Contains("without saving"));
+        var line = Assert.Single(program.Errors.Split('\n'), line => line.Contains(data));
         Assert.StartsWith($"Cannot use the data folder {data} (", line);
-        Assert.DoesNotContain("Preferences not saved", program.Errors);
+        Assert.EndsWith("this one runs without saving preferences or progress.", line);
     }
 
     [FullDiskFact]
@@ -73,11 +76,20 @@ public sealed class FullDiskTests(VirtualDisplay display) : IDisposable
 /// <summary>A window test that mounts a tiny file system in a namespace of its own; skipped, saying why, where that cannot be done.</summary>
 public sealed class FullDiskFactAttribute : FactAttribute
 {
-    private static readonly string? Unavailable = FindUnavailability();
-
     public FullDiskFactAttribute()
     {
-        Skip = VirtualDisplay.Unavailable ?? Unavailable;
+        Skip = FullDiskTheoryAttribute.Unavailable;
+    }
+}
+
+/// <summary>A table of window tests, each on a tiny file system of its own, skipped where that cannot be done.</summary>
+public sealed class FullDiskTheoryAttribute : TheoryAttribute
+{
+    public static readonly string? Unavailable = VirtualDisplay.Unavailable ?? FindUnavailability();
+
+    public FullDiskTheoryAttribute()
+    {
+        Skip = Unavailable;
     }
 
     private static string? FindUnavailability()

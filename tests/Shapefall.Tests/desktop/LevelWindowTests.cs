@@ -66,16 +66,15 @@ public sealed class LevelWindowTests(VirtualDisplay display) : IDisposable
     /// The same level with the keyboard alone, recorded: Enter on the goals dialog, an arrow to
     /// show the cell cursor (it opens on the board's middle cell), Enter to tap, Enter on the win
     /// dialog; then Escape four times: level 3's goals dialog, its back button, the level list's
-    /// and the main menu's quit. The recording played back headless on a fresh folder ends with
-    /// the same analytics files, timestamps aside, and the same preferences.
+    /// and the main menu's quit. The recording played back on a fresh folder, headless and in the
+    /// window, ends each time with the same analytics files, timestamps aside, and the same preferences.
     /// </summary>
     [DisplayFact("xdotool")]
-    public void A_level_is_won_and_left_with_the_keyboard_alone_and_its_recording_replays_headless_to_the_same_files()
+    public void A_level_is_won_and_left_with_the_keyboard_alone_and_its_recording_replays_headless_and_in_the_window_to_the_same_files()
     {
         var program = CopyOfTheProgram();
-        var (played, replayed) = (Path.Combine(folder, "played"), Path.Combine(folder, "replayed"));
-        Directory.CreateDirectory(played);
-        Directory.CreateDirectory(replayed);
+        var (played, replayed, shown) = (Path.Combine(folder, "played"), Path.Combine(folder, "replayed"), Path.Combine(folder, "shown"));
+        foreach (var data in new[] { played, replayed, shown }) Directory.CreateDirectory(data);
         var replay = Path.Combine(folder, "run.replay.jsonl");
         File.WriteAllText(Path.Combine(played, "preferences.json"), """{ "MaxUnlockedLevel": 2, "TutorialPassed": 1 }""");
         using var run = DesktopProcess.StartCopy(program, display.Name, "--scene", "Level2", "--data-dir", played, "--record", replay);
@@ -97,10 +96,18 @@ public sealed class LevelWindowTests(VirtualDisplay display) : IDisposable
         }
         Assert.Equal(0, run.WaitForExit(ProgramLog.StepTimeout));
 
-        var (code, replaying) = (0, DesktopProcess.StartCopy(program, display.Name, "--headless", "--replay", replay, "--data-dir", replayed));
+        Assert.Equal(["level_complete", "application_exit"], ProgramLog.EventNames(standard).Where(n => n is "level_complete" or "application_exit"));
+
+        AssertReplaysTo(played, program, "--headless", "--replay", replay, "--data-dir", replayed);
+        AssertReplaysTo(played, program, "--replay", replay, "--data-dir", shown);
+    }
+
+    private void AssertReplaysTo(string played, string program, params string[] args)
+    {
+        var replayed = args[^1];
+        var (code, replaying) = (0, DesktopProcess.StartCopy(program, display.Name, args));
         using (replaying) code = replaying.WaitForExit(StartTimeout);
         Assert.Equal(0, code);
-        Assert.Equal(["level_complete", "application_exit"], ProgramLog.EventNames(standard).Where(n => n is "level_complete" or "application_exit"));
         foreach (var file in new[] { "analytics-standard.jsonl", "analytics-typed.jsonl", "analytics-text.jsonl" })
             Assert.Equal(WithoutTimes(Path.Combine(played, file)), WithoutTimes(Path.Combine(replayed, file)));
         Assert.Equal(File.ReadAllText(Path.Combine(played, "preferences.json")), File.ReadAllText(Path.Combine(replayed, "preferences.json")));

@@ -35,5 +35,16 @@ public sealed class TextDrawerTests : IDisposable
         Assert.All(lines.Zip(lines.Skip(1)), pair => Assert.True(WidthOf(pair.First + " " + pair.Second.Split(' ')[0]) > width, $"\"{pair.First}\" had room for more."));
     }
 
+    [Fact]
+    public void A_popping_text_is_drawn_with_the_few_whole_pixel_fonts_it_passes_and_at_its_own_size()
+    {
+        // Every frame of a 40-pixel counter's pop up to 1.15 times and back.
+        var sizes = Enumerable.Range(0, 121).Select(frame => 40f * (1f + 0.15f * (1f - MathF.Abs(frame / 60f - 1f)))).ToArray();
+        var drawn = sizes.Select(TextDrawer.DrawnAt).ToArray();
+
+        Assert.Equal(Enumerable.Range(40, 7).Select(n => (float)n), drawn.Select(d => d.Size).Distinct().Order());
+        Assert.All(sizes.Zip(drawn), pair => Assert.Equal(pair.First, pair.Second.Size * pair.Second.Scale, 3));
+    }
+
     public void Dispose() => drawer.Dispose();
 }

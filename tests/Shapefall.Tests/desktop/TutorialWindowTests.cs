@@ -74,17 +74,50 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     [DisplayFact("xdotool", "import")]
     public void A_board_at_rest_stays_on_screen_and_a_window_shown_again_is_drawn_again()
     {
-        using var program = DesktopProcess.Start(display.Name, "--scene", "Tutorial1", "--data-dir", folder);
+        var (program, xdo, window) = StartAtRest();
+        using var _ = program;
+
+        Assert.Equal(Backdrop, WindowPixels(window).Pixel(8, 8));
+        xdo.Remap(window);
+        Thread.Sleep(FallMilliseconds);
+        Assert.Equal(Backdrop, WindowPixels(window).Pixel(8, 8));
+    }
+
+    /// <summary>A window wider, then taller, than the view: the bars beside it and above it carry on the scene's backdrop.</summary>
+    [DisplayFact("xdotool", "import")]
+    public void The_bars_beside_a_letterboxed_view_take_the_backdrop_colour()
+    {
+        var (program, xdo, window) = StartAtRest();
+        using var _ = program;
+
+        foreach (var (asked, askedHeight) in new[] { (900, 600), (400, 900) })
+        {
+            Assert.True(xdo.TryRun(["windowsize", "--sync", window, asked.ToString(), askedHeight.ToString()]), "xdotool could not resize the window");
+            Thread.Sleep(FallMilliseconds);
+            var pixels = WindowPixels(window);
+            var (width, height) = (pixels.Width, pixels.Height);
+            var view = ViewLayout.Fit(width, height).Destination;
+            Assert.True(view.X > 0 || view.Y > 0, $"A {width} × {height} window holds the view {view} with no bars.");
+            // Midway into each bar: before the view starts, and after it ends.
+            var bars = view.X > 0
+                ? new[] { (view.X / 2, height / 2), ((view.Right + width) / 2, height / 2) }
+                : [(width / 2, view.Y / 2), (width / 2, (view.Bottom + height) / 2)];
+            foreach (var (x, y) in bars) Assert.True(Backdrop == pixels.Pixel(x, y), $"A {width} × {height} window shows {pixels.Pixel(x, y):X8} at ({x}, {y}), in the bar outside the view {view}.");
+        }
+    }
+
+    /// <summary>The first tutorial's backdrop, as the display shows it.</summary>
+    private static readonly uint Backdrop = BitConverter.ToUInt32([0x14, 0x17, 0x22, 255]);
+
+    /// <summary>The first tutorial in its window, its reveal over.</summary>
+    private (DesktopProcess Program, XDoTool Xdo, string Window) StartAtRest()
+    {
+        var program = DesktopProcess.Start(display.Name, "--scene", "Tutorial1", "--data-dir", folder);
         var xdo = new XDoTool(display.Name);
         var window = xdo.FindWindow(program.Id, DesktopGame.WindowTitle);
         ProgramLog.WaitFor(program, StartTimeout, "\"tutorial_start\" in analytics-standard.jsonl", () => ProgramLog.EventNames(Standard).Contains("tutorial_start"));
         Thread.Sleep(RevealMilliseconds);
-        var backdrop = BitConverter.ToUInt32([0x14, 0x17, 0x22, 255]);
-
-        Assert.Equal(backdrop, WindowPixels(window).Pixel(8, 8));
-        xdo.Remap(window);
-        Thread.Sleep(FallMilliseconds);
-        Assert.Equal(backdrop, WindowPixels(window).Pixel(8, 8));
+        return (program, xdo, window);
     }
 
     /// <summary>What the display shows of the window, as a person would see it.</summary>

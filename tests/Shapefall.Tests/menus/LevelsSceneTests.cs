@@ -49,6 +49,24 @@ public class LevelsSceneTests
     }
 
     [Fact]
+    public void The_log_times_a_level_from_the_click_on_its_button_to_its_first_frame_that_takes_a_tap()
+    {
+        using var screen = Levels(7);
+        const string ready = "\"Level7\" takes taps";
+        screen.Click("Level 7 Button");
+        Assert.Equal("Leaving for \"Level7\"", screen.World.Log.Lines[^1]);
+
+        Assert.True(screen.Left(SceneNames.LevelsScene));
+        Assert.DoesNotContain(ready, screen.World.Log.Lines);
+        var frames = 0;
+        Assert.True(screen.Host.RunUntil(() => { frames++; return screen.World.Log.Lines.Contains(ready); }));
+        // The reveal is the fade and the goals dialog's slide: no frame before their end says it.
+        Assert.True(frames * screen.Host.FrameTime >= Constants.DEFAULT_FADE_TIME, $"said after {frames} frames");
+        screen.Host.RunFor(1f);
+        Assert.Single(screen.World.Log.Lines, l => l == ready);
+    }
+
+    [Fact]
     public void The_colour_pairs_cycle_by_the_number_of_foreground_colours_from_level_50_down()
     {
         var foregrounds = new[] { TestWorlds.Red, TestWorlds.Green, TestWorlds.Blue };

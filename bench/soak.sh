@@ -1,0 +1,52 @@
+#!/usr/bin/env bash
+# Resident memory of the window over a long run of random clicks, as a player who taps
+# anywhere: one line "seconds,MiB" every few seconds into the output file.
+# Usage: bench/soak.sh OUTPUT.csv [minutes, default 60] [seconds between samples, default 5]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out=$1
+minutes=${2:-60}
+every=${3:-5}
+dotnet build -c Release -v q src/Shapefall.Desktop >/dev/null
+
+exec 3< <(Xvfb -displayfd 1 -nolisten tcp -screen 0 1280x1024x24 2>/dev/null)
+read -r number <&3
+export DISPLAY=":$number"
+data=$(mktemp -d)
+dotnet src/Shapefall.Desktop/bin/Release/net10.0/Shapefall.Desktop.dll --data-dir "$data" >"$data/out.log" 2>&1 &
+game=$!
+trap 'kill $clicker $game 2>/dev/null || true; rm -rf "$data"' EXIT
+
+window=""
+until [ -n "$window" ]; do sleep 0.5; window=$(xdotool search --pid "$game" 2>/dev/null | head -1 || true); done
+eval "$(xdotool getwindowgeometry --shell "$window")"
+
+# Mostly short clicks, now and then a held press, all over the window but the main menu's
+# Quit button (the band from 86% to 95% of the height), which would end the run.
+(
+    while true; do
+        x=$((RANDOM % WIDTH)) y=$((RANDOM % HEIGHT))
+        if (( y * 100 > HEIGHT * 86 && y * 100 < HEIGHT * 95 )); then continue; fi
+        xdotool mousemove --window "$window" "$x" "$y"
+        if (( RANDOM % 10 == 0 )); then
+            xdotool mousedown 1; sleep 0.4; xdotool mouseup 1
+        else
+            xdotool click 1
+        fi
+        sleep 0.15
+    done
+) 2>/dev/null &
+clicker=$!
+
+echo "seconds,MiB" >"$out"
+start=$(date +%s)
+end=$((start + minutes * 60))
+while [ "$(date +%s)" -lt "$end" ]; do
+    if ! kill -0 "$game" 2>/dev/null; then
+        status=0; wait "$game" || status=$?
+        echo "the game ended early (exit status $status); its output:" >&2; cat "$data/out.log" >&2; exit 1
+    fi
+    kb=$(awk '/^VmRSS/ {print $2}' "/proc/$game/status")
+    echo "$(( $(date +%s) - start )),$(awk -v k="$kb" 'BEGIN { printf "%.1f", k / 1024 }')" >>"$out"
+    sleep "$every"
+done
