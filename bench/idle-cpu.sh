@@ -14,10 +14,11 @@ dotnet build -c Release -v q src/Shapefall.Desktop >/dev/null
 dotnet build -c Release -v q bench/Shapefall.StartupProbe >/dev/null
 
 exec 3< <(Xvfb -displayfd 1 -nolisten tcp -screen 0 1280x1024x24 2>/dev/null)
+xvfb=$!
 read -r number <&3
 export DISPLAY=":$number"
 data=$(mktemp -d)
-trap 'rm -rf "$data"' EXIT
+trap 'kill $xvfb 2>/dev/null || true; rm -rf "$data"' EXIT
 # Every level open, so that each screen shows as a player who got that far sees it.
 echo '{"TutorialPassed":1,"MaxUnlockedLevel":50}' >"$data/preferences.json"
 ticks=$(getconf CLK_TCK)

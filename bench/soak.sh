@@ -10,12 +10,14 @@ every=${3:-5}
 dotnet build -c Release -v q src/Shapefall.Desktop >/dev/null
 
 exec 3< <(Xvfb -displayfd 1 -nolisten tcp -screen 0 1280x1024x24 2>/dev/null)
+xvfb=$!
 read -r number <&3
 export DISPLAY=":$number"
 data=$(mktemp -d)
 dotnet src/Shapefall.Desktop/bin/Release/net10.0/Shapefall.Desktop.dll --data-dir "$data" >"$data/out.log" 2>&1 &
 game=$!
-trap 'kill $clicker $game 2>/dev/null || true; rm -rf "$data"' EXIT
+clicker=""
+trap 'kill $clicker $game $xvfb 2>/dev/null || true; rm -rf "$data"' EXIT
 
 window=""
 until [ -n "$window" ]; do sleep 0.5; window=$(xdotool search --pid "$game" 2>/dev/null | head -1 || true); done
