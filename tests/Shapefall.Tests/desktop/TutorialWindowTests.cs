@@ -56,9 +56,17 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         var shape = before.ShapeAt(Clicked);
 
         xdo.Click(window, cells.Centre(Clicked), view);
-        Thread.Sleep(FallMilliseconds);
-        var after = BoardShot.Read(TakeScreenshot(program, xdo, window, "after.png"), cells);
         var expected = EmptiedAfterFall(shape, cells);
+        // A loaded machine draws few frames a second, and the clocks advance at most 1/30 s a
+        // frame, so the fall may still be under way at the first look: look again a few times.
+        BoardShot after;
+        var looks = 0;
+        do
+        {
+            Thread.Sleep(FallMilliseconds);
+            after = BoardShot.Read(TakeScreenshot(program, xdo, window, "after.png"), cells);
+        }
+        while (!expected.SequenceEqual(after.Empty) && ++looks < 5);
         Assert.True(expected.SequenceEqual(after.Empty),
             $"A shape of {shape.Count} cells was clicked; expected empty {Show(expected)}, got {Show(after.Empty)}:\n{after.Picture()}See {ShotsFolder}.");
 

@@ -34,17 +34,17 @@ public class LevelDifficultyTests(DifficultySample sample) : IClassFixture<Diffi
     public void Every_level_reads_and_the_two_taps_ahead_player_wins_nearly_every_fill_of_each()
     {
         Assert.All(sample.Readings, reading => Assert.Null(reading.Error));
-        // 95% of the checker's run: here at least 13 of the 16 fills of a level, and 93% of all.
-        AssertEvery(sample.Outcomes, outcome => outcome.WinRate(PlayStyle.TwoTapsAhead) >= 0.8,
+        // 95% of the checker's run: here at least 14 of the 16 fills of a level, and 95% of all.
+        AssertEvery(sample.Outcomes, outcome => outcome.WinRate(PlayStyle.TwoTapsAhead) >= 0.85,
             outcome => $"two taps ahead wins {outcome.WinRate(PlayStyle.TwoTapsAhead):P0}");
-        AssertMean(sample.Outcomes, outcome => outcome.WinRate(PlayStyle.TwoTapsAhead), mean => mean >= 0.93, "two taps ahead wins");
+        AssertMean(sample.Outcomes, outcome => outcome.WinRate(PlayStyle.TwoTapsAhead), mean => mean >= 0.95, "two taps ahead wins");
     }
 
     [Theory]
-    // At most a fifth of the budget left from level 10 on, and 15% from 30 on (a few levels
-    // miss that by a point or two); a tap or two of margin on each level, less on the mean.
-    [InlineData(10, 0.25, 0.19)]
-    [InlineData(30, 0.22, 0.16)]
+    // At most a fifth of the budget left from level 10 on, and 15% from 30 on (the breathers
+    // miss that by a point or two); a tap of margin on each level, less on the mean.
+    [InlineData(10, 0.22, 0.17)]
+    [InlineData(30, 0.21, 0.155)]
     public void The_budget_is_felt_the_two_taps_ahead_player_keeps_little_of_it(int fromLevel, double share, double meanShare)
     {
         var levels = sample.Outcomes.Where(outcome => outcome.Level.Level >= fromLevel).ToList();
@@ -57,14 +57,14 @@ public class LevelDifficultyTests(DifficultySample sample) : IClassFixture<Diffi
     public void From_level_15_thought_is_rewarded_greedy_wins_clearly_less_and_random_taps_hardly_ever()
     {
         var later = sample.Outcomes.Where(outcome => outcome.Level.Level >= 15).ToList();
-        // Under 5% in the checker's run: here at most 3 of 16 fills a level, and 7% of all.
-        AssertEvery(later, outcome => outcome.WinRate(PlayStyle.Random) <= 0.19,
+        // Under 5% in the checker's run: here at most 2 of 16 fills a level, and 5% of all.
+        AssertEvery(later, outcome => outcome.WinRate(PlayStyle.Random) <= 0.125,
             outcome => $"random taps win {outcome.WinRate(PlayStyle.Random):P0}");
-        AssertMean(later, outcome => outcome.WinRate(PlayStyle.Random), mean => mean <= 0.07, "random taps win");
+        AssertMean(later, outcome => outcome.WinRate(PlayStyle.Random), mean => mean <= 0.05, "random taps win");
         AssertEvery(later, outcome => outcome.WinRate(PlayStyle.Greedy) < outcome.WinRate(PlayStyle.TwoTapsAhead),
             outcome => $"greedy wins {outcome.WinRate(PlayStyle.Greedy):P0}, as often as two taps ahead");
         var apart = later.Count(outcome => outcome.WinRate(PlayStyle.TwoTapsAhead) - outcome.WinRate(PlayStyle.Greedy) >= 0.15);
-        Assert.True(4 * apart >= 3 * later.Count, $"Greedy wins at least 15 points less on only {apart} of the {later.Count} levels from 15 on.");
+        Assert.True(10 * apart >= 9 * later.Count, $"Greedy wins at least 15 points less on only {apart} of the {later.Count} levels from 15 on.");
     }
 
     [Fact]
