@@ -113,10 +113,7 @@ public sealed record DesktopOptions
                     screenshot = Path.GetFullPath(Value(args, ref i));
                     break;
                 case "--frames":
-                    var text = Value(args, ref i);
-                    if (!int.TryParse(text, out var n) || n < 1)
-                        throw new UsageException($"--frames needs a whole number of at least 1, not \"{text}\".");
-                    frames = n;
+                    frames = (int)WholeNumber("--frames", Value(args, ref i), atLeast: 1, int.MaxValue);
                     break;
                 case "--platform":
                     platform = ParsePlatform(Value(args, ref i));
@@ -131,9 +128,7 @@ public sealed record DesktopOptions
                     safeArea = ParseRect(Value(args, ref i));
                     break;
                 case "--seed":
-                    var seedText = Value(args, ref i);
-                    seed = int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) ? s
-                        : throw new UsageException($"--seed needs a whole number, not \"{seedText}\".");
+                    seed = (int)WholeNumber("--seed", Value(args, ref i), atLeast: int.MinValue, int.MaxValue);
                     break;
                 case "--record":
                     record = Path.GetFullPath(Value(args, ref i));
@@ -145,9 +140,7 @@ public sealed record DesktopOptions
                     headless = true;
                     break;
                 case "--monkey":
-                    var count = Value(args, ref i);
-                    monkey = long.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var m) && m >= 1 ? m
-                        : throw new UsageException($"--monkey needs a whole number of at least 1, not \"{count}\".");
+                    monkey = WholeNumber("--monkey", Value(args, ref i), atLeast: 1, long.MaxValue);
                     break;
                 default:
                     throw new UsageException($"Unknown option \"{option}\".");
@@ -179,6 +172,15 @@ public sealed record DesktopOptions
             Headless = headless,
             MonkeyInputs = monkey,
         };
+    }
+
+    /// <summary>The whole number an option was given, within its range; anything else is a usage error naming the option.</summary>
+    private static long WholeNumber(string option, string text, long atLeast, long atMost)
+    {
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && number >= atLeast && number <= atMost)
+            return number;
+        var range = atLeast > int.MinValue ? $" of at least {atLeast}" : "";
+        throw new UsageException($"{option} needs a whole number{range}, not \"{text}\".");
     }
 
     private static RuntimePlatform ParsePlatform(string text) => text switch
