@@ -12,7 +12,8 @@ public static class HeadlessRun
     /// <summary>Frames of the start-up screen a run may take before a replay gives up on it.</summary>
     public const int MaxStartupFrames = 10_000;
 
-    public const float StartupFrameTime = 1f / 60f;
+    /// <summary>The frame time of a headless run where nothing recorded says otherwise: a 60 Hz display's.</summary>
+    public const float FrameTime = 1f / 60f;
 
     private static readonly InputFrame NoInput = new();
 
@@ -27,7 +28,7 @@ public static class HeadlessRun
     public static bool PassStartup(World world, int width, int height, RectF safeArea)
     {
         for (var i = 0; i < MaxStartupFrames && !RunRecorder.Records(world); i++)
-            Step(world, StartupFrameTime, NoInput, width, height, safeArea);
+            Step(world, FrameTime, NoInput, width, height, safeArea);
         return RunRecorder.Records(world);
     }
 

@@ -22,8 +22,6 @@ public sealed class Monkey
     /// <summary>Inputs per session: a failure's replay stays short enough to read and to play.</summary>
     public const int SessionInputs = 2_000;
 
-    public const float FrameTime = 1f / 60f;
-
     private static readonly Key[] Keys = [Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter, Key.Space, Key.Escape, Key.Z, Key.Y, Key.U, Key.R, Key.X];
 
     private static readonly (int Width, int Height)[] Screens = [(540, 960), (1080, 1920), (360, 780), (720, 960), (600, 1000)];
@@ -89,8 +87,8 @@ public sealed class Monkey
     private int Frame(World world)
     {
         var safe = new RectF(0, 0, screen.Width, screen.Height);
-        HeadlessRun.Step(world, FrameTime, input, screen.Width, screen.Height, safe);
-        session.Add(new ReplayFrame(session.Count, FrameTime, screen.Width, screen.Height, safe, world.MainThread.Drained - drainedBefore, Copy(input)));
+        HeadlessRun.Step(world, HeadlessRun.FrameTime, input, screen.Width, screen.Height, safe);
+        session.Add(new ReplayFrame(session.Count, HeadlessRun.FrameTime, screen.Width, screen.Height, safe, world.MainThread.Drained - drainedBefore, Copy(input)));
         var mouse = input.MousePosition;
         input.Clear();
         input.MousePosition = mouse;
