@@ -110,13 +110,12 @@ public sealed class RenderList
         /// <summary>Where an object's sprite of <paramref name="localSize"/> units shows: centre and size in top-left pixels, rotation.</summary>
         public (Vector2 Centre, Vector2 Size, float Rotation) Place(Transform t, Vector2 localSize)
         {
-            var p = t.Position;
+            t.GetPlacement(out var p, out var scale, out var rotation);
             // As the camera's own world-to-screen mapping, to the last bit.
             var x = (p.X - centre.X) / unitsPerPixel + middle.X;
             var y = (p.Y - centre.Y) / unitsPerPixel + middle.Y;
-            var scale = t.LossyScale;
             var size = new Vector2(localSize.X * Math.Abs(scale.X), localSize.Y * Math.Abs(scale.Y)) * pixelsPerUnit;
-            return (new Vector2(x, height - y), size, -t.Rotation);
+            return (new Vector2(x, height - y), size, -rotation);
         }
     }
 }

@@ -5,7 +5,10 @@ namespace Shapefall.Engine;
 /// <summary>
 /// Placement of a scene object: local position, rotation about z and scale relative to the
 /// parent, with ordered children. World values are derived from the parent chain and cached
-/// until a local value of this transform or of an ancestor changes.
+/// until a local value of this transform or of an ancestor changes. A change marks only the
+/// transform itself: each cache remembers the parent's version it was computed from, so moving
+/// a board of thousands of items costs nothing until a world value is read, and a read
+/// recomputes only what changed above it.
 /// </summary>
 public sealed class Transform : EngineObject
 {
@@ -16,7 +19,11 @@ public sealed class Transform : EngineObject
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Vector3 lossyScale = Vector3.One;
     private float worldRotation;
-    private bool worldDirty = true;
+    private bool localDirty = true;
+    // Counts the recomputations of the world values; a child's cache is good while the
+    // parent's count is the one it was computed from.
+    private int worldVersion;
+    private int parentVersionSeen;
     private Transform? parentTransform;
 
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
@@ -203,27 +210,54 @@ public sealed class Transform : EngineObject
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 
-    // The matrix and the scale are refreshed together so that one flag keeps both: a clean
-    // transform has clean ancestors, whichever of the two was read.
-    private void RefreshWorld()
+    /// <summary>The world position, scale and rotation at once, for a sprite's placement: one walk up the chain instead of three.</summary>
+    internal void GetPlacement(out Vector3 position, out Vector3 scale, out float rotation)
     {
-        if (!worldDirty) return;
+        RefreshWorld();
+        position = worldMatrix.Translation;
+        // A root's are its own, even just after it was detached from a parent.
+        scale = Parent is null ? localScale : lossyScale;
+        rotation = Parent is null ? localRotation : worldRotation;
+    }
+
+    // The matrix, the scale and the rotation are refreshed together, so that one version keeps all three.
+    private int RefreshWorld()
+    {
+        var parent = parentTransform;
+        if (parent is null)
+        {
+            if (localDirty) Recompute(null);
+            return worldVersion;
+        }
+        var parentVersion = parent.RefreshWorld();
+        if (localDirty || parentVersion != parentVersionSeen)
+        {
+            Recompute(parent);
+            parentVersionSeen = parentVersion;
+        }
+        return worldVersion;
+    }
+
+    private void Recompute(Transform? parent)
+    {
         var local = Matrix4x4.CreateScale(localScale)
             * Matrix4x4.CreateRotationZ(localRotation)
             * Matrix4x4.CreateTranslation(localPosition);
-        worldMatrix = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-        lossyScale = Parent is null ? localScale : Parent.LossyScale * localScale;
-        worldRotation = Parent is null ? localRotation : Parent.Rotation + localRotation;
-        worldDirty = false;
+        worldMatrix = parent is null ? local : local * parent.worldMatrix;
+        lossyScale = parent is null ? localScale : parent.WorldScale * localScale;
+        worldRotation = parent is null ? localRotation : parent.WorldRotation + localRotation;
+        localDirty = false;
+        worldVersion++;
     }
+
+    // A refreshed parent's own values, as its public getters give them.
+    private Vector3 WorldScale => parentTransform is null ? localScale : lossyScale;
+
+    private float WorldRotation => parentTransform is null ? localRotation : worldRotation;
 
     private void MarkDirty()
     {
         SceneObject.World.Objects.SpritesChanged();
-        // A dirty transform's descendants are dirty too: they can only become clean by
-        // recomputing, which cleans their ancestors first.
-        if (worldDirty) return;
-        worldDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        localDirty = true;
     }
 }
