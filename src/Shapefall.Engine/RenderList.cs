@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Shapefall.Engine;
 
@@ -40,6 +41,10 @@ public sealed class RenderList
     // The renderers that showed at the last gathering, in drawing order with their creation numbers.
     private readonly List<(SpriteRenderer Renderer, int Sequence)> shown = new();
     private long shownSetVersion = -1;
+    // What each sprite of the list is placed from, side by side in the sprites' order, so that
+    // a frame that only moves things places them without reaching the renderers.
+    private readonly List<(Transform Transform, Vector2 Size)> placements = new();
+    private long describedLooksVersion = -1;
     private (int Width, int Height) builtScreen;
 
     public Color Background { get; private set; } = Color.Black;
@@ -64,17 +69,18 @@ public sealed class RenderList
         SpriteVersion = objects.SpriteVersion;
         builtScreen = (screen.Width, screen.Height);
         Masks.Clear();
-        Sprites.Clear();
         var camera = world.MainCamera;
         Background = camera?.BackgroundColor ?? Color.Black;
-        if (camera is null) return;
-        if (objects.SpriteSetVersion != shownSetVersion) GatherShown(objects);
-        var view = new View(camera, screen);
-        foreach (var (r, sequence) in shown)
+        if (camera is null)
         {
-            var (centre, size, rotation) = view.Place(r.Transform, r.Size);
-            Sprites.Add(new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, r.Order, sequence, r.MaskInteraction));
+            Sprites.Clear();
+            describedLooksVersion = -1;
+            return;
         }
+        var view = new View(camera, screen);
+        if (objects.SpriteSetVersion != shownSetVersion) GatherShown(objects);
+        else if (objects.SpriteLooksVersion == describedLooksVersion) PlaceAgain(view);
+        if (describedLooksVersion != objects.SpriteLooksVersion) Describe(view, objects.SpriteLooksVersion);
         var masks = objects.SpriteMasks;
         for (var i = 0; i < masks.Count; i++)
         {
@@ -85,9 +91,36 @@ public sealed class RenderList
         }
     }
 
+    /// <summary>Every shown sprite from its renderer: what it draws and where.</summary>
+    private void Describe(View view, long looksVersion)
+    {
+        describedLooksVersion = looksVersion;
+        Sprites.Clear();
+        placements.Clear();
+        foreach (var (r, sequence) in shown)
+        {
+            var (centre, size, rotation) = view.Place(r.Transform, r.Size);
+            Sprites.Add(new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, r.Order, sequence, r.MaskInteraction));
+            placements.Add((r.Transform, r.Size));
+        }
+    }
+
+    /// <summary>The same sprites looking the same, only placed anew.</summary>
+    private void PlaceAgain(View view)
+    {
+        var sprites = CollectionsMarshal.AsSpan(Sprites);
+        var from = CollectionsMarshal.AsSpan(placements);
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            ref var sprite = ref sprites[i];
+            (sprite.Center, sprite.Size, sprite.Rotation) = view.Place(from[i].Transform, from[i].Size);
+        }
+    }
+
     private void GatherShown(SceneObjects objects)
     {
         shownSetVersion = objects.SpriteSetVersion;
+        describedLooksVersion = -1;
         shown.Clear();
         var renderers = objects.SpriteRenderers;
         for (var i = 0; i < renderers.Count; i++)

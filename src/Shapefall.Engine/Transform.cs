@@ -24,9 +24,17 @@ public sealed class Transform : EngineObject
     // parent's count is the one it was computed from.
     private int worldVersion;
     private int parentVersionSeen;
+    // The world's sprite version when these values were last found current: while it stands
+    // nothing anywhere changed, so a board's thousands of pieces ask their parents once a frame.
+    private long currentAt = -1;
+    private readonly SceneObjects objects;
     private Transform? parentTransform;
 
-    internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
+    internal Transform(SceneObject sceneObject)
+    {
+        SceneObject = sceneObject;
+        objects = sceneObject.World.Objects;
+    }
 
     public SceneObject SceneObject { get; }
 
@@ -223,26 +231,32 @@ public sealed class Transform : EngineObject
     // The matrix, the scale and the rotation are refreshed together, so that one version keeps all three.
     private int RefreshWorld()
     {
+        var now = objects.SpriteVersion;
+        if (currentAt == now) return worldVersion;
         var parent = parentTransform;
         if (parent is null)
         {
             if (localDirty) Recompute(null);
-            return worldVersion;
         }
-        var parentVersion = parent.RefreshWorld();
-        if (localDirty || parentVersion != parentVersionSeen)
+        else
         {
-            Recompute(parent);
-            parentVersionSeen = parentVersion;
+            var parentVersion = parent.RefreshWorld();
+            if (localDirty || parentVersion != parentVersionSeen)
+            {
+                Recompute(parent);
+                parentVersionSeen = parentVersion;
+            }
         }
+        currentAt = now;
         return worldVersion;
     }
 
     private void Recompute(Transform? parent)
     {
-        var local = Matrix4x4.CreateScale(localScale)
-            * Matrix4x4.CreateRotationZ(localRotation)
-            * Matrix4x4.CreateTranslation(localPosition);
+        // Most objects are not turned: their matrix needs no sine, and is the same to the bit.
+        var local = localRotation == 0f
+            ? Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateTranslation(localPosition)
+            : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateRotationZ(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         worldMatrix = parent is null ? local : local * parent.worldMatrix;
         lossyScale = parent is null ? localScale : parent.WorldScale * localScale;
         worldRotation = parent is null ? localRotation : parent.WorldRotation + localRotation;
@@ -257,7 +271,7 @@ public sealed class Transform : EngineObject
 
     private void MarkDirty()
     {
-        SceneObject.World.Objects.SpritesChanged();
+        objects.SpritesChanged();
         localDirty = true;
     }
 }
