@@ -12,11 +12,14 @@ namespace Shapefall.Engine;
 /// </summary>
 public sealed class Transform : EngineObject
 {
-    private readonly List<Transform> children = new();
+    // Most transforms are leaves (an item's border pieces): they share one empty list, never
+    // changed, and get their own with their first child.
+    private static readonly List<Transform> NoChildren = new();
+    private List<Transform> children = NoChildren;
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
     private float localRotation;
-    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private TurnedAboutZ worldMatrix = new(Matrix4x4.Identity);
     private Vector3 lossyScale = Vector3.One;
     private float worldRotation;
     private bool localDirty = true;
@@ -24,17 +27,9 @@ public sealed class Transform : EngineObject
     // parent's count is the one it was computed from.
     private int worldVersion;
     private int parentVersionSeen;
-    // The world's sprite version when these values were last found current: while it stands
-    // nothing anywhere changed, so a board's thousands of pieces ask their parents once a frame.
-    private long currentAt = -1;
-    private readonly SceneObjects objects;
     private Transform? parentTransform;
 
-    internal Transform(SceneObject sceneObject)
-    {
-        SceneObject = sceneObject;
-        objects = sceneObject.World.Objects;
-    }
+    internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
 
     public SceneObject SceneObject { get; }
 
@@ -98,7 +93,7 @@ public sealed class Transform : EngineObject
         get
         {
             RefreshWorld();
-            return worldMatrix;
+            return worldMatrix.ToMatrix();
         }
     }
 
@@ -197,7 +192,7 @@ public sealed class Transform : EngineObject
     internal Transform[] DetachChildren()
     {
         var detached = children.ToArray();
-        children.Clear();
+        children = NoChildren;
         ActiveChildCount = 0;
         foreach (var child in detached) child.Parent = null;
         return detached;
@@ -207,6 +202,7 @@ public sealed class Transform : EngineObject
 
     private void AddChild(Transform child)
     {
+        if (children == NoChildren) children = new List<Transform>(1);
         children.Add(child);
         if (child.SceneObject.ActiveSelf) ActiveChildCount++;
     }
@@ -231,8 +227,6 @@ public sealed class Transform : EngineObject
     // The matrix, the scale and the rotation are refreshed together, so that one version keeps all three.
     private int RefreshWorld()
     {
-        var now = objects.SpriteVersion;
-        if (currentAt == now) return worldVersion;
         var parent = parentTransform;
         if (parent is null)
         {
@@ -247,7 +241,6 @@ public sealed class Transform : EngineObject
                 parentVersionSeen = parentVersion;
             }
         }
-        currentAt = now;
         return worldVersion;
     }
 
@@ -257,7 +250,7 @@ public sealed class Transform : EngineObject
         var local = localRotation == 0f
             ? Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateTranslation(localPosition)
             : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateRotationZ(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        worldMatrix = parent is null ? local : local * parent.worldMatrix;
+        worldMatrix = new TurnedAboutZ(parent is null ? local : local * parent.worldMatrix.ToMatrix());
         lossyScale = parent is null ? localScale : parent.WorldScale * localScale;
         worldRotation = parent is null ? localRotation : parent.WorldRotation + localRotation;
         localDirty = false;
@@ -271,7 +264,25 @@ public sealed class Transform : EngineObject
 
     private void MarkDirty()
     {
-        objects.SpritesChanged();
+        SceneObject.World.Objects.SpritesChanged();
         localDirty = true;
+    }
+
+    /// <summary>
+    /// A world matrix kept in half the room: made of scales, turns about z and moves only, its
+    /// other entries are always the identity's (zero, and one in the corner). A board's
+    /// 200,000 transforms each keep one.
+    /// </summary>
+    private readonly struct TurnedAboutZ(in Matrix4x4 m)
+    {
+        private readonly float m11 = m.M11, m12 = m.M12, m21 = m.M21, m22 = m.M22, m33 = m.M33;
+
+        public Vector3 Translation { get; } = m.Translation;
+
+        public Matrix4x4 ToMatrix() => new(
+            m11, m12, 0f, 0f,
+            m21, m22, 0f, 0f,
+            0f, 0f, m33, 0f,
+            Translation.X, Translation.Y, Translation.Z, 1f);
     }
 }
