@@ -3,29 +3,6 @@ using System.Runtime.InteropServices;
 
 namespace Shapefall.Engine;
 
-/// <summary>One sprite to draw, in screen pixels with the origin at the top-left (y down), limited by the frame's masks as <paramref name="Mask"/> says.</summary>
-public record struct SpriteDraw(string Sprite, Vector2 Center, Vector2 Size, float Rotation, Color Color, int Order, int Sequence, SpriteMaskInteraction Mask = SpriteMaskInteraction.None);
-
-/// <summary>One sprite mask's shape, in the same pixels as <see cref="SpriteDraw"/>: the texels of the sprite whose alpha exceeds <paramref name="AlphaCutoff"/>.</summary>
-public record struct MaskDraw(string Sprite, Vector2 Center, Vector2 Size, float Rotation, float AlphaCutoff);
-
-public enum UIDrawKind
-{
-    /// <summary>A sprite (or a flat colour) stretched over <see cref="UIDraw.Rect"/>.</summary>
-    Image,
-
-    /// <summary>A run of glyphs whose line box starts at <see cref="UIDraw.Rect"/>'s corner.</summary>
-    Text,
-}
-
-/// <summary>
-/// One record of the interface, in screen pixels with the origin at the top-left: an image, or
-/// a run of text at a pixel size in the regular or bold face, clipped to <paramref name="Clip"/> if set.
-/// An image with a non-zero <paramref name="Border"/> (pixels) is drawn nine-sliced: its corners
-/// keep that size whatever the rectangle's.
-/// </summary>
-public record struct UIDraw(UIDrawKind Kind, RectF Rect, Color Color, string Sprite, string Text, float FontSize, bool Bold, RectF? Clip, SpriteBorder Border = default);
-
 /// <summary>
 /// Everything a frame shows, flattened: the background, the shapes of the active sprite masks,
 /// the sprites seen by the main camera in drawing order, then the interface as its canvases draw it. Rebuilt in place every frame without allocating;
