@@ -39,6 +39,9 @@ public sealed partial class GridItemsAppearenceController
             return new Surroundings(centre, joins, joinedBy);
         }
 
+        /// <summary>Cells that join the item exactly when the item joins them, given as bits of the nine; the centre is not placed.</summary>
+        public static Surroundings Symmetric(int joins) => new(default, joins, joins);
+
         /// <summary>The nine cells of the item at <paramref name="centre"/>, from what every stored item joins (row by row, as the store).</summary>
         public static Surroundings FromJoins(GridItemsAppearenceController store, int[] joinsOfCells, GridPosition centre)
         {
