@@ -41,6 +41,13 @@ public sealed class MovableGridItem : GridItemDecorator
         this.destinationPosition = destinationPosition;
     }
 
+    /// <summary>This decorator made again, as the constructor makes it: the fall is measured anew.</summary>
+    internal void Reuse(IGridItem item, GridPosition from, GridPosition to, float minMovementSpeed)
+    {
+        Wrap(item);
+        (originalPosition, destinationPosition, speed, distanceToGo) = (from, to, minMovementSpeed, float.NaN);
+    }
+
     public override IGridItem RemoveDecorator() => gridItem;
 
     /// <summary>Items join while falling only when they also fall the same distance.</summary>
