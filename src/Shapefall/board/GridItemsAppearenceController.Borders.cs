@@ -226,31 +226,48 @@ public sealed partial class GridItemsAppearenceController
     /// and on its neighbours there. Squares reaching outside the grid are examined too: their
     /// outside cells read as empty.
     /// </summary>
-    public void ConnectItemWithNeighborsIfNeeded(IGridItem item, GridPosition position)
-    {
-        if (!ConnectPaletteItemWithNeighbors(item, position))
-            ConnectItemWithNeighbors(item, position, Surroundings.Tested(this, item, position));
-    }
+    public void ConnectItemWithNeighborsIfNeeded(IGridItem item, GridPosition position) =>
+        ShowCorners(position, CornersOf(item, position), clearingCentre: false);
 
     /// <summary>
-    /// The same by the squares' looks, when the item stands in its cell and it and its eight
-    /// neighbours hold palette colours or nothing; false, having shown nothing, otherwise.
+    /// What <see cref="IGridItem.ClearBorders"/> of the item standing at <paramref name="position"/>
+    /// and then <see cref="ConnectItemWithNeighborsIfNeeded"/> show, hiding or showing only the
+    /// item's pieces that change: a landing item mostly keeps the joins it fell with.
     /// </summary>
-    private bool ConnectPaletteItemWithNeighbors(IGridItem item, GridPosition position)
+    internal void JoinAnew(IGridItem item, GridPosition position) =>
+        ShowCorners(position, CornersOf(item, position), clearingCentre: true);
+
+    // The looks of the squares at the item's corners, from the lower left: by the palette's table
+    // when the item stands in its cell and it and its eight neighbours hold palette colours or
+    // nothing, else from the nine cells tested both ways against the item.
+    private Corners CornersOf(IGridItem item, GridPosition position)
     {
         var (row, column) = (position.Row, position.Column);
-        if (!PositionIsValid(position) || !ReferenceEquals(itemsArray[row * widh + column].Item, item)) return false;
-        // The squares at the item's corners, from the lower left, and where the item stands in each.
-        var lowerLeft = RelationsOfSquare(row - 1, column - 1);
-        var lowerRight = RelationsOfSquare(row - 1, column);
-        var upperLeft = RelationsOfSquare(row, column - 1);
-        var upperRight = RelationsOfSquare(row, column);
-        if ((lowerLeft | lowerRight | upperLeft | upperRight) < 0) return false;
-        ShowLookOfSquare(row - 1, column - 1, LookOfSquare(lowerLeft, 0b1000));
-        ShowLookOfSquare(row - 1, column, LookOfSquare(lowerRight, 0b0100));
-        ShowLookOfSquare(row, column - 1, LookOfSquare(upperLeft, 0b0010));
-        ShowLookOfSquare(row, column, LookOfSquare(upperRight, 0b0001));
-        return true;
+        if (PositionIsValid(position) && ReferenceEquals(itemsArray[row * widh + column].Item, item))
+        {
+            var lowerLeft = RelationsOfSquare(row - 1, column - 1);
+            var lowerRight = RelationsOfSquare(row - 1, column);
+            var upperLeft = RelationsOfSquare(row, column - 1);
+            var upperRight = RelationsOfSquare(row, column);
+            // The item stands at the top right of the lower left square, and so on.
+            if ((lowerLeft | lowerRight | upperLeft | upperRight) >= 0)
+                return new Corners(LookOfSquare(lowerLeft, 0b1000), LookOfSquare(lowerRight, 0b0100), LookOfSquare(upperLeft, 0b0010), LookOfSquare(upperRight, 0b0001));
+        }
+        var around = Surroundings.Tested(this, item, position);
+        return new Corners(PiecesOfSquare(around, 0), PiecesOfSquare(around, 1), PiecesOfSquare(around, 3), PiecesOfSquare(around, 4));
+    }
+
+    // The centre's pieces go first, so that it ends with those the neighbours' squares give it even when it also stands in one of them.
+    private void ShowCorners(GridPosition position, Corners corners, bool clearingCentre)
+    {
+        var (row, column) = (position.Row, position.Column);
+        var centre = corners.LowerLeft.TopRight | corners.LowerRight.TopLeft | corners.UpperLeft.BottomRight | corners.UpperRight.BottomLeft;
+        if (clearingCentre) itemsArray[row * widh + column].Item!.ShowOnlyPieces(centre);
+        else if (centre != BorderPieceSet.None) itemsArray[row * widh + column].Item!.ShowPieces(centre);
+        ShowLookOfSquare(row - 1, column - 1, corners.LowerLeft with { TopRight = BorderPieceSet.None });
+        ShowLookOfSquare(row - 1, column, corners.LowerRight with { TopLeft = BorderPieceSet.None });
+        ShowLookOfSquare(row, column - 1, corners.UpperLeft with { BottomRight = BorderPieceSet.None });
+        ShowLookOfSquare(row, column, corners.UpperRight with { BottomLeft = BorderPieceSet.None });
     }
 
     private void ShowLookOfSquare(int row, int column, SquarePieces pieces)
@@ -261,27 +278,8 @@ public sealed partial class GridItemsAppearenceController
         if (pieces.TopRight != BorderPieceSet.None) itemsArray[(row + 1) * widh + column + 1].Item!.ShowPieces(pieces.TopRight);
     }
 
-    private void ConnectItemWithNeighbors(IGridItem item, GridPosition position, Surroundings around)
-    {
-        var row = position.Row;
-        var column = position.Column;
-        ConnectItemsInSquare(item, new GridPosition(row - 1, column - 1), position, around.Square(row - 1, column - 1));
-        ConnectItemsInSquare(item, new GridPosition(row - 1, column + 1), position, around.Square(row - 1, column));
-        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column - 1), around.Square(row, column - 1));
-        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column + 1), around.Square(row, column));
-    }
-
-    /// <summary>
-    /// One square, given by two diagonal cells with the start one row below the end. The
-    /// operations below test the same four cells many times over and most squares show nothing,
-    /// so only those that can show a piece run.
-    /// </summary>
-    private void ConnectItemsInSquare(IGridItem item, GridPosition diagonalStartPosition, GridPosition diagonalEndPosition, SquareJoins joins)
-    {
-        if (joins.Rows) ConnectItemsOnHorizontalAxes(item, diagonalStartPosition, diagonalEndPosition);
-        if (joins.Columns) ConnectItemsOnVerticalAxes(item, diagonalStartPosition, diagonalEndPosition);
-        if (joins.Corners) ConnectFullRectAndAngles(item, diagonalStartPosition, diagonalEndPosition);
-    }
+    /// <summary>The looks of the four squares at an item's corners.</summary>
+    private readonly record struct Corners(SquarePieces LowerLeft, SquarePieces LowerRight, SquarePieces UpperLeft, SquarePieces UpperRight);
 
     /// <summary>The two rows of the square.</summary>
     internal void ConnectItemsOnHorizontalAxes(IGridItem item, GridPosition start, GridPosition end)

@@ -51,8 +51,13 @@ public sealed class MovableGridItem : GridItemDecorator
     public override IGridItem RemoveDecorator() => gridItem;
 
     /// <summary>Items join while falling only when they also fall the same distance.</summary>
-    public override bool CanConnect(IGridItem other) =>
-        gridItem.CanConnect(other) && (other is not MovableGridItem movable || Approximately(MeasureFall(), movable.MeasureFall()));
+    public override bool CanConnect(IGridItem other)
+    {
+        // Two falling plain items, as every fall has them: their colours are read directly.
+        if (gridItem is GridItem plain && other is MovableGridItem { gridItem: GridItem otherPlain } falling)
+            return plain.CanConnect(otherPlain) && Approximately(MeasureFall(), falling.MeasureFall());
+        return gridItem.CanConnect(other) && (other is not MovableGridItem movable || Approximately(MeasureFall(), movable.MeasureFall()));
+    }
 
     /// <summary>
     /// The fall's length, measured from where the item stands the first time it is asked for. That
