@@ -59,21 +59,24 @@ public sealed partial class GridItemsAppearenceController
     /// </summary>
     private int RelationsOfSquare(int row, int column)
     {
-        var bottomLeft = KindAt(row, column);
-        var bottomRight = KindAt(row, column + 1);
-        var topLeft = KindAt(row + 1, column);
-        var topRight = KindAt(row + 1, column + 1);
+        byte bottomLeft, bottomRight, topLeft, topRight;
+        if ((uint)row < (uint)(height - 1) && (uint)column < (uint)(widh - 1))
+        {
+            var cell = row * widh + column;
+            (bottomLeft, bottomRight, topLeft, topRight) = (colors[cell], colors[cell + 1], colors[cell + widh], colors[cell + widh + 1]);
+        }
+        else (bottomLeft, bottomRight, topLeft, topRight) = (KindAt(row, column), KindAt(row, column + 1), KindAt(row + 1, column), KindAt(row + 1, column + 1));
         if (bottomLeft == CellColors.AskItem || bottomRight == CellColors.AskItem || topLeft == CellColors.AskItem || topRight == CellColors.AskItem) return -1;
-        return Joined(bottomLeft, bottomLeft) | Joined(bottomRight, bottomRight) << 1 | Joined(topLeft, topLeft) << 2 | Joined(topRight, topRight) << 3
-            | Joined(bottomLeft, bottomRight) << 4 | Joined(bottomLeft, topLeft) << 5 | Joined(bottomLeft, topRight) << 6
-            | Joined(bottomRight, topLeft) << 7 | Joined(bottomRight, topRight) << 8 | Joined(topLeft, topRight) << 9;
+        // The empty kind joins nothing and is joined by nothing.
+        var (ofBottomLeft, ofBottomRight, ofTopLeft) = (colors.JoinsOf(bottomLeft), colors.JoinsOf(bottomRight), colors.JoinsOf(topLeft));
+        return (int)(ofBottomLeft >> bottomLeft & 1) | (int)(ofBottomRight >> bottomRight & 1) << 1
+            | (int)(ofTopLeft >> topLeft & 1) << 2 | (int)(colors.JoinsOf(topRight) >> topRight & 1) << 3
+            | (int)(ofBottomLeft >> bottomRight & 1) << 4 | (int)(ofBottomLeft >> topLeft & 1) << 5 | (int)(ofBottomLeft >> topRight & 1) << 6
+            | (int)(ofBottomRight >> topLeft & 1) << 7 | (int)(ofBottomRight >> topRight & 1) << 8 | (int)(ofTopLeft >> topRight & 1) << 9;
     }
 
     private byte KindAt(int row, int column) =>
         (uint)row < (uint)height && (uint)column < (uint)widh ? colors[row * widh + column] : CellColors.Empty;
-
-    private int Joined(byte first, byte second) =>
-        first != CellColors.Empty && second != CellColors.Empty && colors.Join(first, second) ? 1 : 0;
 
     /// <summary>The pieces of the square whose bottom-left cell is at (row, column), seen from the cells in <paramref name="looking"/> (bit per cell).</summary>
     private static SquarePieces LookOfSquare(int relations, int looking)

@@ -101,10 +101,18 @@ public sealed class MovableGridItem : GridItemDecorator
     }
 
     /// <summary>Each later advance of <see cref="Move"/>: places the item on its way; true once it stands on the end point.</summary>
-    internal bool StepMove(in MovePath path)
+    internal bool StepMove(in MovePath path) => StepMove(path, Transform.Parent?.WorldToLocalMatrix);
+
+    /// <summary>
+    /// The same with the matrix from world space into the item's parent space given, as its
+    /// world position's setter takes it from the parent: a fall's items share their parent, so
+    /// the glide inverts its matrix once a step for all of them.
+    /// </summary>
+    internal bool StepMove(in MovePath path, Matrix4x4? worldToParent)
     {
         var t = (SceneObject.World.Time.TimeSinceStart - path.StartTime) * speed / path.Length;
-        Transform.Position = path.Start + (path.End - path.Start) * Math.Clamp(t, 0f, 1f);
+        var point = path.Start + (path.End - path.Start) * Math.Clamp(t, 0f, 1f);
+        Transform.LocalPosition = worldToParent is { } toParent ? Vector3.Transform(point, toParent) : point;
         return t >= 1f;
     }
 
