@@ -176,43 +176,44 @@ public sealed partial class GridItemsAppearenceController
     /// </summary>
     private static SquarePieces PiecesOfSquare(Surroundings around, int bit)
     {
-        BorderPieceSet bottomLeft = default, bottomRight = default, topLeft = default, topRight = default;
+        // The square's cells: 0 bottom left, 1 bottom right, 2 top left, 3 top right.
+        Span<BorderPieceSet> cells = stackalloc BorderPieceSet[4];
         var (bl, br, tl, tr) = (around.Joins(bit), around.Joins(bit + 1), around.Joins(bit + 3), around.Joins(bit + 4));
-        if (bl && br) (bottomLeft, bottomRight) = (bottomLeft | BorderPieceSet.RightBorder, bottomRight | BorderPieceSet.LeftBorder);
-        if (tl && tr) (topLeft, topRight) = (topLeft | BorderPieceSet.RightBorder, topRight | BorderPieceSet.LeftBorder);
-        if (bl && tl) (bottomLeft, topLeft) = (bottomLeft | BorderPieceSet.TopBorder, topLeft | BorderPieceSet.BottomBorder);
-        if (br && tr) (bottomRight, topRight) = (bottomRight | BorderPieceSet.TopBorder, topRight | BorderPieceSet.BottomBorder);
+        if (bl && br) Pair(cells, 0, BorderPieceSet.RightBorder, 1, BorderPieceSet.LeftBorder);
+        if (tl && tr) Pair(cells, 2, BorderPieceSet.RightBorder, 3, BorderPieceSet.LeftBorder);
+        if (bl && tl) Pair(cells, 0, BorderPieceSet.TopBorder, 2, BorderPieceSet.BottomBorder);
+        if (br && tr) Pair(cells, 1, BorderPieceSet.TopBorder, 3, BorderPieceSet.BottomBorder);
         if (bl && br && tl && tr)
-            return new SquarePieces(
-                bottomLeft | BorderPieceSet.TopRightBorder, bottomRight | BorderPieceSet.TopLeftBorder,
-                topLeft | BorderPieceSet.BottomRightborder, topRight | BorderPieceSet.BottomLeftBorder);
-        // The L tests ask each cell whether it joins the item: its start, middle and end.
-        var (byBl, byBr, byTl, byTr) = (around.JoinedBy(bit), around.JoinedBy(bit + 1), around.JoinedBy(bit + 3), around.JoinedBy(bit + 4));
-        if (byBl && byBr && byTr)
         {
-            bottomLeft |= BorderPieceSet.TopRightHorizontalBorderAddition;
-            bottomRight |= BorderPieceSet.TopLeftBorderAddition;
-            topRight |= BorderPieceSet.BottomLeftVerticalBorderAddition;
+            Pair(cells, 0, BorderPieceSet.TopRightBorder, 1, BorderPieceSet.TopLeftBorder);
+            Pair(cells, 3, BorderPieceSet.BottomLeftBorder, 2, BorderPieceSet.BottomRightborder);
         }
-        if (byTl && byBl && byBr)
+        else
         {
-            topLeft |= BorderPieceSet.BottomRightVerticalBorderAddition;
-            bottomLeft |= BorderPieceSet.TopRightBorderAddition;
-            bottomRight |= BorderPieceSet.TopLeftHorizontalBorderAddition;
+            // The L tests ask each cell whether it joins the item: its start, middle and end.
+            var (byBl, byBr, byTl, byTr) = (around.JoinedBy(bit), around.JoinedBy(bit + 1), around.JoinedBy(bit + 3), around.JoinedBy(bit + 4));
+            if (byBl && byBr && byTr)
+                L(cells, 0, BorderPieceSet.TopRightHorizontalBorderAddition, 1, BorderPieceSet.TopLeftBorderAddition, 3, BorderPieceSet.BottomLeftVerticalBorderAddition);
+            if (byTl && byBl && byBr)
+                L(cells, 2, BorderPieceSet.BottomRightVerticalBorderAddition, 0, BorderPieceSet.TopRightBorderAddition, 1, BorderPieceSet.TopLeftHorizontalBorderAddition);
+            if (byTr && byTl && byBl)
+                L(cells, 3, BorderPieceSet.BottomLeftHorizontalBorderAddition, 2, BorderPieceSet.BottomRightborderAddition, 0, BorderPieceSet.TopRightVerticalBorderAddition);
+            if (byBr && byTr && byTl)
+                L(cells, 1, BorderPieceSet.TopLeftVerticalBorderAddition, 3, BorderPieceSet.BottomLeftBorderAddition, 2, BorderPieceSet.BottomRightHorizontalBorderAddition);
         }
-        if (byTr && byTl && byBl)
+        return new SquarePieces(cells[0], cells[1], cells[2], cells[3]);
+
+        static void L(Span<BorderPieceSet> cells, int first, BorderPieceSet firstPiece, int middle, BorderPieceSet middlePiece, int last, BorderPieceSet lastPiece)
         {
-            topRight |= BorderPieceSet.BottomLeftHorizontalBorderAddition;
-            topLeft |= BorderPieceSet.BottomRightborderAddition;
-            bottomLeft |= BorderPieceSet.TopRightVerticalBorderAddition;
+            Pair(cells, first, firstPiece, middle, middlePiece);
+            cells[last] |= lastPiece;
         }
-        if (byBr && byTr && byTl)
+
+        static void Pair(Span<BorderPieceSet> cells, int first, BorderPieceSet firstPiece, int second, BorderPieceSet secondPiece)
         {
-            bottomRight |= BorderPieceSet.TopLeftVerticalBorderAddition;
-            topRight |= BorderPieceSet.BottomLeftBorderAddition;
-            topLeft |= BorderPieceSet.BottomRightHorizontalBorderAddition;
+            cells[first] |= firstPiece;
+            cells[second] |= secondPiece;
         }
-        return new SquarePieces(bottomLeft, bottomRight, topLeft, topRight);
     }
 
     /// <summary>A rectangle of cells.</summary>
