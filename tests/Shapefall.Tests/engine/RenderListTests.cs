@@ -33,6 +33,8 @@ public sealed class RenderListTests
                         child.SetActive(shown);
                     }
                 }
+                // Made last and drawn first, as a backdrop.
+                Renderers.Add(new SceneObject(world, "Backdrop").AddComponent(new SpriteRenderer { Sprite = "backdrop", Size = new Vector2(9f, 16f) }));
             });
             Host.Step();
         }
@@ -49,7 +51,7 @@ public sealed class RenderListTests
         {
             var camera = Host.World.MainCamera!;
             return Renderers
-                .Where(r => r.SceneObject.ActiveInHierarchy)
+                .Where(r => r.Enabled && r.SceneObject.ActiveInHierarchy)
                 .OrderBy(r => r.Order)
                 .Select(r =>
                 {
@@ -71,7 +73,8 @@ public sealed class RenderListTests
     {
         "move the board", "turn and scale the board", "move one item", "move one piece", "recolour one piece",
         "give one piece another sprite", "resize one piece", "show a hidden piece", "hide an item",
-        "move a piece to the other item", "move the board, then recolour one piece",
+        "move a piece to the other item", "move the board, then recolour one piece", "draw a piece over the rest",
+        "switch a renderer off", "destroy an item",
     };
 
     [Theory]
@@ -109,6 +112,15 @@ public sealed class RenderListTests
             case "hide an item": scene.Items[0].SetActive(round != 1); break;
             case "move a piece to the other item":
                 scene.Renderer("left0").Transform.SetParent(scene.Items[round % 2].Transform, worldPositionStays: false);
+                break;
+            case "draw a piece over the rest": scene.Renderer("left0").Order = 10 + round; break;
+            case "switch a renderer off": scene.Renderer("square1").Enabled = round != 1; break;
+            case "destroy an item":
+                if (round == 1)
+                {
+                    scene.Renderers.RemoveAll(r => r.SceneObject == scene.Items[0] || r.Transform.Parent == scene.Items[0].Transform);
+                    scene.Host.World.Destroy(scene.Items[0]);
+                }
                 break;
             case "move the board, then recolour one piece":
                 if (round == 1) scene.Board.Transform.LocalPosition += shift;
