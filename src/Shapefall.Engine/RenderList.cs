@@ -100,13 +100,15 @@ public sealed class RenderList
         describedLooksVersion = -1;
         shown.Clear();
         var renderers = objects.SpriteRenderers;
+        var showing = objects.RenderersShowingOfTheirOwn;
         var inOrder = true;
         var lastOrder = int.MinValue;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < showing.Length; i++)
         {
+            // A hidden border piece is passed over by its flag, without reaching its renderer.
+            if (!showing[i]) continue;
             var r = renderers[i];
-            // A hidden border piece is told by its own object's flag, before its parents are walked.
-            if (r.IsDestroyed || !r.Enabled || !r.SceneObject.ActiveSelf || !r.SceneObject.ActiveInHierarchy) continue;
+            if (!r.SceneObject.ActiveInHierarchy) continue;
             var order = r.Order;
             inOrder &= order >= lastOrder;
             lastOrder = order;
