@@ -74,10 +74,13 @@ public sealed class SceneObjects
 
     internal IReadOnlyList<SpriteRenderer> SpriteRenderers => spriteRenderers;
 
-    /// <summary>For each of <see cref="SpriteRenderers"/>: live, enabled and on an object whose own flag is set; its ancestors are not asked.</summary>
+    /// <summary>
+    /// For each of <see cref="SpriteRenderers"/>: enabled and on an object whose own flag is set;
+    /// its ancestors are not asked, and a renderer destroyed this frame may still read true.
+    /// </summary>
     internal ReadOnlySpan<bool> RenderersShowingOfTheirOwn => CollectionsMarshal.AsSpan(showingOfItsOwn);
 
-    /// <summary>A renderer was enabled or disabled, destroyed, or its object shown or hidden.</summary>
+    /// <summary>A renderer was enabled or disabled, or its object shown or hidden.</summary>
     internal void RendererShowingChanged(SpriteRenderer renderer) =>
         showingOfItsOwn[renderer.RegistryIndex] = ShowsOfItsOwn(renderer);
 
@@ -359,7 +362,6 @@ public sealed class SceneObjects
         foreach (var c in obj.Components)
         {
             c.IsDestroyed = true;
-            if (c is SpriteRenderer r) RendererShowingChanged(r);
             world.Routines.StopAll(c);
             if (c.Awoken) world.Invoke(c, Lifecycle.OnDestroy);
         }
