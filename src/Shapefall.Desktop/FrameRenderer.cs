@@ -14,6 +14,10 @@ public sealed class FrameRenderer
 {
     private const int MaskedStencil = 1;
 
+    // SpriteBatch keeps an object for every sprite queued between a begin and an end, for good:
+    // a 100 × 100 board would leave it 50,000 of them. The sprites go in batches of this many.
+    private const int SpritesPerBatch = 2048;
+
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
     private readonly SpriteTextures textures;
@@ -54,16 +58,19 @@ public sealed class FrameRenderer
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.Background), 1f, 0);
         if (frame.Masks.Count > 0) DrawMasks(frame.Masks);
         var masking = SpriteMaskInteraction.None;
+        var queued = 0;
         Begin(null, DepthStencilState.None);
         foreach (var sprite in frame.Sprites)
         {
-            if (sprite.Mask != masking)
+            if (sprite.Mask != masking || queued == SpritesPerBatch)
             {
                 batch.End();
                 masking = sprite.Mask;
+                queued = 0;
                 Begin(null, StencilFor(masking));
             }
             DrawSprite(sprite);
+            queued++;
         }
         batch.End();
         RectF? clip = null;
