@@ -18,11 +18,12 @@ public sealed class SpriteTextures : IDisposable
     private readonly HashSet<string> reportedUnknown = new();
     private readonly DevelopmentLog log;
     private readonly GraphicsDevice device;
-    private PaintedArt? art;
+    private Func<PaintedArt>? art;
     private Texture2D? atlas;
     private SpriteTexture plain = null!;
 
-    public SpriteTextures(GraphicsDevice device, PaintedArt art, DevelopmentLog log)
+    /// <summary>The textures of the art that <paramref name="art"/> answers, asked for at the first sprite.</summary>
+    public SpriteTextures(GraphicsDevice device, Func<PaintedArt> art, DevelopmentLog log)
     {
         this.device = device;
         this.art = art;
@@ -38,7 +39,7 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>The texture of a sprite name; an unknown name draws as a plain rectangle and is logged once.</summary>
     public SpriteTexture Sprite(string name)
     {
-        if (art is not null) MakeAtlas(art);
+        if (art is not null) MakeAtlas(art());
         if (bySprite.TryGetValue(name, out var texture)) return texture;
         if (reportedUnknown.Add(name)) log.Write($"No art for sprite \"{name}\"; drawing a plain rectangle.");
         return plain;
@@ -47,7 +48,7 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>An interface image's texture: the plain sprite fills the rectangle flat, other names are sprites.</summary>
     public SpriteTexture Image(string name)
     {
-        if (art is not null) MakeAtlas(art);
+        if (art is not null) MakeAtlas(art());
         return name == Engine.Image.PlainSprite ? plain : Sprite(name);
     }
 
@@ -66,20 +67,29 @@ public sealed class SpriteTextures : IDisposable
         art = null;
     }
 
+    /// <summary>Texels converted and sent per call: a strip of rows, so the upload needs no copy of a whole level.</summary>
+    private const int StripTexels = 64 * 1024;
+
     private static void Upload(Texture2D texture, SpritePixels[] levels)
     {
         var full = levels[0];
-        var pixels = new XnaColor[full.Width * full.Height];
+        var strip = new XnaColor[Math.Max(full.Width, Math.Min(StripTexels, full.Width * full.Height))];
         for (var level = 0; level < texture.LevelCount; level++)
         {
             var image = levels[level];
-            var count = image.Width * image.Height;
-            for (var i = 0; i < count; i++)
+            var rows = strip.Length / image.Width;
+            for (var top = 0; top < image.Height; top += rows)
             {
-                var l = image.Light[i];
-                pixels[i] = new XnaColor(l, l, l, image.Alpha[i]);
+                var height = Math.Min(rows, image.Height - top);
+                var count = height * image.Width;
+                var first = top * image.Width;
+                for (var i = 0; i < count; i++)
+                {
+                    var l = image.Light[first + i];
+                    strip[i] = new XnaColor(l, l, l, image.Alpha[first + i]);
+                }
+                texture.SetData(level, new Rectangle(0, top, image.Width, height), strip, 0, count);
             }
-            texture.SetData(level, null, pixels, 0, count);
         }
     }
 
