@@ -7,10 +7,11 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 program=${1:-}
 shift || true
-levels=("${@:-45 46 47 48 49 50}")
-levels=(${levels[*]})
+(($# > 0)) || set -- 45 46 47 48 49 50
+published=""
 if [[ -z "$program" ]]; then
-    program=$(mktemp -d)
+    published=$(mktemp -d)
+    program=$published
     dotnet publish -c Release -v q --nologo src/Shapefall.Desktop -o "$program" >/dev/null
 fi
 
@@ -19,11 +20,12 @@ xvfb=$!
 read -r number <&3
 export DISPLAY=":$number"
 data=$(mktemp -d)
-trap 'kill $xvfb 2>/dev/null || true; rm -rf "$data"' EXIT
+trap 'kill $xvfb 2>/dev/null || true; rm -rf "$data" $published' EXIT
 
 millis() { date -d "$1" +%s%3N; }
 
-for level in "${levels[@]}"; do
+times=()
+for level in "$@"; do
     rm -f "$data"/*
     echo '{"TutorialPassed":1,"MaxUnlockedLevel":50}' >"$data/preferences.json"
     "$program/Shapefall.Desktop" --data-dir "$data" --scene LevelsScene >/dev/null 2>&1 &
@@ -39,5 +41,7 @@ for level in "${levels[@]}"; do
     wait "$game" 2>/dev/null || true
     left=$(grep "Leaving for \"Level$level\"" "$log" | cut -d' ' -f1)
     ready=$(grep "\"Level$level\" takes taps" "$log" | cut -d' ' -f1)
-    echo "Level$level $(($(millis "$ready") - $(millis "$left"))) ms"
+    times+=($(($(millis "$ready") - $(millis "$left"))))
+    echo "Level$level ${times[-1]} ms"
 done
+printf '%s\n' "${times[@]}" | sort -n | awk '{ v[NR] = $1 } END { printf "median %s ms\n", (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'
