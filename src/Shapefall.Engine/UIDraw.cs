@@ -1,14 +1,5 @@
 namespace Shapefall.Engine;
 
-public enum UIDrawKind
-{
-    /// <summary>A sprite (or a flat colour) stretched over <see cref="UIDraw.Rect"/>.</summary>
-    Image,
-
-    /// <summary>A run of glyphs whose line box starts at <see cref="UIDraw.Rect"/>'s corner.</summary>
-    Text,
-}
-
 /// <summary>
 /// One record of the interface, in screen pixels with the origin at the top-left: an image, or
 /// a run of text at a pixel size in the regular or bold face, clipped to <paramref name="Clip"/> if set.
