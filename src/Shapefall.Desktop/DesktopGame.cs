@@ -10,9 +10,6 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Shapefall.Desktop;
 
-/// <summary>Where and when to save the game view before the run ends by itself: save the view to <paramref name="Path"/> at the first drawn frame from the <paramref name="AfterFrames"/>-th frame of scene <paramref name="Scene"/> on, then exit.</summary>
-public sealed record ScreenshotRequest(string Path, int AfterFrames, string Scene);
-
 /// <summary>
 /// The window's frame loop around one world: every update takes the window's input and steps
 /// the world by the real frame time; a frame that shows something new renders the world into

@@ -3,9 +3,6 @@ using Shapefall.Engine;
 
 namespace Shapefall.Desktop;
 
-/// <summary>A command line that cannot be run; the message says which option and why.</summary>
-public sealed class UsageException(string message) : Exception(message);
-
 /// <summary>What the command line asks of one run of the desktop program.</summary>
 public sealed record DesktopOptions
 {

@@ -1,8 +1,5 @@
 namespace Shapefall.Desktop;
 
-/// <summary>A font file the game ships is missing or unreadable; the message names the file.</summary>
-public sealed class FontNotFoundException(string message) : Exception(message);
-
 /// <summary>The game's two faces, shipped with its data under <c>data/fonts/</c>: the regular and the bold.</summary>
 public sealed record GameFonts(string Regular, string Bold)
 {

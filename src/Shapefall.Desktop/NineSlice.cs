@@ -3,9 +3,6 @@ using Shapefall.Engine;
 
 namespace Shapefall.Desktop;
 
-/// <summary>One piece of a nine-sliced draw: the texels it takes and the pixels it covers.</summary>
-public readonly record struct SlicePiece(Rectangle Source, RectF Destination);
-
 /// <summary>
 /// Cuts a sliced draw into its nine pieces: the corners at the border's size, the edges
 /// stretched along, the middle both ways. A rectangle too small for its border shrinks the

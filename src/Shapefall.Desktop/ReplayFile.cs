@@ -6,18 +6,6 @@ using Shapefall.Engine;
 
 namespace Shapefall.Desktop;
 
-/// <summary>What a replay starts from: the run's seed, its first scene and platform, and the preferences the run began with.</summary>
-public sealed record ReplayHeader(int Seed, string Scene, RuntimePlatform Platform, bool DebugBuild, IReadOnlyDictionary<string, int> Preferences);
-
-/// <summary>
-/// One frame of a run: its frame time, the screen it was shown on, how many items other threads
-/// had handed the frame loop by its end, and the player's input as the window took it.
-/// </summary>
-public sealed record ReplayFrame(int Frame, float FrameTime, int Width, int Height, RectF SafeArea, long Drained, InputFrame Input);
-
-/// <summary>A broken or foreign replay file; the message names the file, the line and the field.</summary>
-public sealed class ReplayFileException(string message) : Exception(message);
-
 /// <summary>
 /// A run's inputs as JSON Lines: a header line (format, version, seed, scene, platform, debug
 /// build, preferences), then one line per frame. Empty input fields are left out.

@@ -4,17 +4,6 @@ using Shapefall.Engine;
 namespace Shapefall.Desktop;
 
 /// <summary>
-/// A sprite's pixels, rows top first, premultiplied: <see cref="Alpha"/> is the coverage and
-/// <see cref="Light"/> the grey (never above the alpha) that a draw's colour tints.
-/// </summary>
-public sealed record SpritePixels(int Width, int Height, byte[] Alpha, byte[] Light)
-{
-    public byte this[int x, int y] => Alpha[y * Width + x];
-
-    public byte LightAt(int x, int y) => Light[y * Width + x];
-}
-
-/// <summary>
 /// Paints a sprite's art: every layer's shape is sampled as a signed distance at each texel
 /// centre and turned into coverage over one texel's width (or the layer's softness). A shape
 /// edge on the sprite's own edge stays fully opaque there, so pieces drawn edge to edge join

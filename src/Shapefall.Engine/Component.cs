@@ -69,6 +69,9 @@ public abstract class Component : EngineObject
     /// <summary>Tells the world that what this component draws changed; nothing to tell before it is attached.</summary>
     protected void SpritesChanged() => sceneObject?.World.Objects.SpritesChanged();
 
+    /// <summary>Tells the world that a sprite this component draws looks different, wherever it is.</summary>
+    protected void SpriteLooksChanged() => sceneObject?.World.Objects.SpriteLooksChanged();
+
     /// <summary>Tells the world that which sprites show, or their order, may have changed.</summary>
     protected void SpriteSetChanged() => sceneObject?.World.Objects.SpriteSetChanged();
 

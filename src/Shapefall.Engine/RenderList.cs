@@ -1,29 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Shapefall.Engine;
-
-/// <summary>One sprite to draw, in screen pixels with the origin at the top-left (y down), limited by the frame's masks as <paramref name="Mask"/> says.</summary>
-public record struct SpriteDraw(string Sprite, Vector2 Center, Vector2 Size, float Rotation, Color Color, int Order, int Sequence, SpriteMaskInteraction Mask = SpriteMaskInteraction.None);
-
-/// <summary>One sprite mask's shape, in the same pixels as <see cref="SpriteDraw"/>: the texels of the sprite whose alpha exceeds <paramref name="AlphaCutoff"/>.</summary>
-public record struct MaskDraw(string Sprite, Vector2 Center, Vector2 Size, float Rotation, float AlphaCutoff);
-
-public enum UIDrawKind
-{
-    /// <summary>A sprite (or a flat colour) stretched over <see cref="UIDraw.Rect"/>.</summary>
-    Image,
-
-    /// <summary>A run of glyphs whose line box starts at <see cref="UIDraw.Rect"/>'s corner.</summary>
-    Text,
-}
-
-/// <summary>
-/// One record of the interface, in screen pixels with the origin at the top-left: an image, or
-/// a run of text at a pixel size in the regular or bold face, clipped to <paramref name="Clip"/> if set.
-/// An image with a non-zero <paramref name="Border"/> (pixels) is drawn nine-sliced: its corners
-/// keep that size whatever the rectangle's.
-/// </summary>
-public record struct UIDraw(UIDrawKind Kind, RectF Rect, Color Color, string Sprite, string Text, float FontSize, bool Bold, RectF? Clip, SpriteBorder Border = default);
 
 /// <summary>
 /// Everything a frame shows, flattened: the background, the shapes of the active sprite masks,
@@ -40,6 +18,10 @@ public sealed class RenderList
     // The renderers that showed at the last gathering, in drawing order with their creation numbers.
     private readonly List<(SpriteRenderer Renderer, int Sequence)> shown = new();
     private long shownSetVersion = -1;
+    // What each sprite of the list is placed from, side by side in the sprites' order, so that
+    // a frame that only moves things places them without reaching the renderers.
+    private readonly List<(Transform Transform, Vector2 Size)> placements = new();
+    private long describedLooksVersion = -1;
     private (int Width, int Height) builtScreen;
 
     public Color Background { get; private set; } = Color.Black;
@@ -64,17 +46,18 @@ public sealed class RenderList
         SpriteVersion = objects.SpriteVersion;
         builtScreen = (screen.Width, screen.Height);
         Masks.Clear();
-        Sprites.Clear();
         var camera = world.MainCamera;
         Background = camera?.BackgroundColor ?? Color.Black;
-        if (camera is null) return;
-        if (objects.SpriteSetVersion != shownSetVersion) GatherShown(objects);
-        var view = new View(camera, screen);
-        foreach (var (r, sequence) in shown)
+        if (camera is null)
         {
-            var (centre, size, rotation) = view.Place(r.Transform, r.Size);
-            Sprites.Add(new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, r.Order, sequence, r.MaskInteraction));
+            Sprites.Clear();
+            describedLooksVersion = -1;
+            return;
         }
+        var view = new View(camera, screen);
+        if (objects.SpriteSetVersion != shownSetVersion) GatherShown(objects);
+        else if (objects.SpriteLooksVersion == describedLooksVersion) PlaceAgain(view);
+        if (describedLooksVersion != objects.SpriteLooksVersion) Describe(view, objects.SpriteLooksVersion);
         var masks = objects.SpriteMasks;
         for (var i = 0; i < masks.Count; i++)
         {
@@ -85,9 +68,36 @@ public sealed class RenderList
         }
     }
 
+    /// <summary>Every shown sprite from its renderer: what it draws and where.</summary>
+    private void Describe(View view, long looksVersion)
+    {
+        describedLooksVersion = looksVersion;
+        Sprites.Clear();
+        placements.Clear();
+        foreach (var (r, sequence) in shown)
+        {
+            var (centre, size, rotation) = view.Place(r.Transform, r.Size);
+            Sprites.Add(new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, r.Order, sequence, r.MaskInteraction));
+            placements.Add((r.Transform, r.Size));
+        }
+    }
+
+    /// <summary>The same sprites looking the same, only placed anew.</summary>
+    private void PlaceAgain(View view)
+    {
+        var sprites = CollectionsMarshal.AsSpan(Sprites);
+        var from = CollectionsMarshal.AsSpan(placements);
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            ref var sprite = ref sprites[i];
+            (sprite.Center, sprite.Size, sprite.Rotation) = view.Place(from[i].Transform, from[i].Size);
+        }
+    }
+
     private void GatherShown(SceneObjects objects)
     {
         shownSetVersion = objects.SpriteSetVersion;
+        describedLooksVersion = -1;
         shown.Clear();
         var renderers = objects.SpriteRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -110,13 +120,12 @@ public sealed class RenderList
         /// <summary>Where an object's sprite of <paramref name="localSize"/> units shows: centre and size in top-left pixels, rotation.</summary>
         public (Vector2 Centre, Vector2 Size, float Rotation) Place(Transform t, Vector2 localSize)
         {
-            var p = t.Position;
+            t.GetPlacement(out var p, out var scale, out var rotation);
             // As the camera's own world-to-screen mapping, to the last bit.
             var x = (p.X - centre.X) / unitsPerPixel + middle.X;
             var y = (p.Y - centre.Y) / unitsPerPixel + middle.Y;
-            var scale = t.LossyScale;
             var size = new Vector2(localSize.X * Math.Abs(scale.X), localSize.Y * Math.Abs(scale.Y)) * pixelsPerUnit;
-            return (new Vector2(x, height - y), size, -t.Rotation);
+            return (new Vector2(x, height - y), size, -rotation);
         }
     }
 }

@@ -6,7 +6,10 @@ namespace Shapefall.Engine;
 /// </summary>
 public sealed class SceneObject : EngineObject
 {
-    private readonly List<Component> components = new();
+    // An object without components (a blank cell's border piece) shares one empty list, never
+    // changed; most others hold one component, so their list starts with room for one.
+    private static readonly List<Component> NoComponents = new();
+    private List<Component> components = NoComponents;
     private bool activeSelf = true;
 
     /// <summary>Creates a root object in <paramref name="world"/>'s current scene.</summary>
@@ -72,6 +75,7 @@ public sealed class SceneObject : EngineObject
         if (component.IsAttached)
             throw new InvalidOperationException($"Component {component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
         component.Attach(this);
+        if (components == NoComponents) components = new List<Component>(1);
         components.Add(component);
         World.Objects.RegisterComponent(component);
         World.Objects.Attached(this);

@@ -41,7 +41,20 @@ public sealed class SceneObjects
     /// </summary>
     public long SpriteSetVersion { get; private set; }
 
+    /// <summary>
+    /// Counts changes to what a renderer draws other than where: its sprite, colour, size or
+    /// masking. While it and <see cref="SpriteSetVersion"/> stand, a frame's sprites differ from
+    /// the last only in their placement.
+    /// </summary>
+    public long SpriteLooksVersion { get; private set; }
+
     internal void SpritesChanged() => SpriteVersion++;
+
+    internal void SpriteLooksChanged()
+    {
+        SpriteLooksVersion++;
+        SpriteVersion++;
+    }
 
     internal void SpriteSetChanged()
     {

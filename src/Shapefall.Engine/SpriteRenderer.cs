@@ -18,20 +18,20 @@ public sealed class SpriteRenderer : Component
     public string Sprite
     {
         get => sprite;
-        set { if (sprite != value) { sprite = value; SpritesChanged(); } }
+        set { if (sprite != value) { sprite = value; SpriteLooksChanged(); } }
     }
 
     public Color Color
     {
         get => color;
-        set { if (!color.Equals(value)) { color = value; SpritesChanged(); } }
+        set { if (!color.Equals(value)) { color = value; SpriteLooksChanged(); } }
     }
 
     /// <summary>Size in local units of the object (before the transform's scale).</summary>
     public Vector2 Size
     {
         get => size;
-        set { if (size != value) { size = value; SpritesChanged(); } }
+        set { if (size != value) { size = value; SpriteLooksChanged(); } }
     }
 
     /// <summary>Higher orders are drawn on top; equal orders keep creation order.</summary>
@@ -45,6 +45,6 @@ public sealed class SpriteRenderer : Component
     public SpriteMaskInteraction MaskInteraction
     {
         get => maskInteraction;
-        set { if (maskInteraction != value) { maskInteraction = value; SpritesChanged(); } }
+        set { if (maskInteraction != value) { maskInteraction = value; SpriteLooksChanged(); } }
     }
 }

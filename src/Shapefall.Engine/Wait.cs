@@ -24,13 +24,3 @@ public static class Wait
     /// <summary>Resume as soon as <paramref name="condition"/> holds; tested at once and then once per frame.</summary>
     public static WaitUntil Until(Func<bool> condition) => new(condition);
 }
-
-public sealed class WaitSeconds(float seconds)
-{
-    public float Duration { get; } = seconds;
-}
-
-public sealed class WaitUntil(Func<bool> condition)
-{
-    public Func<bool> Condition { get; } = condition;
-}

@@ -17,7 +17,7 @@ public class ScaleFrameBenchmarks
     private Transform[] boards = [];
     private float shift = 0.001f;
 
-    [Params(ScaleBoards.Single100, ScaleBoards.Busiest)]
+    [Params(ScaleBoards.Single100, ScaleBoards.Four50, ScaleBoards.Busiest)]
     public string Scene { get; set; } = ScaleBoards.Busiest;
 
     [GlobalSetup]

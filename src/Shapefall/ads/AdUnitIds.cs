@@ -16,12 +16,3 @@ public sealed record AdUnitIds
     [JsonPropertyName("rewardedTest")]
     public required PlatformAdUnits RewardedTest { get; init; }
 }
-
-public sealed record PlatformAdUnits
-{
-    [JsonPropertyName("android")]
-    public required string Android { get; init; }
-
-    [JsonPropertyName("ios")]
-    public required string Ios { get; init; }
-}

@@ -15,7 +15,7 @@ namespace Shapefall.Tests;
 /// inside the game each folder uses only the folders below it. A back-reference fails here,
 /// naming the types that make it.
 /// </summary>
-public class LayerTests
+public partial class LayerTests
 {
     /// <summary>The game's folders, bottom first; folders in one row may not use each other.</summary>
     public static readonly string[][] GameLayers =
@@ -69,6 +69,27 @@ public class LayerTests
 
         Assert.Empty(misplaced);
     }
+
+    /// <summary>A type is found by its file's name: each public type of the three projects has a file of its own (a partial type's other files add a part: <c>Board.Tap.cs</c>), an enum's extension methods aside.</summary>
+    [Fact]
+    public void Every_public_type_lives_in_a_file_of_its_name()
+    {
+        var sources = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(ThisFile())!, "../../../src"));
+        var strays =
+            from file in Directory.EnumerateFiles(sources, "*.cs", SearchOption.AllDirectories)
+            let relative = Path.GetRelativePath(sources, file)
+            where !relative.Contains("/bin/") && !relative.Contains("/obj/")
+            let name = Path.GetFileName(file).Split('.')[0]
+            from Match declaration in PublicTypeDeclaration().Matches(File.ReadAllText(file))
+            let type = declaration.Groups[1].Value
+            where type != name && type != name + "Extensions"
+            select $"{relative}: {type}";
+
+        Assert.Empty(strays);
+    }
+
+    [GeneratedRegex(@"^public (?:(?:sealed|static|abstract|readonly|partial|record) )*(?:class|record|struct|interface|enum) (\w+)", RegexOptions.Multiline)]
+    private static partial Regex PublicTypeDeclaration();
 
     /// <summary>The folder of a layer's namespace: the folder is singular where the namespace must not clash with its main type (board/, Boards).</summary>
     private static string FolderOf(string layer) => layer == "Boards" ? "board" : layer.ToLowerInvariant();

@@ -1,0 +1,12 @@
+namespace Shapefall.Desktop;
+
+/// <summary>
+/// A sprite's pixels, rows top first, premultiplied: <see cref="Alpha"/> is the coverage and
+/// <see cref="Light"/> the grey (never above the alpha) that a draw's colour tints.
+/// </summary>
+public sealed record SpritePixels(int Width, int Height, byte[] Alpha, byte[] Light)
+{
+    public byte this[int x, int y] => Alpha[y * Width + x];
+
+    public byte LightAt(int x, int y) => Light[y * Width + x];
+}

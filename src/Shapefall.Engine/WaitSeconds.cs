@@ -1,0 +1,6 @@
+namespace Shapefall.Engine;
+
+public sealed class WaitSeconds(float seconds)
+{
+    public float Duration { get; } = seconds;
+}
