@@ -21,11 +21,12 @@ until [ -n "$window" ]; do sleep 0.5; window=$(xdotool search --pid "$game" 2>/d
 eval "$(xdotool getwindowgeometry --shell "$window")"
 
 # Mostly short clicks, now and then a held press, all over the window but the main menu's
-# Quit button (the band from 86% to 95% of the height), which would end the run.
+# Quit button, which would end the run: it spans 85.8% to 95% of the height, and the band
+# left out, from 84% to 97%, keeps a margin around it.
 (
     while true; do
         x=$((RANDOM % WIDTH)) y=$((RANDOM % HEIGHT))
-        if (( y * 100 > HEIGHT * 86 && y * 100 < HEIGHT * 95 )); then continue; fi
+        if (( y * 100 >= HEIGHT * 84 && y * 100 <= HEIGHT * 97 )); then continue; fi
         xdotool mousemove --window "$window" "$x" "$y"
         if (( RANDOM % 10 == 0 )); then
             xdotool mousedown 1; sleep 0.4; xdotool mouseup 1
