@@ -41,6 +41,7 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
+            if (this is SpriteRenderer renderer && sceneObject is not null) sceneObject.World.Objects.RendererShowingChanged(renderer);
             SpriteSetChanged();
         }
     }
@@ -68,6 +69,9 @@ public abstract class Component : EngineObject
 
     /// <summary>Tells the world that what this component draws changed; nothing to tell before it is attached.</summary>
     protected void SpritesChanged() => sceneObject?.World.Objects.SpritesChanged();
+
+    /// <summary>Tells the world that a sprite this component draws looks different, wherever it is.</summary>
+    protected void SpriteLooksChanged() => sceneObject?.World.Objects.SpriteLooksChanged();
 
     /// <summary>Tells the world that which sprites show, or their order, may have changed.</summary>
     protected void SpriteSetChanged() => sceneObject?.World.Objects.SpriteSetChanged();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Shapefall.Engine;
 
@@ -11,12 +12,16 @@ public sealed class RenderList
 {
     // Cached comparisons: List.Sort(IComparer) wraps the comparer in a new delegate per call,
     // while List.Sort(Comparison) uses the delegate as it is, so sorting allocates nothing.
-    private static readonly Comparison<(SpriteRenderer Renderer, int Sequence)> DrawingOrder = static (a, b) =>
-        a.Renderer.Order != b.Renderer.Order ? a.Renderer.Order.CompareTo(b.Renderer.Order) : a.Sequence.CompareTo(b.Sequence);
+    private static readonly Comparison<Shown> DrawingOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
-    // The renderers that showed at the last gathering, in drawing order with their creation numbers.
-    private readonly List<(SpriteRenderer Renderer, int Sequence)> shown = new();
+    // The renderers that showed at the last gathering, in drawing order with their orders and creation numbers.
+    private readonly List<Shown> shown = new();
     private long shownSetVersion = -1;
+    // What each sprite of the list is placed from, side by side in the sprites' order, so that
+    // a frame that only moves things places them without reaching the renderers.
+    private readonly List<(Transform Transform, Vector2 Size)> placements = new();
+    private long describedLooksVersion = -1;
     private (int Width, int Height) builtScreen;
 
     public Color Background { get; private set; } = Color.Black;
@@ -41,17 +46,18 @@ public sealed class RenderList
         SpriteVersion = objects.SpriteVersion;
         builtScreen = (screen.Width, screen.Height);
         Masks.Clear();
-        Sprites.Clear();
         var camera = world.MainCamera;
         Background = camera?.BackgroundColor ?? Color.Black;
-        if (camera is null) return;
-        if (objects.SpriteSetVersion != shownSetVersion) GatherShown(objects);
-        var view = new View(camera, screen);
-        foreach (var (r, sequence) in shown)
+        if (camera is null)
         {
-            var (centre, size, rotation) = view.Place(r.Transform, r.Size);
-            Sprites.Add(new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, r.Order, sequence, r.MaskInteraction));
+            Sprites.Clear();
+            describedLooksVersion = -1;
+            return;
         }
+        var view = new View(camera, screen);
+        if (objects.SpriteSetVersion != shownSetVersion) GatherShown(objects);
+        else if (objects.SpriteLooksVersion == describedLooksVersion) PlaceAgain(view);
+        if (describedLooksVersion != objects.SpriteLooksVersion) Describe(view, objects.SpriteLooksVersion);
         var masks = objects.SpriteMasks;
         for (var i = 0; i < masks.Count; i++)
         {
@@ -62,18 +68,57 @@ public sealed class RenderList
         }
     }
 
+    /// <summary>Every shown sprite from its renderer: what it draws and where.</summary>
+    private void Describe(View view, long looksVersion)
+    {
+        describedLooksVersion = looksVersion;
+        Sprites.Clear();
+        placements.Clear();
+        foreach (var (r, _, sequence) in shown)
+        {
+            var (centre, size, rotation) = view.Place(r.Transform, r.Size);
+            Sprites.Add(new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, r.Order, sequence, r.MaskInteraction));
+            placements.Add((r.Transform, r.Size));
+        }
+    }
+
+    /// <summary>The same sprites looking the same, only placed anew.</summary>
+    private void PlaceAgain(View view)
+    {
+        var sprites = CollectionsMarshal.AsSpan(Sprites);
+        var from = CollectionsMarshal.AsSpan(placements);
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            ref var sprite = ref sprites[i];
+            (sprite.Center, sprite.Size, sprite.Rotation) = view.Place(from[i].Transform, from[i].Size);
+        }
+    }
+
     private void GatherShown(SceneObjects objects)
     {
         shownSetVersion = objects.SpriteSetVersion;
+        describedLooksVersion = -1;
         shown.Clear();
         var renderers = objects.SpriteRenderers;
-        for (var i = 0; i < renderers.Count; i++)
+        var showing = objects.RenderersShowingOfTheirOwn;
+        var inOrder = true;
+        var lastOrder = int.MinValue;
+        for (var i = 0; i < showing.Length; i++)
         {
+            // A hidden border piece is passed over by its flag, without reaching its renderer.
+            if (!showing[i]) continue;
             var r = renderers[i];
-            if (!r.IsDestroyed && r.Enabled && r.SceneObject.ActiveInHierarchy) shown.Add((r, i));
+            if (!r.SceneObject.ActiveInHierarchy) continue;
+            var order = r.Order;
+            inOrder &= order >= lastOrder;
+            lastOrder = order;
+            shown.Add(new Shown(r, order, i));
         }
-        shown.Sort(DrawingOrder);
+        // Gathered in creation order, so already in drawing order unless an order goes down somewhere.
+        if (!inOrder) shown.Sort(DrawingOrder);
     }
+
+    private readonly record struct Shown(SpriteRenderer Renderer, int Order, int Sequence);
 
     /// <summary>The main camera's mapping of world units to top-left screen pixels, worked out once per gathering.</summary>
     private readonly struct View(Camera camera, ScreenInfo screen)
@@ -87,13 +132,12 @@ public sealed class RenderList
         /// <summary>Where an object's sprite of <paramref name="localSize"/> units shows: centre and size in top-left pixels, rotation.</summary>
         public (Vector2 Centre, Vector2 Size, float Rotation) Place(Transform t, Vector2 localSize)
         {
-            var p = t.Position;
+            t.GetPlacement(out var p, out var scale, out var rotation);
             // As the camera's own world-to-screen mapping, to the last bit.
             var x = (p.X - centre.X) / unitsPerPixel + middle.X;
             var y = (p.Y - centre.Y) / unitsPerPixel + middle.Y;
-            var scale = t.LossyScale;
             var size = new Vector2(localSize.X * Math.Abs(scale.X), localSize.Y * Math.Abs(scale.Y)) * pixelsPerUnit;
-            return (new Vector2(x, height - y), size, -t.Rotation);
+            return (new Vector2(x, height - y), size, -rotation);
         }
     }
 }

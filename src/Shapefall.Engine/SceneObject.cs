@@ -6,7 +6,10 @@ namespace Shapefall.Engine;
 /// </summary>
 public sealed class SceneObject : EngineObject
 {
-    private readonly List<Component> components = new();
+    // An object without components (a blank cell's border piece) shares one empty list, never
+    // changed; most others hold one component, so their list starts with room for one.
+    private static readonly List<Component> NoComponents = new();
+    private List<Component> components = NoComponents;
     private bool activeSelf = true;
 
     /// <summary>Creates a root object in <paramref name="world"/>'s current scene.</summary>
@@ -29,8 +32,9 @@ public sealed class SceneObject : EngineObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>
-    /// True once every component of this object and of its descendants has been awoken, so that
-    /// showing the object again has nothing to look at. Attaching anything here or below clears it.
+    /// True once every component of this object and of its shown descendants has been awoken, so
+    /// that showing the object again has nothing to look at. A hidden descendant awakes when it is
+    /// shown; shown under a hidden ancestor, it clears this, as attaching anything here or below does.
     /// </summary>
     internal bool HierarchyAwoken { get; set; }
 
@@ -41,7 +45,8 @@ public sealed class SceneObject : EngineObject
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
+            if (!activeSelf) return false;
+            for (var t = ParentTransform; t is not null; t = t.Parent)
                 if (!t.SceneObject.activeSelf) return false;
             return !IsDestroyed;
         }
@@ -59,9 +64,14 @@ public sealed class SceneObject : EngineObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        World.Objects.SpriteSetChanged();
+        var objects = World.Objects;
+        foreach (var component in components)
+            if (component is SpriteRenderer renderer) objects.RendererShowingChanged(renderer);
+        objects.SpriteSetChanged();
         ParentTransform?.ChildActiveChanged(value);
-        if (value && !HierarchyAwoken && ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
+        if (!value || HierarchyAwoken) return;
+        if (ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
+        else if (Transform.Parent is { } parent) World.Objects.Attached(parent.SceneObject);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -72,6 +82,7 @@ public sealed class SceneObject : EngineObject
         if (component.IsAttached)
             throw new InvalidOperationException($"Component {component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
         component.Attach(this);
+        if (components == NoComponents) components = new List<Component>(1);
         components.Add(component);
         World.Objects.RegisterComponent(component);
         World.Objects.Attached(this);

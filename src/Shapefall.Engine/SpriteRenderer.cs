@@ -14,24 +14,27 @@ public sealed class SpriteRenderer : Component
     private int order;
     private SpriteMaskInteraction maskInteraction;
 
+    /// <summary>Where the world's registry keeps this renderer.</summary>
+    internal int RegistryIndex { get; set; }
+
     /// <summary>Name of the sprite to draw, for example "square".</summary>
     public string Sprite
     {
         get => sprite;
-        set { if (sprite != value) { sprite = value; SpritesChanged(); } }
+        set { if (sprite != value) { sprite = value; SpriteLooksChanged(); } }
     }
 
     public Color Color
     {
         get => color;
-        set { if (!color.Equals(value)) { color = value; SpritesChanged(); } }
+        set { if (!color.Equals(value)) { color = value; SpriteLooksChanged(); } }
     }
 
     /// <summary>Size in local units of the object (before the transform's scale).</summary>
     public Vector2 Size
     {
         get => size;
-        set { if (size != value) { size = value; SpritesChanged(); } }
+        set { if (size != value) { size = value; SpriteLooksChanged(); } }
     }
 
     /// <summary>Higher orders are drawn on top; equal orders keep creation order.</summary>
@@ -45,6 +48,6 @@ public sealed class SpriteRenderer : Component
     public SpriteMaskInteraction MaskInteraction
     {
         get => maskInteraction;
-        set { if (maskInteraction != value) { maskInteraction = value; SpritesChanged(); } }
+        set { if (maskInteraction != value) { maskInteraction = value; SpriteLooksChanged(); } }
     }
 }

@@ -5,18 +5,28 @@ namespace Shapefall.Engine;
 /// <summary>
 /// Placement of a scene object: local position, rotation about z and scale relative to the
 /// parent, with ordered children. World values are derived from the parent chain and cached
-/// until a local value of this transform or of an ancestor changes.
+/// until a local value of this transform or of an ancestor changes. A change marks only the
+/// transform itself: each cache remembers the parent's version it was computed from, so moving
+/// a board of thousands of items costs nothing until a world value is read, and a read
+/// recomputes only what changed above it.
 /// </summary>
 public sealed class Transform : EngineObject
 {
-    private readonly List<Transform> children = new();
+    // Most transforms are leaves (an item's border pieces): they share one empty list, never
+    // changed, and get their own with their first child.
+    private static readonly List<Transform> NoChildren = new();
+    private List<Transform> children = NoChildren;
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
     private float localRotation;
-    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private TurnedAboutZ worldMatrix = new(Matrix4x4.Identity);
     private Vector3 lossyScale = Vector3.One;
     private float worldRotation;
-    private bool worldDirty = true;
+    private bool localDirty = true;
+    // Counts the recomputations of the world values; a child's cache is good while the
+    // parent's count is the one it was computed from.
+    private int worldVersion;
+    private int parentVersionSeen;
     private Transform? parentTransform;
 
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
@@ -83,7 +93,7 @@ public sealed class Transform : EngineObject
         get
         {
             RefreshWorld();
-            return worldMatrix;
+            return worldMatrix.ToMatrix();
         }
     }
 
@@ -182,7 +192,7 @@ public sealed class Transform : EngineObject
     internal Transform[] DetachChildren()
     {
         var detached = children.ToArray();
-        children.Clear();
+        children = NoChildren;
         ActiveChildCount = 0;
         foreach (var child in detached) child.Parent = null;
         return detached;
@@ -192,6 +202,7 @@ public sealed class Transform : EngineObject
 
     private void AddChild(Transform child)
     {
+        if (children == NoChildren) children = new List<Transform>(1);
         children.Add(child);
         if (child.SceneObject.ActiveSelf) ActiveChildCount++;
     }
@@ -203,27 +214,75 @@ public sealed class Transform : EngineObject
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 
-    // The matrix and the scale are refreshed together so that one flag keeps both: a clean
-    // transform has clean ancestors, whichever of the two was read.
-    private void RefreshWorld()
+    /// <summary>The world position, scale and rotation at once, for a sprite's placement: one walk up the chain instead of three.</summary>
+    internal void GetPlacement(out Vector3 position, out Vector3 scale, out float rotation)
     {
-        if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale)
-            * Matrix4x4.CreateRotationZ(localRotation)
-            * Matrix4x4.CreateTranslation(localPosition);
-        worldMatrix = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-        lossyScale = Parent is null ? localScale : Parent.LossyScale * localScale;
-        worldRotation = Parent is null ? localRotation : Parent.Rotation + localRotation;
-        worldDirty = false;
+        RefreshWorld();
+        position = worldMatrix.Translation;
+        // A root's are its own, even just after it was detached from a parent.
+        scale = Parent is null ? localScale : lossyScale;
+        rotation = Parent is null ? localRotation : worldRotation;
     }
+
+    // The matrix, the scale and the rotation are refreshed together, so that one version keeps all three.
+    private int RefreshWorld()
+    {
+        var parent = parentTransform;
+        if (parent is null)
+        {
+            if (localDirty) Recompute(null);
+        }
+        else
+        {
+            var parentVersion = parent.RefreshWorld();
+            if (localDirty || parentVersion != parentVersionSeen)
+            {
+                Recompute(parent);
+                parentVersionSeen = parentVersion;
+            }
+        }
+        return worldVersion;
+    }
+
+    private void Recompute(Transform? parent)
+    {
+        // Most objects are not turned: their matrix needs no sine, and is the same to the bit.
+        var local = localRotation == 0f
+            ? Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateTranslation(localPosition)
+            : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateRotationZ(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        worldMatrix = new TurnedAboutZ(parent is null ? local : local * parent.worldMatrix.ToMatrix());
+        lossyScale = parent is null ? localScale : parent.WorldScale * localScale;
+        worldRotation = parent is null ? localRotation : parent.WorldRotation + localRotation;
+        localDirty = false;
+        worldVersion++;
+    }
+
+    // A refreshed parent's own values, as its public getters give them.
+    private Vector3 WorldScale => parentTransform is null ? localScale : lossyScale;
+
+    private float WorldRotation => parentTransform is null ? localRotation : worldRotation;
 
     private void MarkDirty()
     {
         SceneObject.World.Objects.SpritesChanged();
-        // A dirty transform's descendants are dirty too: they can only become clean by
-        // recomputing, which cleans their ancestors first.
-        if (worldDirty) return;
-        worldDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        localDirty = true;
+    }
+
+    /// <summary>
+    /// A world matrix kept in half the room: made of scales, turns about z and moves only, its
+    /// other entries are always the identity's (zero, and one in the corner). A board's
+    /// 200,000 transforms each keep one.
+    /// </summary>
+    private readonly struct TurnedAboutZ(in Matrix4x4 m)
+    {
+        private readonly float m11 = m.M11, m12 = m.M12, m21 = m.M21, m22 = m.M22, m33 = m.M33;
+
+        public Vector3 Translation { get; } = m.Translation;
+
+        public Matrix4x4 ToMatrix() => new(
+            m11, m12, 0f, 0f,
+            m21, m22, 0f, 0f,
+            0f, 0f, m33, 0f,
+            Translation.X, Translation.Y, Translation.Z, 1f);
     }
 }

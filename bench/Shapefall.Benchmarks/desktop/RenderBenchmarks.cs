@@ -38,8 +38,8 @@ public class RenderBenchmarks
     private (Texture2D Texture, Rectangle Source, Vector2 Position, XnaColor Color, float Rotation, Vector2 Origin, Vector2 Scale)[] replayDraws = [];
     private (SpriteFontBase Font, string Text, Vector2 Position, XnaColor Color)[] replayTexts = [];
 
-    /// <summary>The busiest shipped level, and the first tutorial on the largest board the data allows.</summary>
-    [Params(ScaleBoards.Busiest, ScaleBoards.Single100)]
+    /// <summary>The busiest shipped level, the first tutorial on the largest board the data allows, and four 50 × 50 boards made in code.</summary>
+    [Params(ScaleBoards.Busiest, ScaleBoards.Single100, ScaleBoards.Four50)]
     public string Scene { get; set; } = ScaleBoards.Busiest;
 
     /// <summary>With every square of the boards leaving at once, half-way through: the effect layer at its fullest.</summary>
@@ -66,7 +66,7 @@ public class RenderBenchmarks
         if (Effects) PlayRemovalOfEveryItem(host);
 
         var fonts = GameFonts.In(ArtScenes.FontsFolder);
-        textures = new SpriteTextures(device, PaintedArt.Paint(host.World.Sprites), host.World.Log);
+        textures = new SpriteTextures(device, () => PaintedArt.Paint(host.World.Sprites), host.World.Log);
         texts = new TextDrawer(fonts);
         // The frame is laid out with the fonts it is drawn with, as in the window.
         host.World.TextMetrics = texts;

@@ -1,6 +1,10 @@
+using System.Numerics;
+using Shapefall.Boards;
 using Shapefall.Config;
-using Shapefall.Platform;
 using Shapefall.Engine;
+using Shapefall.Level;
+using Shapefall.Platform;
+using Shapefall.Scenes;
 
 namespace Shapefall.Benchmarks;
 
@@ -8,7 +12,8 @@ namespace Shapefall.Benchmarks;
 /// The boards the frames at scale are measured on, as a player meets them: the game's own data
 /// with the first tutorial's and the main menu's boards swapped for the largest the data allows
 /// (100 × 100), and the largest shipped level. Levels cannot hold larger boards: theirs must fit
-/// the 10 × 14 play area. Every world is seeded, so both sides of a comparison fill the same colours.
+/// the 10 × 14 play area, so the level of four 50 × 50 boards is made here, in code. Every world
+/// is seeded, so both sides of a comparison fill the same colours.
 /// </summary>
 public static class ScaleBoards
 {
@@ -17,6 +22,11 @@ public static class ScaleBoards
 
     /// <summary>The largest shipped level: one 10 × 14 board.</summary>
     public const string Busiest = "Level50";
+
+    /// <summary>Level 50's goals and taps on four 50 × 50 boards, two by two, with the camera drawn back until all four show.</summary>
+    public const string Four50 = "FourBoards50";
+
+    private const int QuarterSide = 50;
 
     public const int Side = 100;
 
@@ -32,10 +42,25 @@ public static class ScaleBoards
     {
         var host = new HeadlessHost(ShapefallGame.CreateScenes(), screenWidth: 540, screenHeight: 960);
         ShapefallGame.Boot(host.World, new GamePlatform(), DataDirectory);
+        host.World.Scenes.Registry.Add(Four50, BuildFourBoards);
         host.World.Random.InitState(Seed);
         host.Load(scene);
         host.RunFor(2f * Constants.DEFAULT_FADE_TIME);
         return host;
+    }
+
+    private static void BuildFourBoards(World world)
+    {
+        const float apart = QuarterSide + LevelView.MinimumGapBetweenBoards;
+        var boards = new[] { (0f, 0f), (apart, 0f), (0f, apart), (apart, apart) }
+            .Select(at => new LevelBoard(at.Item1, at.Item2, new BoardLayout(QuarterSide, QuarterSide, [])))
+            .ToArray();
+        LevelScene.Build(world, LevelsData.For(world)[50] with { Boards = boards });
+        // The level view fits boards of the play area's size; these need a view about ten times as high.
+        var camera = world.FindObjectsOfType<Camera>().Single();
+        var middle = (apart + QuarterSide - 1f) / 2f;
+        camera.OrthographicSize = (apart + QuarterSide + 1f) / (2f * LevelView.AspectRatio);
+        camera.Transform.Position = new Vector3(middle, middle, camera.Transform.Position.Z);
     }
 
     private static string Write()
