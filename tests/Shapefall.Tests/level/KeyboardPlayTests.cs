@@ -132,6 +132,20 @@ public class KeyboardPlayTests
         AssertOneOutlineAroundTheCursor(stage);
     }
 
+    [Fact]
+    public void A_jump_goes_to_the_board_most_in_line_a_sideways_step_counting_double()
+    {
+        // The middle board stands three rows higher, five units away; the last is in line, ten away.
+        using var stage = Start([["R"], ["G"], ["B"]], taps: 5, [(Red, 1)], bottoms: [-4f, -1f, -4f]).Play();
+        var cursor = stage.Controller.Cursor;
+        Key(stage, Engine.Key.Right);
+        Assert.Equal(stage.Controller.boards[0], cursor.Board);
+
+        Key(stage, Engine.Key.Right);
+
+        Assert.Equal((stage.Controller.boards[2], new GridPosition(0, 0)), (cursor.Board, cursor.Cell));
+    }
+
     /// <summary>Exactly one outline is drawn, in the cursor's look, around the cursor's cell.</summary>
     private static void AssertOneOutlineAroundTheCursor(LevelStage stage)
     {
