@@ -53,7 +53,46 @@ public sealed class FrameRenderer
         maskEffect = new AlphaTestEffect(device) { AlphaFunction = CompareFunction.Greater, VertexColorEnabled = true };
     }
 
+    /// <summary>
+    /// Draws <paramref name="frame"/>. Under an opaque flat cover of the whole view (a screen
+    /// fading in starts under one) nothing shows: the frame is cleared to the cover's colour and
+    /// only what lies above it is drawn, so a covered frame rasterises no glyph and uploads no art.
+    /// </summary>
     public void Draw(RenderList frame)
+    {
+        var viewport = device.Viewport;
+        var cover = CoverIndex(frame.UI, viewport.Width, viewport.Height);
+        if (cover < 0) DrawScene(frame);
+        else device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.UI[cover].Color), 1f, 0);
+        RectF? clip = null;
+        Begin(null, DepthStencilState.None);
+        for (var i = cover + 1; i < frame.UI.Count; i++)
+        {
+            var element = frame.UI[i];
+            if (element.Clip != clip)
+            {
+                batch.End();
+                clip = element.Clip;
+                Begin(clip, DepthStencilState.None);
+            }
+            DrawElement(element);
+        }
+        batch.End();
+    }
+
+    /// <summary>The last interface record that hides everything before it (an opaque, unclipped flat image over the whole view), or -1.</summary>
+    public static int CoverIndex(List<UIDraw> ui, int width, int height)
+    {
+        for (var i = ui.Count - 1; i >= 0; i--)
+        {
+            var e = ui[i];
+            if (e is { Kind: UIDrawKind.Image, Sprite: Image.PlainSprite, Clip: null } && e.Color.A >= 1f
+                && e.Rect.X <= 0f && e.Rect.Y <= 0f && e.Rect.XMax >= width && e.Rect.YMax >= height) return i;
+        }
+        return -1;
+    }
+
+    private void DrawScene(RenderList frame)
     {
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.Background), 1f, 0);
         if (frame.Masks.Count > 0) DrawMasks(frame.Masks);
@@ -71,19 +110,6 @@ public sealed class FrameRenderer
             }
             DrawSprite(sprite);
             queued++;
-        }
-        batch.End();
-        RectF? clip = null;
-        Begin(null, DepthStencilState.None);
-        foreach (var element in frame.UI)
-        {
-            if (element.Clip != clip)
-            {
-                batch.End();
-                clip = element.Clip;
-                Begin(clip, DepthStencilState.None);
-            }
-            DrawElement(element);
         }
         batch.End();
     }

@@ -32,8 +32,9 @@ public sealed class SceneObject : EngineObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>
-    /// True once every component of this object and of its descendants has been awoken, so that
-    /// showing the object again has nothing to look at. Attaching anything here or below clears it.
+    /// True once every component of this object and of its shown descendants has been awoken, so
+    /// that showing the object again has nothing to look at. A hidden descendant awakes when it is
+    /// shown; shown under a hidden ancestor, it clears this, as attaching anything here or below does.
     /// </summary>
     internal bool HierarchyAwoken { get; set; }
 
@@ -68,7 +69,9 @@ public sealed class SceneObject : EngineObject
             if (component is SpriteRenderer renderer) objects.RendererShowingChanged(renderer);
         objects.SpriteSetChanged();
         ParentTransform?.ChildActiveChanged(value);
-        if (value && !HierarchyAwoken && ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
+        if (!value || HierarchyAwoken) return;
+        if (ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
+        else if (Transform.Parent is { } parent) World.Objects.Attached(parent.SceneObject);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

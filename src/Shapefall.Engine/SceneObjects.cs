@@ -211,7 +211,9 @@ public sealed class SceneObjects
 
     /// <summary>
     /// Awakes the components of <paramref name="root"/> and of its active descendants, and marks
-    /// each object whose whole hierarchy is then awake, unless anything was attached meanwhile.
+    /// each object whose shown hierarchy is then awake, unless anything was attached meanwhile:
+    /// a hidden child awakes when it is shown, so an item with hidden parts is shown again
+    /// without walking them.
     /// </summary>
     private bool AwakeTree(SceneObject root)
     {
@@ -230,7 +232,7 @@ public sealed class SceneObjects
                 for (var i = first; i < end; i++)
                 {
                     var child = awakeStack[i];
-                    complete &= child.HierarchyAwoken || (child.ActiveSelf && AwakeTree(child));
+                    complete &= child.HierarchyAwoken || !child.ActiveSelf || AwakeTree(child);
                 }
             }
             finally

@@ -13,7 +13,8 @@ public static class Report
     public static string Line(LevelOutcome outcome) =>
         string.Create(CultureInfo.InvariantCulture, $"level {outcome.Level.Level,2}: {outcome.Level.Taps} {Counted.Noun(outcome.Level.Taps, "tap", "taps")}; ")
         + string.Join("; ", Styles.Select(style => string.Create(CultureInfo.InvariantCulture,
-            $"{Short(style)} {outcome.WinRate(style),4:P0} left {outcome.MedianTapsLeft(style):0.#}/{outcome.TenthPercentileTapsLeft(style)}")))
+            $"{Short(style)} {outcome.WinRate(style),6:P1} left {outcome.MedianTapsLeft(style):0.#}/{outcome.TenthPercentileTapsLeft(style)}")))
+        + string.Create(CultureInfo.InvariantCulture, $"; 2a keeps {outcome.TapsLeftShare(PlayStyle.TwoTapsAhead):P1} of the taps")
         + string.Create(CultureInfo.InvariantCulture, $"; two ahead needs {outcome.BudgetFor(PlayStyle.TwoTapsAhead, 0.5)} in half, {outcome.BudgetFor(PlayStyle.TwoTapsAhead, 0.95)} in 95%, {outcome.BudgetFor(PlayStyle.TwoTapsAhead, 0.97)} in 97%");
 
     public static string Table(IReadOnlyList<LevelOutcome> outcomes)
@@ -21,9 +22,11 @@ public static class Report
         var table = new StringBuilder();
         table.Append("| Level | Pattern | Boards | Cells | Colours | Targets | Taps | Undos |");
         foreach (var style in Styles) table.Append(CultureInfo.InvariantCulture, $" {Title(style)}: wins, left (median / 10%) |");
+        table.Append(" Two taps ahead: median left, share of the taps |");
         table.AppendLine();
         table.Append("| ---: | --- | --- | ---: | ---: | --- | ---: | ---: |");
         foreach (var _ in Styles) table.Append(" ---: |");
+        table.Append(" ---: |");
         table.AppendLine();
         foreach (var outcome in outcomes)
         {
@@ -34,7 +37,8 @@ public static class Report
                 $"| {level.Level} | {LevelPattern.Of(level)} | {boards} | {level.VacantCells} | {level.MaxColors} | {targets} | {level.Taps} | {level.UndoEntries} |");
             foreach (var style in Styles)
                 table.Append(CultureInfo.InvariantCulture,
-                    $" {outcome.WinRate(style):P0}, {outcome.MedianTapsLeft(style):0.#} / {outcome.TenthPercentileTapsLeft(style)} |");
+                    $" {outcome.WinRate(style):P1}, {outcome.MedianTapsLeft(style):0.#} / {outcome.TenthPercentileTapsLeft(style)} |");
+            table.Append(CultureInfo.InvariantCulture, $" {outcome.TapsLeftShare(PlayStyle.TwoTapsAhead):P1} |");
             table.AppendLine();
         }
         return table.ToString();

@@ -17,6 +17,8 @@ public class BoardBenchmarks
     private GridPosition tapped;
     private readonly List<MovableGridItem> falling = new();
     private StoreCells savedCells = null!;
+    private UndoRedoEntry kept = null!;
+    private RoutineHandle? driver;
 
     [Params("10x20", "50x50", "200x200")]
     public string Size { get; set; } = "10x20";
@@ -35,6 +37,13 @@ public class BoardBenchmarks
         host = BenchBoards.Host();
         board = BenchBoards.Filled(host, Size);
         tapped = PrepareLargeShape();
+    }
+
+    [GlobalSetup(Target = nameof(RedoAndUndo))]
+    public void SetupWithKeptTap()
+    {
+        Setup();
+        kept = board.RemoveItems(tapped)!;
     }
 
     [GlobalSetup(Target = nameof(FallingStep))]
@@ -112,10 +121,20 @@ public class BoardBenchmarks
     [Benchmark]
     public void TapAndUndoLargeShape() => TapAndUndo();
 
+    /// <summary>The tap of <see cref="TapAndUndo"/> made once, then redone and undone: the undo history's own play.</summary>
+    [Benchmark]
+    public void RedoAndUndo()
+    {
+        RunToEnd(kept.Command.Execute());
+        RunToEnd(kept.Command.Undo());
+    }
+
+    // One handle, restarted for each routine as its owner may, so that what is counted is the board's.
     private void RunToEnd(IEnumerator routine)
     {
-        var handle = board.StartRoutine(routine);
-        while (!handle.IsDone) host.Step();
+        if (driver is null) driver = board.StartRoutine(routine);
+        else host.World.Routines.Restart(driver, routine);
+        while (!driver.IsDone) host.Step();
     }
 
     /// <summary>Colours a block of half the columns by half the rows, from the bottom, alike, and the cells around it otherwise.</summary>

@@ -11,6 +11,7 @@ public sealed partial class Board
     [NotCopied] private readonly BoardTurns turns = new();
     [NotCopied] private readonly FallGlide fallGlide = new();
     [NotCopied] private readonly CommandRuns commandRuns = new();
+    // The shape of the last search made for a tap, kept so that taps search without a list of their own.
     private readonly List<GridPosition> tappedShape = new();
     private GridItemsAppearenceController? fallingItems;
 
@@ -47,9 +48,7 @@ public sealed partial class Board
     {
         var tappedItem = this[position];
         if (tappedItem is null || IsBusy) return null;
-        CollectShape(position, tappedShape);
-        var score = tappedShape.Count;
-        tappedShape.Clear();
+        var score = ShapeAt(position).Count;
         return new UndoRedoEntry(CreateTapCommand(tappedItem, position), new TapScore(score, tappedItem.color));
     }
 
@@ -70,6 +69,14 @@ public sealed partial class Board
         return command;
     }
 
+    /// <summary>The shape search from <paramref name="position"/>, into a list the board keeps: it holds the shape until the next search.</summary>
+    internal List<GridPosition> ShapeAt(GridPosition position)
+    {
+        tappedShape.Clear();
+        CollectShape(position, tappedShape);
+        return tappedShape;
+    }
+
     /// <summary>The shape search from <paramref name="position"/>, appended to <paramref name="shape"/>.</summary>
     internal void CollectShape(GridPosition position, List<GridPosition> shape) =>
         itemsAppearenceController.CollectConnectedItemPositions(position, shape);
@@ -86,7 +93,11 @@ public sealed partial class Board
         return falling;
     }
 
-    /// <summary>The falling step into <paramref name="falling"/>, which is emptied first, so that a fall made again on redo keeps its list.</summary>
+    /// <summary>
+    /// The falling step into <paramref name="falling"/>, which is made anew. A fall made again on
+    /// redo finds the board as the tap found it and so falls the same way, item by item: it
+    /// takes the decorators of its last run in their order, and makes only those it lacks.
+    /// </summary>
     internal void CollectGridItemsNeedsToMoveDown(List<MovableGridItem> falling)
     {
         // Column by column, each bottom up, reading only the store's compact copy of the cells:
@@ -98,41 +109,46 @@ public sealed partial class Board
         var blank = store.Matching(ColorConfig.For(World)!.BackgroundColor);
         var total = 0;
         for (var column = 0; column < widh; column++)
-            if (store.MayFall(column)) total += FallsIn(column, blank, null, 0f);
-        falling.Clear();
+            if (store.MayFall(column)) total = FallsIn(column, blank, null, total, 0f);
+        var made = 0;
         if (total > 0)
         {
             // Looked up only when something falls, so that a step in which nothing falls needs no movement settings.
             var speed = MovementCommandData.For(World)!.minMovementSpeed;
             falling.EnsureCapacity(total);
             for (var column = 0; column < widh; column++)
-                if (store.MayFall(column)) FallsIn(column, blank, falling, speed);
+                if (store.MayFall(column)) made = FallsIn(column, blank, falling, made, speed);
         }
+        falling.RemoveRange(made, falling.Count - made);
         store.Settled();
     }
 
     /// <summary>
     /// Walks up one column: each empty cell widens the gap below the next item, a blank item
     /// closes it, and every other item with a gap below it falls by that gap. Returns how many
-    /// fall; with <paramref name="falling"/>, also takes each of them out of the store into it.
+    /// fall, counted on from <paramref name="made"/>; with <paramref name="falling"/>, also takes
+    /// each of them out of the store into it, at that count.
     /// </summary>
-    private int FallsIn(int column, GridItemsAppearenceController.ColorMatch blank, List<MovableGridItem>? falling, float speed)
+    private int FallsIn(int column, GridItemsAppearenceController.ColorMatch blank, List<MovableGridItem>? falling, int made, float speed)
     {
         var gap = 0;
-        var falls = 0;
         for (var row = 0; row < height; row++)
         {
             if (!itemsAppearenceController.IsOccupied(column, row)) gap++;
             else if (itemsAppearenceController.HasColor(column, row, blank)) gap = 0;
             else if (gap > 0)
             {
-                falls++;
-                if (falling is null) continue;
-                falling.Add(new MovableGridItem(itemsAppearenceController[column, row]!, new GridPosition(row, column), new GridPosition(row - gap, column), speed));
-                // The emptied cell now lies above the falling item, so the gap below it stays as it is.
-                itemsAppearenceController[column, row] = null;
+                if (falling is not null)
+                {
+                    var (item, from, to) = (itemsAppearenceController[column, row]!, new GridPosition(row, column), new GridPosition(row - gap, column));
+                    if (made < falling.Count) falling[made].Reuse(item, from, to, speed);
+                    else falling.Add(new MovableGridItem(item, from, to, speed));
+                    // The emptied cell now lies above the falling item, so the gap below it stays as it is.
+                    itemsAppearenceController[column, row] = null;
+                }
+                made++;
             }
         }
-        return falls;
+        return made;
     }
 }

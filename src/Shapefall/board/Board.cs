@@ -71,11 +71,10 @@ public sealed partial class Board : Component
     public void AddGridItem(IGridItem item, GridPosition position)
     {
         itemsAppearenceController[position.Column, position.Row] = item;
-        item.ClearBorders();
         item.Transform.SetParent(items, worldPositionStays: true);
         item.Transform.LocalPosition = ConvertGridPositionToLocalPosition(position);
         item.SceneObject.Name = CellName(position);
-        itemsAppearenceController.ConnectItemWithNeighborsIfNeeded(item, position);
+        itemsAppearenceController.JoinAnew(item, position);
     }
 
     public void ClearChildrenBorders() => itemsAppearenceController.ClearChildrenBorders();

@@ -15,15 +15,16 @@ internal sealed class CellColors
     /// <summary>An item whose own <see cref="IGridItem.CanConnect"/> decides: decorators, and colours past the palette.</summary>
     public const byte AskItem = 255;
 
-    // Up to 64 colours, so that which colours join each other fits one ulong per colour.
-    private const int MaxColors = 64;
+    // Up to 63 colours, so that which kinds a kind joins fits one ulong with a bit per kind,
+    // the empty kind's bit always clear.
+    private const int MaxColors = 63;
 
     private readonly byte[] kinds;
     private readonly List<Color> palette = new();
-    // Bit b of joined[a]: colour a == colour b. The colours' == is tolerant and so not
-    // transitive, and false for a colour with a NaN part even against itself, so each pair is
-    // compared once instead of taking equal kinds for joined.
-    private readonly ulong[] joined = new ulong[MaxColors];
+    // Bit b of joined[a]: the colour of kind a == the colour of kind b; joined[Empty] is 0. The
+    // colours' == is tolerant and so not transitive, and false for a colour with a NaN part
+    // even against itself, so each pair is compared once instead of taking equal kinds for joined.
+    private readonly ulong[] joined = new ulong[MaxColors + 1];
 
     public CellColors(int cells) => kinds = new byte[cells];
 
@@ -40,18 +41,21 @@ internal sealed class CellColors
             if (palette[i].Equals(color)) return (byte)(i + 1);
         if (palette.Count == MaxColors) return AskItem;
         palette.Add(color);
-        var added = palette.Count - 1;
-        for (var i = 0; i < palette.Count; i++)
-            if (palette[i] == color)
+        var added = palette.Count;
+        for (var kind = 1; kind <= palette.Count; kind++)
+            if (palette[kind - 1] == color)
             {
-                joined[i] |= 1UL << added;
-                joined[added] |= 1UL << i;
+                joined[kind] |= 1UL << added;
+                joined[added] |= 1UL << kind;
             }
-        return (byte)(added + 1);
+        return (byte)added;
     }
 
     /// <summary>Whether two palette kinds join; both must be neither <see cref="Empty"/> nor <see cref="AskItem"/>.</summary>
-    public bool Join(byte first, byte second) => (joined[first - 1] >> (second - 1) & 1) != 0;
+    public bool Join(byte first, byte second) => (joined[first] >> second & 1) != 0;
+
+    /// <summary>The kinds that <paramref name="kind"/> joins, bit per kind; none for <see cref="Empty"/>. Not for <see cref="AskItem"/>.</summary>
+    public ulong JoinsOf(byte kind) => joined[kind];
 
     /// <summary>The palette kinds whose colour == <paramref name="color"/>, as bit kind − 1.</summary>
     public ulong KindsMatching(Color color)

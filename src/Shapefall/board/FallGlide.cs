@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Numerics;
+using Shapefall.Engine;
 
 namespace Shapefall.Boards;
 
@@ -50,11 +52,19 @@ internal sealed class FallGlide : IEnumerator
 
     private void Advance()
     {
+        // Nothing moves a parent while its items step, so its inverse is taken once for all that share it.
+        Transform? parent = null;
+        Matrix4x4? worldToParent = null;
         for (var i = 0; i < items.Count; i++)
-            if (!arrived[i] && items[i].StepMove(paths[i]))
+        {
+            if (arrived[i]) continue;
+            var itemParent = items[i].Transform.Parent;
+            if (itemParent != parent) (parent, worldToParent) = (itemParent, itemParent?.WorldToLocalMatrix);
+            if (items[i].StepMove(paths[i], worldToParent))
             {
                 arrived[i] = true;
                 moving--;
             }
+        }
     }
 }

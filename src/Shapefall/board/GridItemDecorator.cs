@@ -9,9 +9,12 @@ namespace Shapefall.Boards;
 /// </summary>
 public abstract class GridItemDecorator : IGridItem
 {
-    protected readonly IGridItem gridItem;
+    protected IGridItem gridItem;
 
     protected GridItemDecorator(IGridItem item) => gridItem = item;
+
+    /// <summary>Wraps another item: a command that runs again reuses the decorators of its last run.</summary>
+    private protected void Wrap(IGridItem item) => gridItem = item;
 
     /// <summary>The wrapped item, for when the command is done with the decorator.</summary>
     public abstract IGridItem RemoveDecorator();

@@ -56,7 +56,8 @@ public sealed partial class GridItemsAppearenceController
     }
 
     // In three passes over the region: which neighbours each item joins, then the pieces every
-    // square operation would show there, gathered per cell, then each item is handed its own.
+    // square operation would show there, gathered per cell (looked up square by square where
+    // every cell holds a palette colour or nothing), then each item is handed its own.
     // What an item ends with is the same as when it is cleared and the operations run, but only
     // the pieces that differ are hidden or shown: most of a redraw shows what already shows.
     // Items cleared take exactly the gathered pieces; the others, one cell past the joined
@@ -64,20 +65,18 @@ public sealed partial class GridItemsAppearenceController
     private void ConnectRows(Region cleared, Region joined)
     {
         if (joined.Rows.IsEmpty) return;
-        var joins = joinsOfCells ??= new int[widh * height];
         var wanted = wantedPieces ??= new BorderPieceSet[widh * height];
         var tested = new Region(joined.Rows.Grown(1, height - 1), joined.Columns.Grown(1, widh - 1));
+        var asksItems = false;
         for (var row = tested.Rows.Low; row <= tested.Rows.High; row++)
             for (var column = tested.Columns.Low; column <= tested.Columns.High; column++)
             {
                 var cell = row * widh + column;
-                joins[cell] = colors[cell] == CellColors.Empty ? 0 : JoinsOfCell(row, column);
+                asksItems |= colors[cell] == CellColors.AskItem;
                 wanted[cell] = BorderPieceSet.None;
             }
-        for (var row = joined.Rows.Low; row <= joined.Rows.High; row++)
-            for (var column = joined.Columns.Low; column <= joined.Columns.High; column++)
-                if (colors[row * widh + column] != CellColors.Empty)
-                    GatherPiecesOfSquares(wanted, Surroundings.FromJoins(this, joins, new GridPosition(row, column)), row, column);
+        if (asksItems) GatherPiecesAskingItems(joined, tested, wanted);
+        else GatherPiecesOfPaletteSquares(joined, wanted);
         for (var row = tested.Rows.Low; row <= tested.Rows.High; row++)
         {
             var clearingRow = cleared.Rows.Contains(row);
@@ -89,6 +88,45 @@ public sealed partial class GridItemsAppearenceController
                 else if (wanted[cell] != BorderPieceSet.None) item.ShowPieces(wanted[cell]);
             }
         }
+    }
+
+    /// <summary>
+    /// The pieces of every square that has a cell in <paramref name="joined"/>, as the items of
+    /// those cells see it, when every cell around holds a palette colour or nothing: one look-up
+    /// a square instead of four items each testing their nine cells.
+    /// </summary>
+    private void GatherPiecesOfPaletteSquares(Region joined, BorderPieceSet[] wanted)
+    {
+        for (var row = joined.Rows.Low - 1; row <= joined.Rows.High; row++)
+        {
+            var lowerRowJoins = joined.Rows.Contains(row);
+            var upperRowJoins = joined.Rows.Contains(row + 1);
+            for (var column = joined.Columns.Low - 1; column <= joined.Columns.High; column++)
+            {
+                var relations = RelationsOfSquare(row, column);
+                if (relations == 0) continue;
+                var (leftJoins, rightJoins) = (joined.Columns.Contains(column), joined.Columns.Contains(column + 1));
+                var looking = (lowerRowJoins && leftJoins ? 1 : 0) | (lowerRowJoins && rightJoins ? 2 : 0)
+                    | (upperRowJoins && leftJoins ? 4 : 0) | (upperRowJoins && rightJoins ? 8 : 0);
+                AddPieces(wanted, row * widh + column, LookOfSquare(relations, looking));
+            }
+        }
+    }
+
+    /// <summary>The same for any items: each item of <paramref name="joined"/> tests its nine cells, reading what every cell of <paramref name="tested"/> joins.</summary>
+    private void GatherPiecesAskingItems(Region joined, Region tested, BorderPieceSet[] wanted)
+    {
+        var joins = joinsOfCells ??= new int[widh * height];
+        for (var row = tested.Rows.Low; row <= tested.Rows.High; row++)
+            for (var column = tested.Columns.Low; column <= tested.Columns.High; column++)
+            {
+                var cell = row * widh + column;
+                joins[cell] = colors[cell] == CellColors.Empty ? 0 : JoinsOfCell(row, column);
+            }
+        for (var row = joined.Rows.Low; row <= joined.Rows.High; row++)
+            for (var column = joined.Columns.Low; column <= joined.Columns.High; column++)
+                if (colors[row * widh + column] != CellColors.Empty)
+                    GatherPiecesOfSquares(wanted, Surroundings.FromJoins(this, joins, new GridPosition(row, column)), row, column);
     }
 
     /// <summary>Which of its nine cells the item at (row, column) joins, read from the cells' colours where both have one.</summary>
@@ -116,53 +154,65 @@ public sealed partial class GridItemsAppearenceController
     {
         // The squares' bottom-left cells are bits 0, 1, 3 and 4 of the nine.
         var bottomLeftOfNine = (row - 1) * widh + column - 1;
-        GatherPiecesOfSquare(wanted, bottomLeftOfNine, around, 0);
-        GatherPiecesOfSquare(wanted, bottomLeftOfNine + 1, around, 1);
-        GatherPiecesOfSquare(wanted, bottomLeftOfNine + widh, around, 3);
-        GatherPiecesOfSquare(wanted, bottomLeftOfNine + widh + 1, around, 4);
+        AddPieces(wanted, bottomLeftOfNine, PiecesOfSquare(around, 0));
+        AddPieces(wanted, bottomLeftOfNine + 1, PiecesOfSquare(around, 1));
+        AddPieces(wanted, bottomLeftOfNine + widh, PiecesOfSquare(around, 3));
+        AddPieces(wanted, bottomLeftOfNine + widh + 1, PiecesOfSquare(around, 4));
+    }
+
+    // A piece goes only to a cell that joins the item (or that the item joins), so never outside the grid.
+    private void AddPieces(BorderPieceSet[] wanted, int bottomLeft, SquarePieces pieces)
+    {
+        if (pieces.BottomLeft != BorderPieceSet.None) wanted[bottomLeft] |= pieces.BottomLeft;
+        if (pieces.BottomRight != BorderPieceSet.None) wanted[bottomLeft + 1] |= pieces.BottomRight;
+        if (pieces.TopLeft != BorderPieceSet.None) wanted[bottomLeft + widh] |= pieces.TopLeft;
+        if (pieces.TopRight != BorderPieceSet.None) wanted[bottomLeft + widh + 1] |= pieces.TopRight;
     }
 
     /// <summary>
     /// <see cref="ConnectItemsOnHorizontalAxes"/>, <see cref="ConnectItemsOnVerticalAxes"/> and
-    /// <see cref="ConnectFullRectAndAngles"/> of one square, as pieces. A piece goes only to a
-    /// cell that joins the item (or that the item joins), so never outside the grid.
+    /// <see cref="ConnectFullRectAndAngles"/> of one square, as the pieces they show on each of
+    /// its cells; <paramref name="bit"/> is the square's bottom-left cell in the nine.
     /// </summary>
-    private void GatherPiecesOfSquare(BorderPieceSet[] wanted, int bottomLeft, Surroundings around, int bit)
+    private static SquarePieces PiecesOfSquare(Surroundings around, int bit)
     {
-        var (bottomRight, topLeft, topRight) = (bottomLeft + 1, bottomLeft + widh, bottomLeft + widh + 1);
+        // The square's cells: 0 bottom left, 1 bottom right, 2 top left, 3 top right.
+        Span<BorderPieceSet> cells = stackalloc BorderPieceSet[4];
         var (bl, br, tl, tr) = (around.Joins(bit), around.Joins(bit + 1), around.Joins(bit + 3), around.Joins(bit + 4));
-        if (bl && br) Add(bottomLeft, BorderPieceSet.RightBorder, bottomRight, BorderPieceSet.LeftBorder);
-        if (tl && tr) Add(topLeft, BorderPieceSet.RightBorder, topRight, BorderPieceSet.LeftBorder);
-        if (bl && tl) Add(bottomLeft, BorderPieceSet.TopBorder, topLeft, BorderPieceSet.BottomBorder);
-        if (br && tr) Add(bottomRight, BorderPieceSet.TopBorder, topRight, BorderPieceSet.BottomBorder);
+        if (bl && br) Pair(cells, 0, BorderPieceSet.RightBorder, 1, BorderPieceSet.LeftBorder);
+        if (tl && tr) Pair(cells, 2, BorderPieceSet.RightBorder, 3, BorderPieceSet.LeftBorder);
+        if (bl && tl) Pair(cells, 0, BorderPieceSet.TopBorder, 2, BorderPieceSet.BottomBorder);
+        if (br && tr) Pair(cells, 1, BorderPieceSet.TopBorder, 3, BorderPieceSet.BottomBorder);
         if (bl && br && tl && tr)
         {
-            Add(bottomLeft, BorderPieceSet.TopRightBorder, bottomRight, BorderPieceSet.TopLeftBorder);
-            Add(topRight, BorderPieceSet.BottomLeftBorder, topLeft, BorderPieceSet.BottomRightborder);
-            return;
+            Pair(cells, 0, BorderPieceSet.TopRightBorder, 1, BorderPieceSet.TopLeftBorder);
+            Pair(cells, 3, BorderPieceSet.BottomLeftBorder, 2, BorderPieceSet.BottomRightborder);
         }
-        // The L tests ask each cell whether it joins the item.
-        var (byBl, byBr, byTl, byTr) = (around.JoinedBy(bit), around.JoinedBy(bit + 1), around.JoinedBy(bit + 3), around.JoinedBy(bit + 4));
-        if (byBl && byBr && byTr)
-            AddL(bottomLeft, BorderPieceSet.TopRightHorizontalBorderAddition, bottomRight, BorderPieceSet.TopLeftBorderAddition, topRight, BorderPieceSet.BottomLeftVerticalBorderAddition);
-        if (byTl && byBl && byBr)
-            AddL(topLeft, BorderPieceSet.BottomRightVerticalBorderAddition, bottomLeft, BorderPieceSet.TopRightBorderAddition, bottomRight, BorderPieceSet.TopLeftHorizontalBorderAddition);
-        if (byTr && byTl && byBl)
-            AddL(topRight, BorderPieceSet.BottomLeftHorizontalBorderAddition, topLeft, BorderPieceSet.BottomRightborderAddition, bottomLeft, BorderPieceSet.TopRightVerticalBorderAddition);
-        if (byBr && byTr && byTl)
-            AddL(bottomRight, BorderPieceSet.TopLeftVerticalBorderAddition, topRight, BorderPieceSet.BottomLeftBorderAddition, topLeft, BorderPieceSet.BottomRightHorizontalBorderAddition);
-
-        // The L's start, middle and end.
-        void AddL(int first, BorderPieceSet firstPiece, int middle, BorderPieceSet middlePiece, int last, BorderPieceSet lastPiece)
+        else
         {
-            Add(first, firstPiece, middle, middlePiece);
-            wanted[last] |= lastPiece;
+            // The L tests ask each cell whether it joins the item: its start, middle and end.
+            var (byBl, byBr, byTl, byTr) = (around.JoinedBy(bit), around.JoinedBy(bit + 1), around.JoinedBy(bit + 3), around.JoinedBy(bit + 4));
+            if (byBl && byBr && byTr)
+                L(cells, 0, BorderPieceSet.TopRightHorizontalBorderAddition, 1, BorderPieceSet.TopLeftBorderAddition, 3, BorderPieceSet.BottomLeftVerticalBorderAddition);
+            if (byTl && byBl && byBr)
+                L(cells, 2, BorderPieceSet.BottomRightVerticalBorderAddition, 0, BorderPieceSet.TopRightBorderAddition, 1, BorderPieceSet.TopLeftHorizontalBorderAddition);
+            if (byTr && byTl && byBl)
+                L(cells, 3, BorderPieceSet.BottomLeftHorizontalBorderAddition, 2, BorderPieceSet.BottomRightborderAddition, 0, BorderPieceSet.TopRightVerticalBorderAddition);
+            if (byBr && byTr && byTl)
+                L(cells, 1, BorderPieceSet.TopLeftVerticalBorderAddition, 3, BorderPieceSet.BottomLeftBorderAddition, 2, BorderPieceSet.BottomRightHorizontalBorderAddition);
+        }
+        return new SquarePieces(cells[0], cells[1], cells[2], cells[3]);
+
+        static void L(Span<BorderPieceSet> cells, int first, BorderPieceSet firstPiece, int middle, BorderPieceSet middlePiece, int last, BorderPieceSet lastPiece)
+        {
+            Pair(cells, first, firstPiece, middle, middlePiece);
+            cells[last] |= lastPiece;
         }
 
-        void Add(int first, BorderPieceSet firstPiece, int second, BorderPieceSet secondPiece)
+        static void Pair(Span<BorderPieceSet> cells, int first, BorderPieceSet firstPiece, int second, BorderPieceSet secondPiece)
         {
-            wanted[first] |= firstPiece;
-            wanted[second] |= secondPiece;
+            cells[first] |= firstPiece;
+            cells[second] |= secondPiece;
         }
     }
 
@@ -178,29 +228,59 @@ public sealed partial class GridItemsAppearenceController
     /// outside cells read as empty.
     /// </summary>
     public void ConnectItemWithNeighborsIfNeeded(IGridItem item, GridPosition position) =>
-        ConnectItemWithNeighbors(item, position, Surroundings.Tested(this, item, position));
-
-    private void ConnectItemWithNeighbors(IGridItem item, GridPosition position, Surroundings around)
-    {
-        var row = position.Row;
-        var column = position.Column;
-        ConnectItemsInSquare(item, new GridPosition(row - 1, column - 1), position, around.Square(row - 1, column - 1));
-        ConnectItemsInSquare(item, new GridPosition(row - 1, column + 1), position, around.Square(row - 1, column));
-        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column - 1), around.Square(row, column - 1));
-        ConnectItemsInSquare(item, position, new GridPosition(row + 1, column + 1), around.Square(row, column));
-    }
+        ShowCorners(position, CornersOf(item, position), clearingCentre: false);
 
     /// <summary>
-    /// One square, given by two diagonal cells with the start one row below the end. The
-    /// operations below test the same four cells many times over and most squares show nothing,
-    /// so only those that can show a piece run.
+    /// What <see cref="IGridItem.ClearBorders"/> of the item standing at <paramref name="position"/>
+    /// and then <see cref="ConnectItemWithNeighborsIfNeeded"/> show, hiding or showing only the
+    /// item's pieces that change: a landing item mostly keeps the joins it fell with.
     /// </summary>
-    private void ConnectItemsInSquare(IGridItem item, GridPosition diagonalStartPosition, GridPosition diagonalEndPosition, SquareJoins joins)
+    internal void JoinAnew(IGridItem item, GridPosition position) =>
+        ShowCorners(position, CornersOf(item, position), clearingCentre: true);
+
+    // The looks of the squares at the item's corners, from the lower left: by the palette's table
+    // when the item stands in its cell and it and its eight neighbours hold palette colours or
+    // nothing, else from the nine cells tested both ways against the item.
+    private Corners CornersOf(IGridItem item, GridPosition position)
     {
-        if (joins.Rows) ConnectItemsOnHorizontalAxes(item, diagonalStartPosition, diagonalEndPosition);
-        if (joins.Columns) ConnectItemsOnVerticalAxes(item, diagonalStartPosition, diagonalEndPosition);
-        if (joins.Corners) ConnectFullRectAndAngles(item, diagonalStartPosition, diagonalEndPosition);
+        var (row, column) = (position.Row, position.Column);
+        if (PositionIsValid(position) && ReferenceEquals(itemsArray[row * widh + column].Item, item))
+        {
+            var lowerLeft = RelationsOfSquare(row - 1, column - 1);
+            var lowerRight = RelationsOfSquare(row - 1, column);
+            var upperLeft = RelationsOfSquare(row, column - 1);
+            var upperRight = RelationsOfSquare(row, column);
+            // The item stands at the top right of the lower left square, and so on.
+            if ((lowerLeft | lowerRight | upperLeft | upperRight) >= 0)
+                return new Corners(LookOfSquare(lowerLeft, 0b1000), LookOfSquare(lowerRight, 0b0100), LookOfSquare(upperLeft, 0b0010), LookOfSquare(upperRight, 0b0001));
+        }
+        var around = Surroundings.Tested(this, item, position);
+        return new Corners(PiecesOfSquare(around, 0), PiecesOfSquare(around, 1), PiecesOfSquare(around, 3), PiecesOfSquare(around, 4));
     }
+
+    // The centre's pieces go first, so that it ends with those the neighbours' squares give it even when it also stands in one of them.
+    private void ShowCorners(GridPosition position, Corners corners, bool clearingCentre)
+    {
+        var (row, column) = (position.Row, position.Column);
+        var centre = corners.LowerLeft.TopRight | corners.LowerRight.TopLeft | corners.UpperLeft.BottomRight | corners.UpperRight.BottomLeft;
+        if (clearingCentre) itemsArray[row * widh + column].Item!.ShowOnlyPieces(centre);
+        else if (centre != BorderPieceSet.None) itemsArray[row * widh + column].Item!.ShowPieces(centre);
+        ShowLookOfSquare(row - 1, column - 1, corners.LowerLeft with { TopRight = BorderPieceSet.None });
+        ShowLookOfSquare(row - 1, column, corners.LowerRight with { TopLeft = BorderPieceSet.None });
+        ShowLookOfSquare(row, column - 1, corners.UpperLeft with { BottomRight = BorderPieceSet.None });
+        ShowLookOfSquare(row, column, corners.UpperRight with { BottomLeft = BorderPieceSet.None });
+    }
+
+    private void ShowLookOfSquare(int row, int column, SquarePieces pieces)
+    {
+        if (pieces.BottomLeft != BorderPieceSet.None) itemsArray[row * widh + column].Item!.ShowPieces(pieces.BottomLeft);
+        if (pieces.BottomRight != BorderPieceSet.None) itemsArray[row * widh + column + 1].Item!.ShowPieces(pieces.BottomRight);
+        if (pieces.TopLeft != BorderPieceSet.None) itemsArray[(row + 1) * widh + column].Item!.ShowPieces(pieces.TopLeft);
+        if (pieces.TopRight != BorderPieceSet.None) itemsArray[(row + 1) * widh + column + 1].Item!.ShowPieces(pieces.TopRight);
+    }
+
+    /// <summary>The looks of the four squares at an item's corners.</summary>
+    private readonly record struct Corners(SquarePieces LowerLeft, SquarePieces LowerRight, SquarePieces UpperLeft, SquarePieces UpperRight);
 
     /// <summary>The two rows of the square.</summary>
     internal void ConnectItemsOnHorizontalAxes(IGridItem item, GridPosition start, GridPosition end)

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Shapefall.Boards;
 
 public sealed partial class GridItemsAppearenceController
@@ -12,15 +10,11 @@ public sealed partial class GridItemsAppearenceController
     /// </summary>
     private readonly struct Surroundings
     {
-        private readonly int bottomRow;
-        private readonly int leftColumn;
         private readonly int joins;
         private readonly int joinedBy;
 
-        private Surroundings(GridPosition centre, int joins, int joinedBy)
+        private Surroundings(int joins, int joinedBy)
         {
-            bottomRow = centre.Row - 1;
-            leftColumn = centre.Column - 1;
             this.joins = joins;
             this.joinedBy = joinedBy;
         }
@@ -36,8 +30,11 @@ public sealed partial class GridItemsAppearenceController
                 joins |= (item.CanConnect(cell) ? 1 : 0) << i;
                 joinedBy |= (cell.CanConnect(item) ? 1 : 0) << i;
             }
-            return new Surroundings(centre, joins, joinedBy);
+            return new Surroundings(joins, joinedBy);
         }
+
+        /// <summary>Cells that join the item exactly when the item joins them, given as bits of the nine.</summary>
+        public static Surroundings Symmetric(int joins) => new(joins, joins);
 
         /// <summary>The nine cells of the item at <paramref name="centre"/>, from what every stored item joins (row by row, as the store).</summary>
         public static Surroundings FromJoins(GridItemsAppearenceController store, int[] joinsOfCells, GridPosition centre)
@@ -49,27 +46,7 @@ public sealed partial class GridItemsAppearenceController
                 if (store.PositionIsValid(cell))
                     joinedBy |= (joinsOfCells[cell.Row * store.widh + cell.Column] >> (8 - i) & 1) << i;
             }
-            return new Surroundings(centre, joinsOfCells[centre.Row * store.widh + centre.Column], joinedBy);
-        }
-
-        /// <summary>
-        /// What can show in the square whose bottom-left cell is at (row, column): side pieces
-        /// need a row or a column pair that the item joins, corner pieces all four cells joined
-        /// or three that join the item.
-        /// </summary>
-        public SquareJoins Square(int row, int column)
-        {
-            var bottomLeft = 3 * (row - bottomRow) + column - leftColumn;
-            var joined = joins >> bottomLeft;
-            var bottom = (joined & 0b11) == 0b11;
-            var top = (joined & 0b11000) == 0b11000;
-            var left = (joined & 0b1001) == 0b1001;
-            var right = (joined & 0b10010) == 0b10010;
-            var square = 0b11011 << bottomLeft;
-            return new SquareJoins(
-                bottom | top,
-                left | right,
-                bottom & top || BitOperations.PopCount((uint)(joinedBy & square)) >= 3);
+            return new Surroundings(joinsOfCells[centre.Row * store.widh + centre.Column], joinedBy);
         }
 
         /// <summary>Whether the item joins cell <paramref name="bit"/> of the nine.</summary>
@@ -80,7 +57,4 @@ public sealed partial class GridItemsAppearenceController
 
         private static GridPosition Offset(GridPosition centre, int index) => new(centre.Row + index / 3 - 1, centre.Column + index % 3 - 1);
     }
-
-    /// <summary>Which of a square's three operations can show a piece.</summary>
-    private readonly record struct SquareJoins(bool Rows, bool Columns, bool Corners);
 }

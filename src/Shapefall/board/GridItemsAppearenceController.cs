@@ -160,8 +160,7 @@ public sealed partial class GridItemsAppearenceController
     public void AddGridItem(IGridItem item, GridPosition position)
     {
         this[position.Column, position.Row] = item;
-        item.ClearBorders();
-        ConnectItemWithNeighborsIfNeeded(item, position);
+        JoinAnew(item, position);
     }
 
     /// <summary>

@@ -41,11 +41,23 @@ public sealed class MovableGridItem : GridItemDecorator
         this.destinationPosition = destinationPosition;
     }
 
+    /// <summary>This decorator made again, as the constructor makes it: the fall is measured anew.</summary>
+    internal void Reuse(IGridItem item, GridPosition from, GridPosition to, float minMovementSpeed)
+    {
+        Wrap(item);
+        (originalPosition, destinationPosition, speed, distanceToGo) = (from, to, minMovementSpeed, float.NaN);
+    }
+
     public override IGridItem RemoveDecorator() => gridItem;
 
     /// <summary>Items join while falling only when they also fall the same distance.</summary>
-    public override bool CanConnect(IGridItem other) =>
-        gridItem.CanConnect(other) && (other is not MovableGridItem movable || Approximately(MeasureFall(), movable.MeasureFall()));
+    public override bool CanConnect(IGridItem other)
+    {
+        // Two falling plain items, as every fall has them: their colours are read directly.
+        if (gridItem is GridItem plain && other is MovableGridItem { gridItem: GridItem otherPlain } falling)
+            return plain.CanConnect(otherPlain) && Approximately(MeasureFall(), falling.MeasureFall());
+        return gridItem.CanConnect(other) && (other is not MovableGridItem movable || Approximately(MeasureFall(), movable.MeasureFall()));
+    }
 
     /// <summary>
     /// The fall's length, measured from where the item stands the first time it is asked for. That
@@ -89,10 +101,18 @@ public sealed class MovableGridItem : GridItemDecorator
     }
 
     /// <summary>Each later advance of <see cref="Move"/>: places the item on its way; true once it stands on the end point.</summary>
-    internal bool StepMove(in MovePath path)
+    internal bool StepMove(in MovePath path) => StepMove(path, Transform.Parent?.WorldToLocalMatrix);
+
+    /// <summary>
+    /// The same with the matrix from world space into the item's parent space given, as its
+    /// world position's setter takes it from the parent: a fall's items share their parent, so
+    /// the glide inverts its matrix once a step for all of them.
+    /// </summary>
+    internal bool StepMove(in MovePath path, Matrix4x4? worldToParent)
     {
         var t = (SceneObject.World.Time.TimeSinceStart - path.StartTime) * speed / path.Length;
-        Transform.Position = path.Start + (path.End - path.Start) * Math.Clamp(t, 0f, 1f);
+        var point = path.Start + (path.End - path.Start) * Math.Clamp(t, 0f, 1f);
+        Transform.LocalPosition = worldToParent is { } toParent ? Vector3.Transform(point, toParent) : point;
         return t >= 1f;
     }
 

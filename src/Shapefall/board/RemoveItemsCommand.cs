@@ -11,7 +11,8 @@ namespace Shapefall.Boards;
 public sealed class RemoveItemsCommand : ICommand, ISteppedCommand
 {
     private readonly Board board;
-    private readonly List<GridPosition> connectedItemPositions = new();
+    // Made again by every Execute: a redo removes the shape the tap removed, in the same order,
+    // so it takes the decorators of the last run one by one.
     private readonly List<RemovedGridItem> removedItems = new();
     private readonly IGridItem tappedItem;
     private readonly GridPosition tappedItemPosition;
@@ -42,19 +43,20 @@ public sealed class RemoveItemsCommand : ICommand, ISteppedCommand
 
     private void Remove()
     {
-        connectedItemPositions.Clear();
-        removedItems.Clear();
-        if (!ReferenceEquals(board[tappedItemPosition], tappedItem)) return;
-        board.CollectShape(tappedItemPosition, connectedItemPositions);
-        foreach (var position in connectedItemPositions)
-        {
-            var item = board[position];
-            if (item is null) continue;
-            board[position] = null;
-            item.SceneObject.SetActive(false);
-            board.Effects?.Play(BoardEffectLooks.Removal(item, removedItems.Count));
-            removedItems.Add(new RemovedGridItem(item, position));
-        }
+        var removed = 0;
+        if (ReferenceEquals(board[tappedItemPosition], tappedItem))
+            foreach (var position in board.ShapeAt(tappedItemPosition))
+            {
+                var item = board[position];
+                if (item is null) continue;
+                board[position] = null;
+                item.SceneObject.SetActive(false);
+                board.Effects?.Play(BoardEffectLooks.Removal(item, removed));
+                if (removed < removedItems.Count) removedItems[removed].Reuse(item, position);
+                else removedItems.Add(new RemovedGridItem(item, position));
+                removed++;
+            }
+        removedItems.RemoveRange(removed, removedItems.Count - removed);
     }
 
     private void PutBack()

@@ -5,7 +5,14 @@ public sealed class RemovedGridItem : GridItemDecorator
 {
     public RemovedGridItem(IGridItem item, GridPosition position) : base(item) => Position = position;
 
-    public GridPosition Position { get; }
+    public GridPosition Position { get; private set; }
+
+    /// <summary>This decorator made again for <paramref name="item"/> at <paramref name="position"/>.</summary>
+    internal void Reuse(IGridItem item, GridPosition position)
+    {
+        Wrap(item);
+        Position = position;
+    }
 
     public override IGridItem RemoveDecorator() => gridItem;
 }

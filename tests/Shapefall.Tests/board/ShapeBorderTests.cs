@@ -140,6 +140,52 @@ public class ShapeBorderTests
             board.GetGridItemsNeedsToMoveDown().Select(item => (item.originalPosition, item.destinationPosition)));
     }
 
+    // Plain items of the store's palette are joined from a table of the squares' looks. Colours
+    // that are == without being equal, and not transitively so, and a colour with a NaN part,
+    // which joins nothing, not even itself, must show what the square operations show.
+    [Property(Arbitrary = [typeof(RandomPictures)], MaxTest = 100)]
+    public void Plain_items_joined_one_by_one_or_all_at_once_show_what_the_square_operations_show(Picture picture, int seed)
+    {
+        var host = TestWorlds.Host();
+        var tested = PlainStore(host, picture, seed);
+        var reference = PlainStore(host, picture, seed);
+
+        foreach (var ((item, row, column), (referenceItem, _, _)) in Cells(tested).Zip(Cells(reference)))
+        {
+            tested.ClearChildrenBorders();
+            reference.ClearChildrenBorders();
+            tested.ConnectItemWithNeighborsIfNeeded(item, new GridPosition(row, column));
+            RunEverySquareOperation(reference, referenceItem, row, column);
+            AssertSameShown(tested, reference);
+        }
+
+        tested.ClearChildrenBorders();
+        reference.ClearChildrenBorders();
+        tested.ConnectChildrenToAppropriateNeighbors();
+        foreach (var (item, row, column) in Cells(reference))
+            RunEverySquareOperation(reference, item, row, column);
+        AssertSameShown(tested, reference);
+    }
+
+    /// <summary>A store of plain items where the picture has letters, each of a colour drawn from near reds, green and a NaN colour.</summary>
+    private static GridItemsAppearenceController PlainStore(HeadlessHost host, Picture picture, int seed)
+    {
+        var red = TestWorlds.Red;
+        Color[] colors = [red, new(red.R + 6e-6f, red.G, red.B), new(red.R + 1.2e-5f, red.G, red.B), TestWorlds.Green, new(float.NaN, red.G, red.B)];
+        var random = new Random(seed);
+        var store = new GridItemsAppearenceController(picture.Width, picture.Height);
+        for (var row = 0; row < picture.Height; row++)
+            for (var column = 0; column < picture.Width; column++)
+                if (picture.Rows[picture.Height - 1 - row][column] != '.')
+                    store.AddGridItem(TestWorlds.Item(host.World, colors[random.Next(colors.Length)]), new GridPosition(row, column));
+        return store;
+    }
+
+    private static void AssertSameShown(GridItemsAppearenceController tested, GridItemsAppearenceController reference) =>
+        Assert.Equal(
+            Cells(reference).Select(cell => BorderPieces.Shown((GridItem)cell.Item)),
+            Cells(tested).Select(cell => BorderPieces.Shown((GridItem)cell.Item)));
+
     /// <summary>The three operations of each square at the item's corners (given by its diagonal cells), unconditionally.</summary>
     private static void RunEverySquareOperation(GridItemsAppearenceController store, IGridItem item, int row, int column)
     {

@@ -38,6 +38,23 @@ public class AimedShapeTests
     }
 
     [Fact]
+    public void A_finger_lights_the_shape_it_presses_and_nothing_once_lifted()
+    {
+        using var stage = LevelStage.Start(Picture, taps: 5, objectives: [(LevelStage.Red, 3)]).Play();
+        var red = stage.Board[new GridPosition(1, 0)]!;
+        var point = BoardScreen.PointOf(stage.World.MainCamera!, stage.Board, 0, 0);
+
+        stage.Host.Touch(new Touch(0, TouchPhase.Began, point));
+        stage.Host.Step();
+        Assert.Equal(red.color.Lightened(ShapeLight.Pressed), Drawn(red));
+        stage.Host.Touch(new Touch(0, TouchPhase.Canceled, point));
+        stage.Host.Step();
+
+        Assert.Equal(red.color, Drawn(red));
+        Assert.Equal(PointerCursor.Arrow, stage.World.UI.Cursor);
+    }
+
+    [Fact]
     public void Nothing_lights_while_a_dialog_is_up_or_with_no_tap_left()
     {
         using var stage = LevelStage.Start(Picture, taps: 1, objectives: [(LevelStage.Red, 6)]);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Shapefall.Boards;
 using Shapefall.Config;
 using Shapefall.Engine;
@@ -95,6 +96,30 @@ public class FirstAndLastLevelTests
         Tap(screen, board, Find(board, item => item.color != permitted));
         screen.Host.RunFor(0.5f);
         Assert.True(level.HelpText.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_tap_that_ends_the_guidance_fades_the_help_and_the_mask_away_together_and_counts()
+    {
+        using var screen = Level(1);
+        var level = Controller<Level1Controller>(screen);
+        var board = level.boards[0];
+        var permitted = board.FindLargestShape()[0].color;
+        Play(screen);
+        // Out of reach, so that no tap here wins the level.
+        foreach (var objective in level.GameObjectives) objective.Target = 1000;
+        Assert.True(screen.Host.RunUntil(() => level.HelpText.SceneObject.ActiveSelf, 100));
+        var (text, mask, taps) = (level.HelpText.color, level.BoardMask.SpriteRenderer.Color, level.tapsLeft);
+
+        Tap(screen, board, Find(board, item => item.color == permitted));
+        screen.Host.RunFor(level.FadeTextTime / 2f);
+        Assert.NotEqual(text, level.HelpText.color);
+        Assert.InRange(level.BoardMask.SpriteRenderer.Color.A, 0.01f, mask.A - 0.01f);
+        Assert.True(screen.Host.RunUntil(() => !level.HelpText.SceneObject.ActiveSelf, 100));
+        Settle(screen, level);
+
+        Assert.Equal((taps - 1).ToString(CultureInfo.InvariantCulture), level.tapsLeftText.text);
+        Assert.Contains("log: Start game", screen.Journal);
     }
 
     [Fact]

@@ -459,6 +459,50 @@ public class GameControllerTests
         Assert.Equal(["LevelStart", "AdOffer", "CustomEvent:ad_discard"], stage.Events());
     }
 
+    [Fact]
+    public void The_offer_shown_again_after_a_rewarded_ad_answers_its_first_press()
+    {
+        using var stage = Start(Singles, taps: 1, [(Red, 5)], platform: RuntimePlatform.Android);
+        stage.LoadAds();
+        stage.Play();
+        var offer = stage.Controller.OutOfTapsDialog;
+        stage.Tap(0, 0);
+        stage.Press(offer, LevelScene.WatchAdLabel(stage.World));
+        Assert.True(stage.Host.RunUntil(() => stage.Sdk.LastRewarded.Shows == 1, 200));
+        stage.Sdk.LastRewarded.Open();
+        stage.Sdk.LastRewarded.Reward(1);
+        stage.Sdk.LastRewarded.Close();
+        stage.Host.Step(3);
+        stage.Sdk.LastRewarded.FinishLoad();
+        stage.Host.Step();
+
+        stage.Tap(0, 1);
+        Assert.Same(offer, stage.ShownDialog());
+        stage.Press(offer, LevelScene.NoThanksLabel);
+
+        Assert.Same(stage.Controller.youLooseDialog, stage.ShownDialog());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_the_button_of_the_won_or_lost_dialog_the_exit_button_leaves_no_second_time(bool win)
+    {
+        using var stage = Start(Singles, taps: 1, [(Red, win ? 1 : 5)]);
+        stage.Play();
+        stage.Tap(0, 1);
+        var dialog = win ? stage.Controller.youWinDialog : stage.Controller.youLooseDialog;
+        Assert.Same(dialog, stage.ShownDialog());
+        var exit = stage.World.Objects.All.Single(o => o.Name == "ExitButton").GetComponent<Button>()!;
+
+        stage.Press(dialog, win ? LevelScene.WinLabel : LevelScene.MenuLabel);
+        stage.Click(exit);
+        stage.RunUntilLeft();
+
+        Assert.Equal(win ? "Level8" : "MainMenu", stage.ActiveScene);
+        Assert.Equal(["LevelStart", win ? "LevelComplete" : "LevelFail", "ScreenVisit"], stage.Events());
+    }
+
     private static List<ICommand> Children(ICommand command) =>
         (List<ICommand>)typeof(CompositeCommand).GetField("commands", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(command)!;
 }

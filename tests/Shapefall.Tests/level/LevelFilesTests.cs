@@ -192,7 +192,7 @@ public class LevelFilesTests
     }
 
     [Fact]
-    public void A_broken_or_missing_level_spoils_only_its_own_reading()
+    public void A_broken_or_missing_level_spoils_only_its_own_reading_and_the_others_play_in_order()
     {
         using var data = new TempDirectory();
         for (var level = 1; level <= Constants.MAX_LEVEL; level++)
@@ -207,6 +207,12 @@ public class LevelFilesTests
         Assert.All(readings.Where(reading => reading.Level is not null), reading => Assert.Null(reading.Error));
         Assert.Equal($"{data.File(LevelFiles.RelativePath(7))}: objectives[1].target must be positive, got 0", readings[6].Error!.Message);
         Assert.StartsWith($"{data.File(LevelFiles.RelativePath(9))}: cannot be read", readings[8].Error!.Message);
+
+        var world = TestWorlds.Host().World;
+        var levels = LevelsData.Load(world, data.Path);
+        Assert.Equal(Enumerable.Range(1, Constants.MAX_LEVEL).Except([7, 9]), levels.Numbers);
+        Assert.Equal(["Level 7 cannot be played: " + readings[6].Error!.Message, "Level 9 cannot be played: " + readings[8].Error!.Message],
+            world.Log.Lines.Where(line => line.Contains("cannot be played")));
     }
 
     private static void Write(TempDirectory data, int level, string json)
