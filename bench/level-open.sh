@@ -15,10 +15,7 @@ if [[ -z "$program" ]]; then
     dotnet publish -c Release -v q --nologo src/Shapefall.Desktop -o "$program" >/dev/null
 fi
 
-exec 3< <(Xvfb -displayfd 1 -nolisten tcp -screen 0 1280x1024x24 2>/dev/null)
-xvfb=$!
-read -r number <&3
-export DISPLAY=":$number"
+source bench/virtual-display.sh
 data=$(mktemp -d)
 trap 'kill $xvfb 2>/dev/null || true; rm -rf "$data" $published' EXIT
 

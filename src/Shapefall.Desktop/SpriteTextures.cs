@@ -9,8 +9,8 @@ namespace Shapefall.Desktop;
 /// The textures behind sprite names, made from a catalogue's <see cref="PaintedArt"/>: white
 /// and grey art, premultiplied to match <see cref="BlendState.AlphaBlend"/>, tinted by each
 /// draw's colour, with mipmaps so that art drawn small stays smooth. Every sprite is a region of
-/// one atlas texture, whose texels are uploaded when the first sprite is asked for: a frame that
-/// shows only a cover (the first one) needs none of them.
+/// one atlas texture, made and uploaded when the first sprite is asked for: a frame that shows
+/// only a cover (the first one) needs none of them.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -52,7 +52,7 @@ public sealed class SpriteTextures : IDisposable
         return name == Engine.Image.PlainSprite ? plain : Sprite(name);
     }
 
-    // The driver holds the atlas with its mipmaps from its making on, uploaded or not.
+    // Made only here: the driver holds the atlas's 8 MiB with its mipmaps from its making on, uploaded or not.
     private void MakeAtlas(PaintedArt painted)
     {
         var texture = new Texture2D(device, painted.Atlas.Width, painted.Atlas.Height, mipmap: true, SurfaceFormat.Color);
