@@ -13,10 +13,7 @@ screens=(MainMenu LevelsScene SettingsScene Tutorial1 Tutorial2 Level1 Level50)
 dotnet build -c Release -v q src/Shapefall.Desktop >/dev/null
 dotnet build -c Release -v q bench/Shapefall.StartupProbe >/dev/null
 
-exec 3< <(Xvfb -displayfd 1 -nolisten tcp -screen 0 1280x1024x24 2>/dev/null)
-xvfb=$!
-read -r number <&3
-export DISPLAY=":$number"
+source bench/virtual-display.sh
 data=$(mktemp -d)
 trap 'kill $xvfb 2>/dev/null || true; rm -rf "$data"' EXIT
 # Every level open, so that each screen shows as a player who got that far sees it.

@@ -9,10 +9,7 @@ minutes=${2:-60}
 every=${3:-5}
 dotnet build -c Release -v q src/Shapefall.Desktop >/dev/null
 
-exec 3< <(Xvfb -displayfd 1 -nolisten tcp -screen 0 1280x1024x24 2>/dev/null)
-xvfb=$!
-read -r number <&3
-export DISPLAY=":$number"
+source bench/virtual-display.sh
 data=$(mktemp -d)
 dotnet src/Shapefall.Desktop/bin/Release/net10.0/Shapefall.Desktop.dll --data-dir "$data" >"$data/out.log" 2>&1 &
 game=$!

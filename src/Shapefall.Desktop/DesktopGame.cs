@@ -186,7 +186,7 @@ public sealed class DesktopGame : Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        textures = new SpriteTextures(GraphicsDevice, art.GetAwaiter().GetResult(), world.Log);
+        textures = new SpriteTextures(GraphicsDevice, art.GetAwaiter().GetResult, world.Log);
         texts = new TextDrawer(fonts);
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);

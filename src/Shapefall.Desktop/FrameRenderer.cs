@@ -14,6 +14,10 @@ public sealed class FrameRenderer
 {
     private const int MaskedStencil = 1;
 
+    // SpriteBatch keeps an object for every sprite queued between a begin and an end, for good:
+    // a 100 × 100 board would leave it 50,000 of them. The sprites go in batches of this many.
+    private const int SpritesPerBatch = 2048;
+
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
     private readonly SpriteTextures textures;
@@ -49,27 +53,22 @@ public sealed class FrameRenderer
         maskEffect = new AlphaTestEffect(device) { AlphaFunction = CompareFunction.Greater, VertexColorEnabled = true };
     }
 
+    /// <summary>
+    /// Draws <paramref name="frame"/>. Under an opaque flat cover of the whole view (a screen
+    /// fading in starts under one) nothing shows: the frame is cleared to the cover's colour and
+    /// only what lies above it is drawn, so a covered frame rasterises no glyph and uploads no art.
+    /// </summary>
     public void Draw(RenderList frame)
     {
-        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.Background), 1f, 0);
-        if (frame.Masks.Count > 0) DrawMasks(frame.Masks);
-        var masking = SpriteMaskInteraction.None;
-        Begin(null, DepthStencilState.None);
-        foreach (var sprite in frame.Sprites)
-        {
-            if (sprite.Mask != masking)
-            {
-                batch.End();
-                masking = sprite.Mask;
-                Begin(null, StencilFor(masking));
-            }
-            DrawSprite(sprite);
-        }
-        batch.End();
+        var viewport = device.Viewport;
+        var cover = CoverIndex(frame.UI, viewport.Width, viewport.Height);
+        if (cover < 0) DrawScene(frame);
+        else device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.UI[cover].Color), 1f, 0);
         RectF? clip = null;
         Begin(null, DepthStencilState.None);
-        foreach (var element in frame.UI)
+        for (var i = cover + 1; i < frame.UI.Count; i++)
         {
+            var element = frame.UI[i];
             if (element.Clip != clip)
             {
                 batch.End();
@@ -77,6 +76,40 @@ public sealed class FrameRenderer
                 Begin(clip, DepthStencilState.None);
             }
             DrawElement(element);
+        }
+        batch.End();
+    }
+
+    /// <summary>The last interface record that hides everything before it (an opaque, unclipped flat image over the whole view), or -1.</summary>
+    public static int CoverIndex(List<UIDraw> ui, int width, int height)
+    {
+        for (var i = ui.Count - 1; i >= 0; i--)
+        {
+            var e = ui[i];
+            if (e is { Kind: UIDrawKind.Image, Sprite: Image.PlainSprite, Clip: null } && e.Color.A >= 1f
+                && e.Rect.X <= 0f && e.Rect.Y <= 0f && e.Rect.XMax >= width && e.Rect.YMax >= height) return i;
+        }
+        return -1;
+    }
+
+    private void DrawScene(RenderList frame)
+    {
+        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.Background), 1f, 0);
+        if (frame.Masks.Count > 0) DrawMasks(frame.Masks);
+        var masking = SpriteMaskInteraction.None;
+        var queued = 0;
+        Begin(null, DepthStencilState.None);
+        foreach (var sprite in frame.Sprites)
+        {
+            if (sprite.Mask != masking || queued == SpritesPerBatch)
+            {
+                batch.End();
+                masking = sprite.Mask;
+                queued = 0;
+                Begin(null, StencilFor(masking));
+            }
+            DrawSprite(sprite);
+            queued++;
         }
         batch.End();
     }

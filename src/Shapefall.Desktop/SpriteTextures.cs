@@ -9,28 +9,28 @@ namespace Shapefall.Desktop;
 /// The textures behind sprite names, made from a catalogue's <see cref="PaintedArt"/>: white
 /// and grey art, premultiplied to match <see cref="BlendState.AlphaBlend"/>, tinted by each
 /// draw's colour, with mipmaps so that art drawn small stays smooth. Every sprite is a region of
-/// one atlas texture.
+/// one atlas texture, made and uploaded when the first sprite is asked for: a frame that shows
+/// only a cover (the first one) needs none of them.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
     private readonly Dictionary<string, SpriteTexture> bySprite = new();
     private readonly HashSet<string> reportedUnknown = new();
     private readonly DevelopmentLog log;
-    private readonly Texture2D atlas;
-    private readonly SpriteTexture plain;
+    private readonly GraphicsDevice device;
+    private Func<PaintedArt>? art;
+    private Texture2D? atlas;
+    private SpriteTexture plain = null!;
 
-    public SpriteTextures(GraphicsDevice device, PaintedArt art, DevelopmentLog log)
+    /// <summary>The textures of the art that <paramref name="art"/> answers, asked for at the first sprite.</summary>
+    public SpriteTextures(GraphicsDevice device, Func<PaintedArt> art, DevelopmentLog log)
     {
+        this.device = device;
+        this.art = art;
         this.log = log;
         var pixel = new Texture2D(device, 1, 1);
         pixel.SetData([XnaColor.White]);
         White = new SpriteTexture(pixel, new Rectangle(0, 0, 1, 1), default);
-        atlas = Upload(device, art.Atlas.Levels);
-        plain = new SpriteTexture(atlas, art.Plain, default);
-        var byArt = new Dictionary<SpriteArt, SpriteTexture>(ReferenceEqualityComparer.Instance);
-        foreach (var (sprite, region) in art.Regions)
-            byArt[sprite] = new SpriteTexture(atlas, region, sprite.Border.Scaled(sprite.PixelsPerUnit, sprite.PixelsPerUnit));
-        foreach (var (name, sprite) in art.Entries) bySprite[name] = byArt[sprite];
     }
 
     /// <summary>A texture of one white pixel, stretched for plain rectangles drawn outside the frame's batches.</summary>
@@ -39,36 +39,63 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>The texture of a sprite name; an unknown name draws as a plain rectangle and is logged once.</summary>
     public SpriteTexture Sprite(string name)
     {
+        if (art is not null) MakeAtlas(art());
         if (bySprite.TryGetValue(name, out var texture)) return texture;
         if (reportedUnknown.Add(name)) log.Write($"No art for sprite \"{name}\"; drawing a plain rectangle.");
         return plain;
     }
 
     /// <summary>An interface image's texture: the plain sprite fills the rectangle flat, other names are sprites.</summary>
-    public SpriteTexture Image(string name) => name == Engine.Image.PlainSprite ? plain : Sprite(name);
+    public SpriteTexture Image(string name)
+    {
+        if (art is not null) MakeAtlas(art());
+        return name == Engine.Image.PlainSprite ? plain : Sprite(name);
+    }
 
-    private static Texture2D Upload(GraphicsDevice device, SpritePixels[] levels)
+    // Made only here: the driver holds the atlas's 8 MiB with its mipmaps from its making on, uploaded or not.
+    private void MakeAtlas(PaintedArt painted)
+    {
+        var texture = new Texture2D(device, painted.Atlas.Width, painted.Atlas.Height, mipmap: true, SurfaceFormat.Color);
+        Upload(texture, painted.Atlas.Levels);
+        atlas = texture;
+        plain = new SpriteTexture(texture, painted.Plain, default);
+        var byArt = new Dictionary<SpriteArt, SpriteTexture>(ReferenceEqualityComparer.Instance);
+        foreach (var (sprite, region) in painted.Regions)
+            byArt[sprite] = new SpriteTexture(texture, region, sprite.Border.Scaled(sprite.PixelsPerUnit, sprite.PixelsPerUnit));
+        foreach (var (name, sprite) in painted.Entries) bySprite[name] = byArt[sprite];
+        // The painted texels are in the driver now.
+        art = null;
+    }
+
+    /// <summary>Texels converted and sent per call: a strip of rows, so the upload needs no copy of a whole level.</summary>
+    private const int StripTexels = 64 * 1024;
+
+    private static void Upload(Texture2D texture, SpritePixels[] levels)
     {
         var full = levels[0];
-        var texture = new Texture2D(device, full.Width, full.Height, mipmap: true, SurfaceFormat.Color);
-        var pixels = new XnaColor[full.Width * full.Height];
+        var strip = new XnaColor[Math.Max(full.Width, Math.Min(StripTexels, full.Width * full.Height))];
         for (var level = 0; level < texture.LevelCount; level++)
         {
             var image = levels[level];
-            var count = image.Width * image.Height;
-            for (var i = 0; i < count; i++)
+            var rows = strip.Length / image.Width;
+            for (var top = 0; top < image.Height; top += rows)
             {
-                var l = image.Light[i];
-                pixels[i] = new XnaColor(l, l, l, image.Alpha[i]);
+                var height = Math.Min(rows, image.Height - top);
+                var count = height * image.Width;
+                var first = top * image.Width;
+                for (var i = 0; i < count; i++)
+                {
+                    var l = image.Light[first + i];
+                    strip[i] = new XnaColor(l, l, l, image.Alpha[first + i]);
+                }
+                texture.SetData(level, new Rectangle(0, top, image.Width, height), strip, 0, count);
             }
-            texture.SetData(level, null, pixels, 0, count);
         }
-        return texture;
     }
 
     public void Dispose()
     {
         White.Texture.Dispose();
-        atlas.Dispose();
+        atlas?.Dispose();
     }
 }

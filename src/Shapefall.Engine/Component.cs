@@ -41,6 +41,7 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
+            if (this is SpriteRenderer renderer && sceneObject is not null) sceneObject.World.Objects.RendererShowingChanged(renderer);
             SpriteSetChanged();
         }
     }

@@ -12,11 +12,11 @@ public sealed class RenderList
 {
     // Cached comparisons: List.Sort(IComparer) wraps the comparer in a new delegate per call,
     // while List.Sort(Comparison) uses the delegate as it is, so sorting allocates nothing.
-    private static readonly Comparison<(SpriteRenderer Renderer, int Sequence)> DrawingOrder = static (a, b) =>
-        a.Renderer.Order != b.Renderer.Order ? a.Renderer.Order.CompareTo(b.Renderer.Order) : a.Sequence.CompareTo(b.Sequence);
+    private static readonly Comparison<Shown> DrawingOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
-    // The renderers that showed at the last gathering, in drawing order with their creation numbers.
-    private readonly List<(SpriteRenderer Renderer, int Sequence)> shown = new();
+    // The renderers that showed at the last gathering, in drawing order with their orders and creation numbers.
+    private readonly List<Shown> shown = new();
     private long shownSetVersion = -1;
     // What each sprite of the list is placed from, side by side in the sprites' order, so that
     // a frame that only moves things places them without reaching the renderers.
@@ -74,7 +74,7 @@ public sealed class RenderList
         describedLooksVersion = looksVersion;
         Sprites.Clear();
         placements.Clear();
-        foreach (var (r, sequence) in shown)
+        foreach (var (r, _, sequence) in shown)
         {
             var (centre, size, rotation) = view.Place(r.Transform, r.Size);
             Sprites.Add(new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, r.Order, sequence, r.MaskInteraction));
@@ -100,13 +100,25 @@ public sealed class RenderList
         describedLooksVersion = -1;
         shown.Clear();
         var renderers = objects.SpriteRenderers;
-        for (var i = 0; i < renderers.Count; i++)
+        var showing = objects.RenderersShowingOfTheirOwn;
+        var inOrder = true;
+        var lastOrder = int.MinValue;
+        for (var i = 0; i < showing.Length; i++)
         {
+            // A hidden border piece is passed over by its flag, without reaching its renderer.
+            if (!showing[i]) continue;
             var r = renderers[i];
-            if (!r.IsDestroyed && r.Enabled && r.SceneObject.ActiveInHierarchy) shown.Add((r, i));
+            if (!r.SceneObject.ActiveInHierarchy) continue;
+            var order = r.Order;
+            inOrder &= order >= lastOrder;
+            lastOrder = order;
+            shown.Add(new Shown(r, order, i));
         }
-        shown.Sort(DrawingOrder);
+        // Gathered in creation order, so already in drawing order unless an order goes down somewhere.
+        if (!inOrder) shown.Sort(DrawingOrder);
     }
+
+    private readonly record struct Shown(SpriteRenderer Renderer, int Order, int Sequence);
 
     /// <summary>The main camera's mapping of world units to top-left screen pixels, worked out once per gathering.</summary>
     private readonly struct View(Camera camera, ScreenInfo screen)

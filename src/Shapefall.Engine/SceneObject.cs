@@ -45,7 +45,8 @@ public sealed class SceneObject : EngineObject
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
+            if (!activeSelf) return false;
+            for (var t = ParentTransform; t is not null; t = t.Parent)
                 if (!t.SceneObject.activeSelf) return false;
             return !IsDestroyed;
         }
@@ -63,7 +64,10 @@ public sealed class SceneObject : EngineObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        World.Objects.SpriteSetChanged();
+        var objects = World.Objects;
+        foreach (var component in components)
+            if (component is SpriteRenderer renderer) objects.RendererShowingChanged(renderer);
+        objects.SpriteSetChanged();
         ParentTransform?.ChildActiveChanged(value);
         if (!value || HierarchyAwoken) return;
         if (ActiveInHierarchy) World.Objects.AwakeHierarchy(this);

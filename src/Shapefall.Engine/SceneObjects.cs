@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Shapefall.Engine;
 
@@ -17,6 +18,10 @@ public sealed class SceneObjects
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startBuffer = new();
     private readonly List<SpriteRenderer> spriteRenderers = new();
+    // Beside each renderer: whether it shows as far as it and its own object go (enabled, its
+    // object's own flag set), so that gathering the shown sprites reads one dense array instead
+    // of 200,000 renderers, most of them hidden border pieces.
+    private readonly List<bool> showingOfItsOwn = new();
     private readonly List<Camera> cameras = new();
     private readonly List<SpriteMask> spriteMasks = new();
     private readonly HashSet<SceneObject> keptAcrossScenes = new();
@@ -68,6 +73,18 @@ public sealed class SceneObjects
     public IEnumerable<SceneObject> Roots => All.Where(o => o.Transform.Parent is null);
 
     internal IReadOnlyList<SpriteRenderer> SpriteRenderers => spriteRenderers;
+
+    /// <summary>
+    /// For each of <see cref="SpriteRenderers"/>: enabled and on an object whose own flag is set;
+    /// its ancestors are not asked, and a renderer destroyed this frame may still read true.
+    /// </summary>
+    internal ReadOnlySpan<bool> RenderersShowingOfTheirOwn => CollectionsMarshal.AsSpan(showingOfItsOwn);
+
+    /// <summary>A renderer was enabled or disabled, or its object shown or hidden.</summary>
+    internal void RendererShowingChanged(SpriteRenderer renderer) =>
+        showingOfItsOwn[renderer.RegistryIndex] = ShowsOfItsOwn(renderer);
+
+    private static bool ShowsOfItsOwn(SpriteRenderer r) => !r.IsDestroyed && r.Enabled && r.SceneObject.ActiveSelf;
 
     internal IReadOnlyList<Camera> Cameras => cameras;
 
@@ -168,7 +185,12 @@ public sealed class SceneObjects
         components.Add(component);
         if (component is SpriteRenderer or SpriteMask or Camera) SpriteSetChanged();
         if (OverridesUpdate(component.GetType())) updating.Add(component);
-        if (component is SpriteRenderer sr) spriteRenderers.Add(sr);
+        if (component is SpriteRenderer sr)
+        {
+            sr.RegistryIndex = spriteRenderers.Count;
+            spriteRenderers.Add(sr);
+            showingOfItsOwn.Add(ShowsOfItsOwn(sr));
+        }
         if (component is Canvas canvas) world.UI.Register(canvas);
         if (component is Camera camera) cameras.Add(camera);
         if (component is SpriteMask mask) spriteMasks.Add(mask);
@@ -278,6 +300,28 @@ public sealed class SceneObjects
         }
     }
 
+    /// <summary>Drops the destroyed renderers, keeping each one's flag and index beside it; true when any was dropped.</summary>
+    private bool CompactRenderers()
+    {
+        var kept = 0;
+        for (var i = 0; i < spriteRenderers.Count; i++)
+        {
+            var r = spriteRenderers[i];
+            if (r.IsDestroyed) continue;
+            if (kept != i)
+            {
+                spriteRenderers[kept] = r;
+                showingOfItsOwn[kept] = showingOfItsOwn[i];
+                r.RegistryIndex = kept;
+            }
+            kept++;
+        }
+        var dropped = spriteRenderers.Count - kept;
+        spriteRenderers.RemoveRange(kept, dropped);
+        showingOfItsOwn.RemoveRange(kept, dropped);
+        return dropped > 0;
+    }
+
     internal void CompactDestroyed()
     {
         if (!anyDestroyed) return;
@@ -286,7 +330,7 @@ public sealed class SceneObjects
         components.RemoveAll(c => c.IsDestroyed);
         updating.RemoveAll(c => c.IsDestroyed);
         // The renderers left behind are numbered anew in the frame's drawing order.
-        if (spriteRenderers.RemoveAll(c => c.IsDestroyed) > 0) SpriteSetChanged();
+        if (CompactRenderers()) SpriteSetChanged();
         world.UI.Compact();
         cameras.RemoveAll(c => c.IsDestroyed);
         spriteMasks.RemoveAll(c => c.IsDestroyed);

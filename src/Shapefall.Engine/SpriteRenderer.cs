@@ -14,6 +14,9 @@ public sealed class SpriteRenderer : Component
     private int order;
     private SpriteMaskInteraction maskInteraction;
 
+    /// <summary>Where the world's registry keeps this renderer.</summary>
+    internal int RegistryIndex { get; set; }
+
     /// <summary>Name of the sprite to draw, for example "square".</summary>
     public string Sprite
     {

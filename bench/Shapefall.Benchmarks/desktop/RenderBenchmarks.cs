@@ -66,7 +66,7 @@ public class RenderBenchmarks
         if (Effects) PlayRemovalOfEveryItem(host);
 
         var fonts = GameFonts.In(ArtScenes.FontsFolder);
-        textures = new SpriteTextures(device, PaintedArt.Paint(host.World.Sprites), host.World.Log);
+        textures = new SpriteTextures(device, () => PaintedArt.Paint(host.World.Sprites), host.World.Log);
         texts = new TextDrawer(fonts);
         // The frame is laid out with the fonts it is drawn with, as in the window.
         host.World.TextMetrics = texts;

@@ -15,6 +15,8 @@ public sealed class JsonLinesFile
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly object gate = new();
+    private readonly object queueGate = new();
+    private Task queued = Task.CompletedTask;
     private readonly WriteFailureNotice failures;
 
     public JsonLinesFile(string path, DevelopmentLog log, bool folderUsable = true)
@@ -28,16 +30,49 @@ public sealed class JsonLinesFile
     /// <summary>Appends one line with the fields that <paramref name="writeFields"/> writes; false when the file cannot be written.</summary>
     public bool Append(Action<Utf8JsonWriter> writeFields)
     {
+        var line = Line(DateTime.UtcNow, writeFields);
+        WaitForQueued();
+        return Write(line);
+    }
+
+    /// <summary>
+    /// Appends one line on a worker thread, for a caller that must not wait for the disk (the
+    /// start-up, before the first frame): the line has the call's time, reaches the file before
+    /// any line appended after the call, and is written before the process ends.
+    /// </summary>
+    public void AppendSoon(Action<Utf8JsonWriter> writeFields)
+    {
+        var time = DateTime.UtcNow;
+        lock (queueGate)
+        {
+            if (queued == Task.CompletedTask) AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForQueued();
+            queued = queued.ContinueWith(_ => Write(Line(time, writeFields)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    private void WaitForQueued()
+    {
+        Task last;
+        lock (queueGate) last = queued;
+        ((IAsyncResult)last).AsyncWaitHandle.WaitOne();
+    }
+
+    private static ArrayBufferWriter<byte> Line(DateTime time, Action<Utf8JsonWriter> writeFields)
+    {
         var buffer = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
-            writer.WriteString("time", DateTime.UtcNow);
+            writer.WriteString("time", time);
             writeFields(writer);
             writer.WriteEndObject();
         }
         buffer.Write("\n"u8);
+        return buffer;
+    }
 
+    private bool Write(ArrayBufferWriter<byte> buffer)
+    {
         lock (gate)
         {
             try

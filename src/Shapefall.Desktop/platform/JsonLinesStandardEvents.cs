@@ -73,9 +73,28 @@ public sealed class JsonLinesStandardEvents(JsonLinesFile file) : IStandardEvent
             foreach (var (key, value) in all)
             {
                 writer.WritePropertyName(key);
-                JsonSerializer.Serialize(writer, value);
+                WriteValue(writer, value);
             }
             writer.WriteEndObject();
         });
+    }
+
+    /// <summary>
+    /// The game's parameters are texts, numbers and flags: written as the serializer writes them,
+    /// without the tens of milliseconds its first call spends on reflection, in the frame that
+    /// reports a level's start.
+    /// </summary>
+    private static void WriteValue(Utf8JsonWriter writer, object value)
+    {
+        switch (value)
+        {
+            case string text: writer.WriteStringValue(text); break;
+            case bool flag: writer.WriteBooleanValue(flag); break;
+            case int number: writer.WriteNumberValue(number); break;
+            case long number: writer.WriteNumberValue(number); break;
+            case float number: writer.WriteNumberValue(number); break;
+            case double number: writer.WriteNumberValue(number); break;
+            default: JsonSerializer.Serialize(writer, value); break;
+        }
     }
 }

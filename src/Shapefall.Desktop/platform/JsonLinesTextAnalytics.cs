@@ -14,9 +14,10 @@ public sealed class JsonLinesTextAnalytics(JsonLinesFile file) : ITextAnalytics
 
     public string ReleaseVersion => GameVersion.Number;
 
+    /// <summary>The session's line is written on a worker thread: the service starts in the frame before the first one shown.</summary>
     public void Start(TextAnalyticsOptions options, string apiKey)
     {
-        file.Append(writer =>
+        file.AppendSoon(writer =>
         {
             writer.WriteString("session", "start");
             writer.WriteString("apiKey", Mask(apiKey));

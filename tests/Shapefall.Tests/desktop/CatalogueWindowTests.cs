@@ -25,11 +25,12 @@ public sealed class CatalogueWindowTests(VirtualDisplay display, ITestOutputHelp
     [DisplayFact]
     public void The_overlay_darkens_every_item_but_the_cut_out_shape_and_shows_the_circle_masks_round_shape()
     {
-        var shot = ShotPath("masked.png");
+        var shot = Path.Combine(folder, "masked.png");
         using var program = DesktopProcess.StartArtPreview(display.Name, CatalogueScene.Name,
             "--data-dir", folder, "--screenshot", shot, "--frames", "5");
         Assert.True(program.WaitForExit() == 0, program.Errors);
         var image = PngImage.Read(shot);
+        File.Copy(shot, ShotPath("masked.png"), overwrite: true);
         var spots = CatalogueSpots.Measure(image.Width, image.Height);
 
         AssertColour(image, spots.CutOut, Lit('G'), "the middle of a cut-out item");
@@ -52,12 +53,12 @@ public sealed class CatalogueWindowTests(VirtualDisplay display, ITestOutputHelp
         var before = log.TakeScreenshot(program, xdo, window, ShotPath("before-click.png"));
         AssertColour(before, spots.Plain, Dimmed('R'), "an item under the overlay before the click");
         xdo.Click(window, spots.Button, view);
+        PngImage? after = null;
         ProgramLog.WaitFor(program, ProgramLog.StepTimeout, "the overlay to lift", () =>
-            Matches(log.TakeScreenshot(program, xdo, window, ShotPath("after-click.png")), spots.Plain, Lit('R')));
+            Matches(after = log.TakeScreenshot(program, xdo, window, ShotPath("after-click.png")), spots.Plain, Lit('R')));
 
-        var after = PngImage.Read(ShotPath("after-click.png"));
-        AssertColour(after, spots.CutOut, Lit('G'), "the cut-out item after the click");
-        AssertColour(after, spots.CircleCorner, Lit('B'), "the corner outside the circle after the click");
+        AssertColour(after!, spots.CutOut, Lit('G'), "the cut-out item after the click");
+        AssertColour(after!, spots.CircleCorner, Lit('B'), "the corner outside the circle after the click");
     }
 
     private static Vector3 Lit(char letter)

@@ -29,6 +29,8 @@ public sealed class DesktopProgramTests(VirtualDisplay display) : IDisposable
 
         Assert.Equal(1, image.DistinctColours());
         Assert.Contains("Saved the game view after 1 frame to", log);
+        // The text service's session line is written beside the start-up, and still before the run ends.
+        Assert.Contains("\"session\":\"start\"", File.ReadAllText(Path.Combine(folder, "analytics-text.jsonl")));
     }
 
     /// <summary>The view the program saves after <paramref name="frames"/> frames of the first scene, and its development log.</summary>

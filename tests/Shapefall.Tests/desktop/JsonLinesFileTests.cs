@@ -38,6 +38,23 @@ public sealed class JsonLinesFileTests
     }
 
     [Fact]
+    public void A_line_appended_soon_keeps_its_place_before_the_lines_appended_after_it()
+    {
+        using var data = new TempDirectory();
+        var path = data.File("events.jsonl");
+        var file = new JsonLinesFile(path, new DevelopmentLog());
+
+        for (var round = 0; round < 50; round++)
+        {
+            var soon = 2 * round;
+            file.AppendSoon(writer => writer.WriteNumber("index", soon));
+            AppendIndex(file, soon + 1);
+        }
+
+        Assert.Equal(Enumerable.Range(0, 100), File.ReadAllLines(path).Select(line => JsonDocument.Parse(line).RootElement.GetProperty("index").GetInt32()));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_is_reported_once_and_the_writes_go_on_failing_quietly()
     {
         var log = new DevelopmentLog();

@@ -31,8 +31,10 @@ public sealed class ProgramLog(string dataFolder)
         });
         Assert.Matches(@"/screenshots/shapefall-\d{8}-\d{6}-\d{3}\.png$", path);
         Assert.StartsWith(dataFolder, path);
+        // Read the program's own file: the copy's folder is shared by every run on this machine.
+        var image = PngImage.Read(path!);
         File.Copy(path!, copy, overwrite: true);
-        return PngImage.Read(copy);
+        return image;
     }
 
     public static void WaitFor(DesktopProcess program, TimeSpan timeout, string what, Func<bool> condition)

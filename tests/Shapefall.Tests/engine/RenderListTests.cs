@@ -29,10 +29,13 @@ public sealed class RenderListTests
                     {
                         var child = SceneObject.Create(world, $"{piece}{i}", item.Transform);
                         child.Transform.LocalPosition = new Vector3(-0.5f, 0.25f, 0f);
-                        Renderers.Add(child.AddComponent(new SpriteRenderer { Sprite = $"{piece}{i}", Size = new Vector2(0.1f, 1f), Order = 10 }));
+                        // Hidden before its renderer comes, as a copied item's pieces are.
                         child.SetActive(shown);
+                        Renderers.Add(child.AddComponent(new SpriteRenderer { Sprite = $"{piece}{i}", Size = new Vector2(0.1f, 1f), Order = 10 }));
                     }
                 }
+                // Made last and drawn first, as a backdrop.
+                Renderers.Add(new SceneObject(world, "Backdrop").AddComponent(new SpriteRenderer { Sprite = "backdrop", Size = new Vector2(9f, 16f) }));
             });
             Host.Step();
         }
@@ -49,7 +52,7 @@ public sealed class RenderListTests
         {
             var camera = Host.World.MainCamera!;
             return Renderers
-                .Where(r => r.SceneObject.ActiveInHierarchy)
+                .Where(r => r.Enabled && r.SceneObject.ActiveInHierarchy)
                 .OrderBy(r => r.Order)
                 .Select(r =>
                 {
@@ -71,7 +74,8 @@ public sealed class RenderListTests
     {
         "move the board", "turn and scale the board", "move one item", "move one piece", "recolour one piece",
         "give one piece another sprite", "resize one piece", "show a hidden piece", "hide an item",
-        "move a piece to the other item", "move the board, then recolour one piece",
+        "move a piece to the other item", "move the board, then recolour one piece", "draw a piece over the rest",
+        "switch a renderer off", "destroy an item, then show a piece of the other",
     };
 
     [Theory]
@@ -109,6 +113,16 @@ public sealed class RenderListTests
             case "hide an item": scene.Items[0].SetActive(round != 1); break;
             case "move a piece to the other item":
                 scene.Renderer("left0").Transform.SetParent(scene.Items[round % 2].Transform, worldPositionStays: false);
+                break;
+            case "draw a piece over the rest": scene.Renderer("left0").Order = 10 + round; break;
+            case "switch a renderer off": scene.Renderer("square1").Enabled = round != 1; break;
+            case "destroy an item, then show a piece of the other":
+                if (round == 1)
+                {
+                    scene.Renderers.RemoveAll(r => r.SceneObject == scene.Items[0] || r.Transform.Parent == scene.Items[0].Transform);
+                    scene.Host.World.Destroy(scene.Items[0]);
+                }
+                else scene.Renderer("top1").SceneObject.SetActive(true);
                 break;
             case "move the board, then recolour one piece":
                 if (round == 1) scene.Board.Transform.LocalPosition += shift;

@@ -41,10 +41,10 @@ public class LevelDifficultyTests(DifficultySample sample) : IClassFixture<Diffi
     }
 
     [Theory]
-    // At most a fifth of the budget left from level 10 on, and 15% from 30 on (the breathers
-    // miss that by a point or two); a tap of margin on each level, less on the mean.
-    [InlineData(10, 0.22, 0.17)]
-    [InlineData(30, 0.21, 0.155)]
+    // At most a fifth of the budget left from level 10 on, and 15% from 30 on: a tap or two of
+    // margin on each level, and a point on the mean, which so many levels hold steadier.
+    [InlineData(10, 0.22, 0.16)]
+    [InlineData(30, 0.20, 0.15)]
     public void The_budget_is_felt_the_two_taps_ahead_player_keeps_little_of_it(int fromLevel, double share, double meanShare)
     {
         var levels = sample.Outcomes.Where(outcome => outcome.Level.Level >= fromLevel).ToList();
@@ -57,10 +57,10 @@ public class LevelDifficultyTests(DifficultySample sample) : IClassFixture<Diffi
     public void From_level_15_thought_is_rewarded_greedy_wins_clearly_less_and_random_taps_hardly_ever()
     {
         var later = sample.Outcomes.Where(outcome => outcome.Level.Level >= 15).ToList();
-        // Under 5% in the checker's run: here at most 2 of 16 fills a level, and 5% of all.
+        // Under 5% in the checker's run: here at most 2 of 16 fills a level, and 4% of all.
         AssertEvery(later, outcome => outcome.WinRate(PlayStyle.Random) <= 0.125,
             outcome => $"random taps win {outcome.WinRate(PlayStyle.Random):P0}");
-        AssertMean(later, outcome => outcome.WinRate(PlayStyle.Random), mean => mean <= 0.05, "random taps win");
+        AssertMean(later, outcome => outcome.WinRate(PlayStyle.Random), mean => mean <= 0.04, "random taps win");
         AssertEvery(later, outcome => outcome.WinRate(PlayStyle.Greedy) < outcome.WinRate(PlayStyle.TwoTapsAhead),
             outcome => $"greedy wins {outcome.WinRate(PlayStyle.Greedy):P0}, as often as two taps ahead");
         var apart = later.Count(outcome => outcome.WinRate(PlayStyle.TwoTapsAhead) - outcome.WinRate(PlayStyle.Greedy) >= 0.15);

@@ -67,6 +67,24 @@ public class LevelsSceneTests
     }
 
     [Fact]
+    public void At_sixty_frames_a_second_a_level_takes_taps_one_frame_after_its_fades_and_its_goals_slide_have_run()
+    {
+        const float frame = 1f / 60f;
+        using var screen = new MenuScreen(new GameHost(frame));
+        screen.World.Store.SetInt("MaxUnlockedLevel", 7);
+        screen.Host.Load(SceneNames.LevelsScene);
+        screen.Revealed();
+        screen.Click("Level 7 Button");
+        Assert.Equal("Leaving for \"Level7\"", screen.World.Log.Lines[^1]);
+
+        var frames = 0;
+        for (; frames < 200 && !screen.World.Log.Lines.Contains("\"Level7\" takes taps"); frames++) screen.Host.Step();
+        // The list's cover, the level's reveal and the dialog's slide, each begun in the frame the one before it ends; then the frame that takes the tap.
+        var goalsSlide = new PresentDialogCommand(screen.Game.Find<GameController>().GoalsDialog).DialogDismissTime;
+        Assert.Equal((int)MathF.Round((2 * Constants.DEFAULT_FADE_TIME + goalsSlide) / frame) + 1, frames);
+    }
+
+    [Fact]
     public void The_colour_pairs_cycle_by_the_number_of_foreground_colours_from_level_50_down()
     {
         var foregrounds = new[] { TestWorlds.Red, TestWorlds.Green, TestWorlds.Blue };
