@@ -1,28 +1,32 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
 
 namespace Shapefall.Benchmarks;
 
 /// <summary>
-/// Process start to the first drawn frame: the desktop program as a player starts it (the
-/// game's own first scene, whichever that is) against a bare MonoGame window of the same size.
-/// Both are published alike (Release, precompiled) before the runs: for the runtime installed
-/// here, or self-contained for linux-x64 as the player's archive carries the game; both save
-/// their first frame as a PNG and exit, which the benchmark's own times include. Each also says
-/// when its first frame was handed to the display, counted from its process start: each
-/// benchmark's process prints the median of those at its end, with the largest peak memory of
-/// its program (GNU time). Needs an X display (xvfb-run -a) and GNU time.
+/// Process start to the first frame handed to the display, and peak memory: the desktop program
+/// as a player starts it the first time (the game's own first scene, whichever that is, from an
+/// empty data folder) against a bare MonoGame window of the same size. Both are published alike
+/// (Release, precompiled) before the runs: for the runtime installed here, or self-contained for
+/// linux-x64 as the player's archive carries the game. Each iteration launches the game and then
+/// the probe, so a change in the machine's load falls on both sides; each launch starts from a
+/// folder of its own, so neither gets the compiling head start of a profile from an earlier run.
+/// Both save their first frame as a PNG and exit, which BenchmarkDotNet's own times (one game
+/// and one probe each) include; the comparison is the line printed at the end: each side's
+/// median time to its first frame shown (the line the programs write) and median peak memory
+/// (GNU time), and their ratios. Needs an X display (xvfb-run -a) and GNU time.
 /// </summary>
-[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 8, invocationCount: 1)]
+[SimpleJob(launchCount: 1, warmupCount: 0, iterationCount: 10, invocationCount: 1)]
 public class StartupBenchmarks
 {
     private string folder = "";
-    private string probeFolder = "";
-    private string gameFolder = "";
     private string probeProgram = "";
     private string gameProgram = "";
-    private readonly Dictionary<string, (List<double> FirstFrames, long PeakKilobytes)> runs = new();
+    private readonly List<Launch> games = [];
+    private readonly List<Launch> probes = [];
+    private int launches;
 
     /// <summary>How both programs are built: <c>Installed</c> runs on the .NET here, <c>SelfContained</c> carries its own runtime as the downloads do.</summary>
     [Params("Installed", "SelfContained")]
@@ -35,27 +39,38 @@ public class StartupBenchmarks
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The start-up benchmarks open windows: run them with an X display, for example under xvfb-run -a.");
+        if (!File.Exists(TimeProgram)) throw new InvalidOperationException($"{TimeProgram} is missing: the start-up benchmarks need GNU time (apt-get install time).");
         folder = Directory.CreateTempSubdirectory("shapefall-startup-").FullName;
-        // Each program keeps its compiling profile in its own folder, so every measured run starts with the profile of its last run.
-        probeFolder = Directory.CreateDirectory(Path.Combine(folder, "probe")).FullName;
-        gameFolder = Directory.CreateDirectory(Path.Combine(folder, "game")).FullName;
         probeProgram = Published("StartupProbeProject", "Shapefall.StartupProbe");
         gameProgram = Published("DesktopProject", "Shapefall.Desktop");
     }
 
-    [Benchmark(Baseline = true)]
-    public void BareMonoGameWindow() => RunMeasured(probeProgram, Path.Combine(probeFolder, "probe.png"));
-
     [Benchmark]
-    public void ShapefallFirstFrame() => RunMeasured(gameProgram,
-        "--data-dir", gameFolder, "--screenshot", Path.Combine(gameFolder, "game.png"), "--frames", "1");
+    public void GameThenProbe()
+    {
+        games.Add(RunMeasured(gameProgram, data => ["--data-dir", data, "--screenshot", Path.Combine(data, "game.png"), "--frames", "1"]));
+        // The probe keeps its compiling profile beside its picture, so its picture goes into a fresh folder too.
+        probes.Add(RunMeasured(probeProgram, data => [Path.Combine(data, "probe.png")]));
+    }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        foreach (var (program, (firstFrames, peak)) in runs)
-            Console.WriteLine($"// {Path.GetFileNameWithoutExtension(program)}: first frame shown after {Median(firstFrames):0} ms (median of {firstFrames.Count}), peak resident memory {peak / 1024.0:0.0} MiB");
+        Console.WriteLine(Summary(Build, games, probes));
         Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>What one launch measured: milliseconds from its process start to its first frame shown, and its peak resident memory in KiB.</summary>
+    private readonly record struct Launch(double FirstFrame, long PeakKilobytes);
+
+    /// <summary>"// Installed, 10 launches each in turn: first frame shown 512 against 431 ms (1.19×), peak memory 158.6 against 132.6 MiB (1.20×), game against probe, medians".</summary>
+    private static string Summary(string build, IReadOnlyList<Launch> games, IReadOnlyList<Launch> probes)
+    {
+        double Frame(IReadOnlyList<Launch> side) => Median(side.Select(l => l.FirstFrame));
+        double Peak(IReadOnlyList<Launch> side) => Median(side.Select(l => l.PeakKilobytes / 1024.0));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"// {build}, {games.Count} launches each in turn: first frame shown {Frame(games):0} against {Frame(probes):0} ms ({Frame(games) / Frame(probes):0.00}×), " +
+            $"peak memory {Peak(games):0.0} against {Peak(probes):0.0} MiB ({Peak(games) / Peak(probes):0.00}×), game against probe, medians");
     }
 
     /// <summary>Publishes the project named by the metadata <paramref name="key"/> into the run's folder and returns its program.</summary>
@@ -68,22 +83,29 @@ public class StartupBenchmarks
         return Path.Combine(output, SelfContained ? assembly : assembly + ".dll");
     }
 
-    /// <summary>Runs a published program to its end under GNU time, keeping the largest peak memory of any run.</summary>
-    private void RunMeasured(string program, params string[] args)
+    /// <summary>Runs a published program to its end under GNU time in a fresh folder, which <paramref name="args"/> is given and which is deleted afterwards.</summary>
+    private Launch RunMeasured(string program, Func<string, string[]> args)
     {
-        if (!File.Exists(TimeProgram)) throw new InvalidOperationException($"{TimeProgram} is missing: the start-up benchmarks need GNU time (apt-get install time).");
-        var report = Path.Combine(folder, "memory.txt");
-        string[] command = SelfContained ? [program] : ["dotnet", program];
-        var output = RunToExit(TimeProgram, ["-f", "%M", "-o", report, .. command, .. args]);
-        var (firstFrames, peak) = runs.TryGetValue(program, out var seen) ? seen : ([], 0);
-        if (Shapefall.Desktop.FirstFrame.Milliseconds(output) is { } shown) firstFrames.Add(shown);
-        runs[program] = (firstFrames, Math.Max(peak, long.Parse(File.ReadAllText(report).Trim())));
+        var data = Directory.CreateDirectory(Path.Combine(folder, $"run-{++launches}")).FullName;
+        try
+        {
+            var report = Path.Combine(data, "memory.txt");
+            string[] command = SelfContained ? [program] : ["dotnet", program];
+            var output = RunToExit(TimeProgram, ["-f", "%M", "-o", report, .. command, .. args(data)]);
+            var shown = Shapefall.Desktop.FirstFrame.Milliseconds(output)
+                ?? throw new InvalidOperationException($"{program} wrote no first frame line: {output}");
+            return new Launch(shown, long.Parse(File.ReadAllText(report).Trim(), CultureInfo.InvariantCulture));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
-    private static double Median(List<double> values)
+    private static double Median(IEnumerable<double> values)
     {
-        if (values.Count == 0) return double.NaN;
         var sorted = values.Order().ToArray();
+        if (sorted.Length == 0) return double.NaN;
         return (sorted[(sorted.Length - 1) / 2] + sorted[sorted.Length / 2]) / 2;
     }
 
