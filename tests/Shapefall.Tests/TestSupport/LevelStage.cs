@@ -56,11 +56,14 @@ public sealed class LevelStage : IDisposable
         RuntimePlatform platform = RuntimePlatform.Desktop) =>
         Start([picture], taps, objectives, undoEntries, level, platform);
 
-    /// <summary>A level of boards side by side, one for each picture of at most four columns.</summary>
+    /// <summary>
+    /// A level of boards side by side, one for each picture of at most four columns, with their
+    /// bottom rows at <paramref name="bottoms"/> (all at −4 when left out).
+    /// </summary>
     public static LevelStage Start(string[][] pictures, int taps, (int Color, int Target)[] objectives, int undoEntries = 5, int level = 7,
-        RuntimePlatform platform = RuntimePlatform.Desktop)
+        RuntimePlatform platform = RuntimePlatform.Desktop, float[]? bottoms = null)
     {
-        var boards = pictures.Select((picture, i) => new LevelBoard(pictures.Length == 1 ? -2f : -4.5f + 5f * i, -4f,
+        var boards = pictures.Select((picture, i) => new LevelBoard(pictures.Length == 1 ? -2f : -4.5f + 5f * i, bottoms?[i] ?? -4f,
             new BoardLayout(picture[0].Length, picture.Length, []))).ToArray();
         var data = new LevelData(level, boards, -1, objectives.Select(o => new LevelObjective(o.Color, o.Target)).ToArray(), taps, undoEntries);
         return new LevelStage(data, pictures, platform);

@@ -205,6 +205,7 @@ public class ConfigurationFilesTests
     [InlineData("\"color\": 0,", "\"color\": 1,", "objectives[1].color", "repeats the colour of objectives[0]")]
     [InlineData("\"target\": 2", "\"target\": 0", "objectives[1].target", "must be positive, got 0")]
     [InlineData("\"target\": 2", "\"target\": 3", "objectives", "need 7 items on every board, more than the 6 cells that boards[1] fills")]
+    [InlineData("{ \"width\": 3, \"height\": 2 }", "{ \"width\": 1, \"height\": 1 }", "objectives", "need 6 items on every board, more than the 1 cell that boards[1] fills")]
     [InlineData("{ \"color\": 0, \"target\": 2 }", "null", "objectives[1]", "must be an object, got null")]
     [InlineData("\"target\": 2", "\"target\": 2147483647", "objectives", "need 2147483651 items on every board")]
     [InlineData("\"MaxColors\": 2", "\"MaxColors\": 3", "objectives", "must count every colour in use (0 to 2), but none counts 2")]

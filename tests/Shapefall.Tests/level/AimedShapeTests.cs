@@ -55,6 +55,26 @@ public class AimedShapeTests
     }
 
     [Fact]
+    public void A_press_released_off_the_boards_leaves_nothing_pressed_and_the_second_board_lights_as_the_first()
+    {
+        using var stage = LevelStage.Start([Picture, ["GGR", "GRR"]], taps: 5, objectives: [(LevelStage.Red, 3)]).Play();
+        var (first, second) = (stage.Controller.boards[0], stage.Controller.boards[1]);
+        var red = first[new GridPosition(1, 0)]!;
+
+        stage.Host.Press(BoardScreen.PointOf(stage.World.MainCamera!, first, 0, 0));
+        stage.Host.Step();
+        stage.Host.Release(BoardScreen.PointOf(stage.World.MainCamera!, first, 4, 1));
+        stage.Host.Step();
+        Aim(stage, first, 0, 0);
+        Assert.Equal(red.color.Lightened(ShapeLight.Aimed), Drawn(red));
+
+        var otherRed = second[new GridPosition(0, 2)]!;
+        Aim(stage, second, 0, 1);
+        Assert.Equal(otherRed.color.Lightened(ShapeLight.Aimed), Drawn(otherRed));
+        Assert.Equal(red.color, Drawn(red));
+    }
+
+    [Fact]
     public void Nothing_lights_while_a_dialog_is_up_or_with_no_tap_left()
     {
         using var stage = LevelStage.Start(Picture, taps: 1, objectives: [(LevelStage.Red, 6)]);
@@ -73,9 +93,11 @@ public class AimedShapeTests
         Assert.Equal(green.color, Drawn(green));
     }
 
-    private static void Aim(LevelStage stage, int row, int column)
+    private static void Aim(LevelStage stage, int row, int column) => Aim(stage, stage.Board, row, column);
+
+    private static void Aim(LevelStage stage, Board board, int row, int column)
     {
-        stage.Host.MoveMouse(BoardScreen.PointOf(stage.World.MainCamera!, stage.Board, row, column));
+        stage.Host.MoveMouse(BoardScreen.PointOf(stage.World.MainCamera!, board, row, column));
         stage.Host.Step();
     }
 

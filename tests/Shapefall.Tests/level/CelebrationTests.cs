@@ -15,8 +15,8 @@ public class CelebrationTests
     private const float Reach = 4f;
     private static readonly Color Grey = new(0.5f, 0.5f, 0.55f);
 
-    /// <summary>Where a piece was when it first showed and when it last showed, its colour and its size.</summary>
-    private sealed record Piece(Vector3 First, Vector3 Last, Color Colour, Vector2 Size);
+    /// <summary>Where a piece was when it first showed and when it last showed, its colour, its size and its sprite.</summary>
+    private sealed record Piece(Vector3 First, Vector3 Last, Color Colour, Vector2 Size, string Sprite);
 
     /// <summary>
     /// Plays the burst or the calm at 0.01 s a frame until no piece is left, or two seconds have
@@ -46,7 +46,7 @@ public class CelebrationTests
                 var at = sprite.Transform.Position;
                 seen[sprite] = seen.TryGetValue(sprite, out var piece)
                     ? piece with { Last = at }
-                    : new Piece(at, at, sprite.Color.WithAlpha(1f), sprite.Size);
+                    : new Piece(at, at, sprite.Color.WithAlpha(1f), sprite.Size, sprite.Sprite);
             }
         }
 
@@ -81,6 +81,7 @@ public class CelebrationTests
         Assert.All(sectors, sector => Assert.InRange(sector.Count(), 3, 4));
         Assert.Equal(TestWorlds.Palette.ToHashSet(), pieces.Select(piece => piece.Colour).ToHashSet());
         // Discs of three sizes, each smaller than a cell.
+        Assert.All(pieces, piece => Assert.Equal("circle", piece.Sprite));
         Assert.Equal(3, pieces.Select(piece => piece.Size).Distinct().Count());
         Assert.All(pieces, piece => Assert.InRange(piece.Size.X, 0.25f, 0.6f));
     }

@@ -34,6 +34,8 @@ public class FirstAndLastLevelTests
         screen.Host.RunFor(0.3f);
     }
 
+    private static Color Drawn(IGridItem item) => item.SceneObject.GetComponent<SpriteRenderer>()!.Color;
+
     private static void Settle(MenuScreen screen, GameController controller) =>
         Assert.True(screen.Host.RunUntil(() => controller.TapsPlaying == 0 && controller.boards.All(b => !b.IsBusy), 500));
 
@@ -110,12 +112,27 @@ public class FirstAndLastLevelTests
         foreach (var objective in level.GameObjectives) objective.Target = 1000;
         Assert.True(screen.Host.RunUntil(() => level.HelpText.SceneObject.ActiveSelf, 100));
         var (text, mask, taps) = (level.HelpText.color, level.BoardMask.SpriteRenderer.Color, level.tapsLeft);
+        var cell = Find(board, item => item.color == permitted);
+        var item = board[cell]!;
+        screen.Host.MoveMouse(screen.Game.ScreenPointOf(board, cell.Row, cell.Column));
+        screen.Host.Step();
+        Assert.Equal(item.color.Lightened(ShapeLight.Aimed), Drawn(item));
 
-        Tap(screen, board, Find(board, item => item.color == permitted));
+        Tap(screen, board, cell);
         screen.Host.RunFor(level.FadeTextTime / 2f);
         Assert.NotEqual(text, level.HelpText.color);
         Assert.InRange(level.BoardMask.SpriteRenderer.Color.A, 0.01f, mask.A - 0.01f);
-        Assert.True(screen.Host.RunUntil(() => !level.HelpText.SceneObject.ActiveSelf, 100));
+        // While the help fades the tap that hid it is the only one: nothing lights, a second tap is not taken.
+        Assert.Equal(item.color, Drawn(item));
+        Tap(screen, board, cell);
+        var alphas = new List<float>();
+        for (var frames = 0; level.BoardMask.SceneObject.ActiveSelf && frames < 100; frames++)
+        {
+            alphas.Add(level.BoardMask.SpriteRenderer.Color.A);
+            screen.Host.Step();
+        }
+        Assert.All(alphas.Zip(alphas.Skip(1)), pair => Assert.True(pair.Second <= pair.First, "the mask never darkens again"));
+        Assert.False(level.HelpText.SceneObject.ActiveSelf);
         Settle(screen, level);
 
         Assert.Equal((taps - 1).ToString(CultureInfo.InvariantCulture), level.tapsLeftText.text);
@@ -196,6 +213,7 @@ public class FirstAndLastLevelTests
         var level = Controller<Level50Controller>(screen);
         var board = level.boards[0];
         Assert.False(level.youWinDialog.SceneObject.ActiveSelf);
+        Assert.True(level.Celebration!.Layer.Playing > 0, "the last win bursts over the board too");
         Assert.Equal(Constants.MAX_LEVEL, Acting.In(screen.Host, () => GeneralSettings.MaxUnlockedLevel));
 
         // The board behind the dialog takes no more taps.

@@ -1,6 +1,7 @@
 using Shapefall.Boards;
 using Shapefall.Config;
 using Shapefall.Engine;
+using Shapefall.Level;
 using Shapefall.Scenes;
 using static Shapefall.Tests.LevelStage;
 
@@ -91,7 +92,68 @@ public class KeyboardPlayTests
         Assert.Equal((stage.Controller.boards[1], new GridPosition(1, 1)), (cursor.Board, cursor.Cell));
         Key(stage, Engine.Key.Left);
         Key(stage, Engine.Key.Left);
+        Assert.Equal((stage.Controller.boards[0], new GridPosition(1, 1)), (cursor.Board, cursor.Cell));
+        AssertOneOutlineAroundTheCursor(stage);
+    }
+
+    [Fact]
+    public void Up_and_down_move_a_row_and_stop_at_the_top_and_bottom_of_a_lone_board()
+    {
+        using var stage = Start(RedPair, taps: 5, [(Red, 2)]).Play();
+        var faults = new List<Exception>();
+        stage.World.Log.ExceptionLogged += faults.Add;
+        var cursor = stage.Controller.Cursor;
+        var rows = new List<int>();
+
+        foreach (var key in new[] { Engine.Key.Up, Engine.Key.Up, Engine.Key.Up, Engine.Key.Down, Engine.Key.Down, Engine.Key.Down, Engine.Key.Down, Engine.Key.Down })
+        {
+            Key(stage, key);
+            rows.Add(cursor.Cell.Row);
+            AssertOneOutlineAroundTheCursor(stage);
+        }
+
+        Assert.Equal([2, 3, 3, 2, 1, 0, 0, 0], rows);
+        Assert.Equal(2, cursor.Cell.Column);
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void A_jump_onto_a_shorter_board_lands_on_its_nearest_cell()
+    {
+        using var stage = Start([["RG", "GR", "RG", "GR"], ["BY", "YB"]], taps: 5, [(Red, 2)]).Play();
+        var cursor = stage.Controller.Cursor;
+        Key(stage, Engine.Key.Up);
+        Key(stage, Engine.Key.Up);
+        Assert.Equal((stage.Controller.boards[0], new GridPosition(3, 1)), (cursor.Board, cursor.Cell));
+
+        Key(stage, Engine.Key.Right);
+
+        Assert.Equal((stage.Controller.boards[1], new GridPosition(1, 0)), (cursor.Board, cursor.Cell));
+        AssertOneOutlineAroundTheCursor(stage);
+    }
+
+    [Fact]
+    public void A_jump_goes_to_the_board_most_in_line_a_sideways_step_counting_double()
+    {
+        // The middle board stands three rows higher, five units away; the last is in line, ten away.
+        using var stage = Start([["R"], ["G"], ["B"]], taps: 5, [(Red, 1)], bottoms: [-4f, -1f, -4f]).Play();
+        var cursor = stage.Controller.Cursor;
+        Key(stage, Engine.Key.Right);
         Assert.Equal(stage.Controller.boards[0], cursor.Board);
+
+        Key(stage, Engine.Key.Right);
+
+        Assert.Equal((stage.Controller.boards[2], new GridPosition(0, 0)), (cursor.Board, cursor.Cell));
+    }
+
+    /// <summary>Exactly one outline is drawn, in the cursor's look, around the cursor's cell.</summary>
+    private static void AssertOneOutlineAroundTheCursor(LevelStage stage)
+    {
+        var cursor = stage.Controller.Cursor;
+        var outline = Assert.Single(stage.World.FindObjectsOfType<SpriteRenderer>(), r => r.Sprite == BoardCursor.Sprite && r.SceneObject.ActiveInHierarchy);
+        Assert.Equal((new System.Numerics.Vector2(BoardCursor.Size), BoardCursor.Colour), (outline.Size, outline.Color));
+        var centre = cursor.Board!.Transform.TransformPoint(new System.Numerics.Vector3(cursor.Cell.Column, cursor.Cell.Row, 0f));
+        Assert.True(System.Numerics.Vector3.Distance(centre, outline.Transform.Position) < 0.001f, $"The outline is at {outline.Transform.Position}, the cell at {centre}.");
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shapefall.Engine;
 using Shapefall.Level;
 
 namespace Shapefall.Tests;
@@ -19,6 +20,22 @@ public class LevelEndTests
 
         Assert.Equal(line, stage.Controller.WinMessage!.text);
         Assert.Equal(Celebration.BurstPieces, stage.Controller.Celebration!.Layer.Playing);
+    }
+
+    [Theory]
+    [InlineData(false, Celebration.CalmPieces)]
+    [InlineData(true, 0)]
+    public void Out_of_taps_the_loss_drifts_grey_drops_over_the_board_and_the_offer_of_taps_plays_nothing(bool offer, int pieces)
+    {
+        using var stage = LevelStage.Start(["RG"], 1, objectives: [(LevelStage.Red, 2)], platform: offer ? RuntimePlatform.Android : RuntimePlatform.Desktop);
+        if (offer) stage.LoadAds();
+        stage.Play();
+        var dialog = offer ? stage.Controller.OutOfTapsDialog : stage.Controller.youLooseDialog;
+
+        stage.Click(0, 0);
+        Assert.True(stage.Host.RunUntil(() => dialog.SceneObject.ActiveSelf, 500));
+
+        Assert.Equal(pieces, stage.Controller.Celebration!.Layer.Playing);
     }
 
     [Fact]

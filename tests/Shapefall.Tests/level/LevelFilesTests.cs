@@ -87,6 +87,7 @@ public class LevelFilesTests
         { Good.Replace("\"color\": 3", "\"color\": 0"), "objectives[1].color", "repeats the colour of objectives[0]" },
         { Good.Replace(Objectives, "\"objectives\": []"), "objectives", "must not be empty" },
         { Good.Replace("\"target\": 8", "\"target\": 38"), "objectives", "need 48 items in all, more than the 47 cells the boards fill" },
+        { WithBoards("{ \"x\": -2, \"y\": -4, \"width\": 1, \"height\": 1 }"), "objectives", "need 18 items in all, more than the 1 cell the boards fill" },
         { Good.Replace("\"MaxColors\": 4", "\"MaxColors\": 0"), "MaxColors", "must not be 0" },
         { Good.Replace("\"MaxColors\": 4", "\"MaxColors\": 7"), "MaxColors", "must not exceed the palette's 6 colours, got 7" },
         { Good.Replace("\"taps\": 15", "\"taps\": 0"), "taps", "must be positive, got 0" },
