@@ -60,8 +60,27 @@ public sealed class ProgramLog(string dataFolder)
     public static IEnumerable<string> CompleteLines(string path)
     {
         if (!File.Exists(path)) return [];
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var text = new StreamReader(stream).ReadToEnd();
+        var text = ReadWhileWritten(path);
         return text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>
+    /// The program locks a file for the moment it adds a line, and .NET's shared lock for the
+    /// reader does not wait for it: try again a little later, as a person would.
+    /// </summary>
+    private static string ReadWhileWritten(string path)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                return new StreamReader(stream).ReadToEnd();
+            }
+            catch (IOException) when (attempt < 50 && File.Exists(path))
+            {
+                Thread.Sleep(20);
+            }
+        }
     }
 }
