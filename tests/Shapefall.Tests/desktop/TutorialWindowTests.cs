@@ -20,8 +20,12 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan StepTimeout = ProgramLog.StepTimeout;
 
-    /// <summary>Longer than the reveal's fade, so that the before view shows the board uncovered.</summary>
-    private const int RevealMilliseconds = 1000;
+    /// <summary>
+    /// Longer than the reveal's fade, so that the before view shows the board uncovered and the
+    /// cover takes no click: the first frames after start, which finish painting the art, are
+    /// slow, and the clocks advance at most 1/30 s a frame.
+    /// </summary>
+    private const int RevealMilliseconds = 2000;
 
     /// <summary>Longer than the fall, shorter than the cover's fade that follows it.</summary>
     private const int FallMilliseconds = 200;
