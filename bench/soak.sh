@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Resident memory of the window over a long run of random clicks, as a player who taps
-# anywhere: one line "seconds,MiB" every few seconds into the output file.
+# anywhere: one line "seconds,MiB,AnonMiB" every few seconds into the output file. AnonMiB is
+# the process's own memory alone (RssAnon), which the kernel evicting mapped files does not move.
 # Usage: bench/soak.sh OUTPUT.csv [minutes, default 60] [seconds between samples, default 5]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -38,7 +39,7 @@ eval "$(xdotool getwindowgeometry --shell "$window")"
 ) 2>/dev/null &
 clicker=$!
 
-echo "seconds,MiB" >"$out"
+echo "seconds,MiB,AnonMiB" >"$out"
 start=$(date +%s)
 end=$((start + minutes * 60))
 while [ "$(date +%s)" -lt "$end" ]; do
@@ -46,7 +47,7 @@ while [ "$(date +%s)" -lt "$end" ]; do
         status=0; wait "$game" || status=$?
         echo "the game ended early (exit status $status); its output:" >&2; cat "$data/out.log" >&2; exit 1
     fi
-    kb=$(awk '/^VmRSS/ {print $2}' "/proc/$game/status")
-    echo "$(( $(date +%s) - start )),$(awk -v k="$kb" 'BEGIN { printf "%.1f", k / 1024 }')" >>"$out"
+    mib=$(awk '/^VmRSS/ { rss = $2 } /^RssAnon/ { anon = $2 } END { printf "%.1f,%.1f", rss / 1024, anon / 1024 }' "/proc/$game/status")
+    echo "$(( $(date +%s) - start )),$mib" >>"$out"
     sleep "$every"
 done
