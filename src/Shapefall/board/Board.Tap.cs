@@ -96,8 +96,8 @@ public sealed partial class Board
     /// <summary>
     /// The falling step into <paramref name="falling"/>, which is made anew. A fall made again on
     /// redo finds the board as the tap found it and so falls the same way, item by item: it
-    /// takes the decorators of its last run in their order, and those it lacks from the dropped
-    /// taps' before it makes any.
+    /// takes the decorators of its last run in their order; those it lacks come from the taps
+    /// dropped before, and only when none is left are they made.
     /// </summary>
     internal void CollectGridItemsNeedsToMoveDown(List<MovableGridItem> falling)
     {

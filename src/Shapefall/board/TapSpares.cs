@@ -17,18 +17,10 @@ internal sealed class TapSpares
     public void Keep(TapCommand tap) => taps.Push(tap);
 
     /// <summary>Moves every item of <paramref name="items"/> here and empties the list, which its command keeps.</summary>
-    public void Keep(List<MovableGridItem> items)
-    {
-        foreach (var item in items) falling.Push(item);
-        items.Clear();
-    }
+    public void Keep(List<MovableGridItem> items) => Move(items, falling);
 
     /// <summary>The same for removed items.</summary>
-    public void Keep(List<RemovedGridItem> items)
-    {
-        foreach (var item in items) removed.Push(item);
-        items.Clear();
-    }
+    public void Keep(List<RemovedGridItem> items) => Move(items, removed);
 
     public MovableGridItem Falling(IGridItem item, GridPosition from, GridPosition to, float minMovementSpeed)
     {
@@ -42,6 +34,12 @@ internal sealed class TapSpares
         if (!removed.TryPop(out var spare)) return new RemovedGridItem(item, position);
         spare.Reuse(item, position);
         return spare;
+    }
+
+    private static void Move<T>(List<T> items, Stack<T> spares)
+    {
+        foreach (var item in items) spares.Push(item);
+        items.Clear();
     }
 
     /// <summary>Forgets everything: the items wrapped by the spares are gone, and nothing of them should be kept alive.</summary>
