@@ -17,10 +17,13 @@ public class SymbolLayerTests
             "RG#",
             "BRY");
         host.World.Store.SetInt("Symbols", stored);
-        var layer = new SceneObject(host.World, "Symbols").AddComponent(new SymbolLayer { Boards = [board], Symbols = Symbols });
+        var symbol = new Color(1f, 1f, 1f, 0.7f);
+        var layer = new SceneObject(host.World, "Symbols").AddComponent(new SymbolLayer { Boards = [board], Symbols = Symbols, Size = new(0.5f, 0.5f), Color = symbol });
         host.Step(2);
 
         Assert.Equal(shown ? Expected(board) : [], Drawn(layer));
+        // Over the items, at the layer's size and colour.
+        Assert.All(layer.SceneObject.GetComponentsInChildren<SpriteRenderer>(), r => Assert.Equal((SymbolLayer.SymbolOrder, new System.Numerics.Vector2(0.5f), symbol), (r.Order, r.Size, r.Color)));
     }
 
     [Fact]
