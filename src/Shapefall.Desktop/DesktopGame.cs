@@ -191,9 +191,10 @@ public sealed class DesktopGame : Game
         texts = new TextDrawer(fonts);
         world.TextMetrics = texts;
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
-        pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
+        var refreshRate = Sdl.RefreshRate(Window.Handle);
+        pacer = FramePacer.ForRefreshRate(refreshRate);
         frameTimes = new FrameTimes(pacer.Period, FrameTimes.Span);
-        countedTime = new FrameClock(pacer.Period);
+        countedTime = new FrameClock(refreshRate);
         ads = new AdOverlay(batch, textures.White.Texture, texts, AdScreen.Of(world));
         vibrator = DesktopVibrator.For(world);
         var pointer = new PointerEvents();

@@ -8,20 +8,26 @@ namespace Shapefall.Desktop;
 /// was off by is carried into the next frame, so the clocks never drift from the wall clock by
 /// more than the tolerance. A frame further off (a stall, a slower loop) counts as measured.
 /// </summary>
-public sealed class FrameClock(TimeSpan period)
+public sealed class FrameClock
 {
     /// <summary>Larger than the loop's jitter, well under a period.</summary>
     public static readonly TimeSpan Tolerance = TimeSpan.FromMilliseconds(2);
 
-    private TimeSpan carried;
+    // In seconds, not in a TimeSpan's whole ticks: 1/60 s is 166,666.67 ticks, and thirty
+    // frames of 166,666 would fall short of a 0.5 s fade by a tick each.
+    private readonly double period;
+    private double carried;
+
+    /// <summary>A clock for the display's refresh rate, paced as <see cref="FramePacer.ForRefreshRate"/> paces the loop.</summary>
+    public FrameClock(int refreshRate) => period = 1.0 / Math.Max(FramePacer.LowestRate, refreshRate);
 
     /// <summary>The seconds to count for a frame measured as <paramref name="measured"/>.</summary>
     public double Count(TimeSpan measured)
     {
-        var total = carried + measured;
+        var total = carried + measured.TotalSeconds;
         var periods = Math.Round(total / period);
-        var counted = periods >= 1 && (total - periods * period).Duration() <= Tolerance ? periods * period : total;
+        var counted = periods >= 1 && Math.Abs(total - periods * period) <= Tolerance.TotalSeconds ? periods * period : total;
         carried = total - counted;
-        return counted.TotalSeconds;
+        return counted;
     }
 }

@@ -4,12 +4,10 @@ namespace Shapefall.Tests.Desktop;
 
 public sealed class FrameClockTests
 {
-    private static readonly TimeSpan Period = TimeSpan.FromSeconds(1.0 / 60);
-
     /// <summary>What the clocks count, in milliseconds, for frames measured as the given milliseconds.</summary>
     private static double[] Counted(params double[] measured)
     {
-        var clock = new FrameClock(Period);
+        var clock = new FrameClock(60);
         return measured.Select(m => clock.Count(TimeSpan.FromMilliseconds(m)) * 1000).ToArray();
     }
 
@@ -25,6 +23,16 @@ public sealed class FrameClockTests
     public void Frames_near_a_whole_number_of_periods_count_as_those_periods(double[] measured, double[] counted)
     {
         Assert.Equal(counted, Counted(measured), (a, b) => Math.Abs(a - b) < 1e-3);
+    }
+
+    [Fact]
+    public void Thirty_frames_a_period_apart_reach_half_a_second_as_the_fades_count_it()
+    {
+        // A TimeSpan of 1/60 s is a tick short of it: summed in the clocks' floats, thirty of them missed a 0.5 s fade.
+        var clock = new FrameClock(60);
+        var summed = 0f;
+        for (var frame = 0; frame < 30; frame++) summed += (float)clock.Count(TimeSpan.FromSeconds(1.0 / 60));
+        Assert.True(summed >= 0.5f - Shapefall.Engine.Wait.SummedTimeTolerance, $"{summed}");
     }
 
     [Fact]
