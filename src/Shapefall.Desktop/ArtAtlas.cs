@@ -3,11 +3,12 @@ using Microsoft.Xna.Framework;
 namespace Shapefall.Desktop;
 
 /// <summary>
-/// Painted art packed into one picture with its mipmaps, so that a whole frame of sprites draws
+/// Painted art laid out in one picture with its mipmaps, so that a whole frame of sprites draws
 /// from one texture and the sprite batch sends a board in a handful of draw calls. Each art sits
 /// in a slot whose sides and corner are multiples of <see cref="MinimumSlot"/> texels, with its
 /// edge texels repeated around it: every mip level down to one texel for <see cref="MinimumSlot"/>
-/// samples as if each art were a texture of its own, clamped at its edges.
+/// samples as if each art were a texture of its own, clamped at its edges. The atlas keeps only
+/// the art's own pictures; its texels are made a piece at a time as they are uploaded.
 /// </summary>
 public sealed class ArtAtlas
 {
@@ -17,37 +18,94 @@ public sealed class ArtAtlas
     /// <summary>The step of slot sides and corners: levels down to this many times smaller keep every art apart.</summary>
     public const int MinimumSlot = 64;
 
-    private ArtAtlas(SpritePixels[] levels, Rectangle[] regions)
-    {
-        Levels = levels;
-        Regions = regions;
-    }
+    /// <summary>The level at which a slot of <see cref="MinimumSlot"/> is one texel: down to it every slot halves on its own.</summary>
+    private static readonly int SlotLevels = int.Log2(MinimumSlot);
 
-    /// <summary>The atlas, full size first, then halved down to 1 by 1.</summary>
-    public SpritePixels[] Levels { get; }
+    private readonly IReadOnlyList<SpritePixels> pictures;
+    private readonly Rectangle[] slots;
+
+    private ArtAtlas(IReadOnlyList<SpritePixels> pictures, Rectangle[] slots, int width, int height)
+    {
+        this.pictures = pictures;
+        this.slots = slots;
+        Width = width;
+        Height = height;
+        Regions = pictures.Select((p, i) => new Rectangle(slots[i].X + Padding, slots[i].Y + Padding, p.Width, p.Height)).ToArray();
+    }
 
     /// <summary>Where each packed picture lies in the full-size atlas, in the order given.</summary>
     public IReadOnlyList<Rectangle> Regions { get; }
 
-    public int Width => Levels[0].Width;
+    public int Width { get; }
 
-    public int Height => Levels[0].Height;
+    public int Height { get; }
+
+    /// <summary>The full size and every halving down to 1 by 1.</summary>
+    public int LevelCount => int.Log2(Math.Max(Width, Height)) + 1;
 
     public static ArtAtlas Pack(IReadOnlyList<SpritePixels> pictures)
     {
         var (slots, width, height) = Layout(pictures.Select(p => (p.Width, p.Height)).ToArray());
-        var alpha = new byte[width * height];
-        var light = new byte[width * height];
-        var regions = new Rectangle[pictures.Count];
+        return new ArtAtlas(pictures, slots, width, height);
+    }
+
+    /// <summary>
+    /// The atlas's texels at every level, as pieces that together cover each level once: each
+    /// slot down to the level where it is a texel, transparent pieces where no slot lies, then the
+    /// smallest levels whole. Each piece is made as it is asked for, so no whole level is ever in memory.
+    /// </summary>
+    public IEnumerable<AtlasPiece> Pieces()
+    {
+        var smallest = SpritePixels.Transparent(Width >> SlotLevels, Height >> SlotLevels);
         for (var i = 0; i < pictures.Count; i++)
         {
-            Fill(pictures[i], slots[i], width, alpha, light);
-            regions[i] = new Rectangle(slots[i].X + Padding, slots[i].Y + Padding, pictures[i].Width, pictures[i].Height);
+            var slot = slots[i];
+            var image = Fill(pictures[i], slot);
+            yield return new AtlasPiece(0, slot.X, slot.Y, image);
+            for (var level = 1; level <= SlotLevels; level++)
+            {
+                image = SpriteRaster.Downsample(image);
+                yield return new AtlasPiece(level, slot.X >> level, slot.Y >> level, image);
+            }
+            Copy(image, smallest, slot.X >> SlotLevels, slot.Y >> SlotLevels);
         }
-        var levels = new List<SpritePixels> { new(width, height, alpha, light) };
-        while (levels[^1].Width > 1 || levels[^1].Height > 1) levels.Add(SpriteRaster.Downsample(levels[^1]));
-        return new ArtAtlas([.. levels], regions);
+        foreach (var cell in EmptyCells())
+            for (var level = 0; level <= SlotLevels; level++)
+                yield return new AtlasPiece(level, cell.X >> level, cell.Y >> level, TransparentCells[level]);
+        var rest = smallest;
+        for (var level = SlotLevels + 1; level < LevelCount; level++)
+        {
+            rest = SpriteRaster.Downsample(rest);
+            yield return new AtlasPiece(level, 0, 0, rest);
+        }
     }
+
+    /// <summary>Copies <paramref name="image"/> into <paramref name="into"/> with its top left corner at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    private static void Copy(SpritePixels image, SpritePixels into, int x, int y)
+    {
+        for (var row = 0; row < image.Height; row++)
+        {
+            var to = (y + row) * into.Width + x;
+            Array.Copy(image.Alpha, row * image.Width, into.Alpha, to, image.Width);
+            Array.Copy(image.Light, row * image.Width, into.Light, to, image.Width);
+        }
+    }
+
+    /// <summary>The corners of the <see cref="MinimumSlot"/> squares of the full-size atlas that no slot covers.</summary>
+    private IEnumerable<Point> EmptyCells()
+    {
+        var columns = Width / MinimumSlot;
+        var covered = new bool[columns * (Height / MinimumSlot)];
+        foreach (var slot in slots)
+            for (var y = slot.Y / MinimumSlot; y < slot.Bottom / MinimumSlot; y++)
+                for (var x = slot.X / MinimumSlot; x < slot.Right / MinimumSlot; x++)
+                    covered[y * columns + x] = true;
+        for (var i = 0; i < covered.Length; i++)
+            if (!covered[i]) yield return new Point(i % columns * MinimumSlot, i / columns * MinimumSlot);
+    }
+
+    private static readonly SpritePixels[] TransparentCells =
+        Enumerable.Range(0, SlotLevels + 1).Select(level => SpritePixels.Transparent(MinimumSlot >> level, MinimumSlot >> level)).ToArray();
 
     /// <summary>
     /// Slots for pictures of these sizes, tallest first along shelves, and the atlas's size: a
@@ -86,13 +144,15 @@ public sealed class ArtAtlas
         return side;
     }
 
-    /// <summary>The picture at its slot's corner plus the padding, its nearest edge texel everywhere else in the slot.</summary>
-    private static void Fill(SpritePixels picture, Rectangle slot, int stride, byte[] alpha, byte[] light)
+    /// <summary>A slot's texels: the picture at its corner plus the padding, its nearest edge texel everywhere else.</summary>
+    private static SpritePixels Fill(SpritePixels picture, Rectangle slot)
     {
+        var alpha = new byte[slot.Width * slot.Height];
+        var light = new byte[slot.Width * slot.Height];
         for (var y = 0; y < slot.Height; y++)
         {
             var from = Math.Clamp(y - Padding, 0, picture.Height - 1) * picture.Width;
-            var to = (slot.Y + y) * stride + slot.X;
+            var to = y * slot.Width;
             for (var x = 0; x < slot.Width; x++)
             {
                 var source = from + Math.Clamp(x - Padding, 0, picture.Width - 1);
@@ -100,5 +160,6 @@ public sealed class ArtAtlas
                 light[to + x] = picture.Light[source];
             }
         }
+        return new SpritePixels(slot.Width, slot.Height, alpha, light);
     }
 }

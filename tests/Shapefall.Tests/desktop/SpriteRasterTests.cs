@@ -107,6 +107,27 @@ public sealed class SpriteRasterTests
         Assert.All(Enumerable.Range(0, image.Alpha.Length), i => Assert.True(image.Light[i] <= image.Alpha[i]));
     }
 
+    public static TheoryData<string> ArtNames() => new(Catalogue.Entries.Select(e => e.Key));
+
+    [Theory]
+    [MemberData(nameof(ArtNames))]
+    public void Each_texel_is_what_its_centre_samples_as(string name)
+    {
+        var art = Catalogue.Find(name)!;
+
+        var image = SpriteRaster.Paint(art);
+
+        var texel = new Vector2(art.Size.X / image.Width, art.Size.Y / image.Height);
+        var texelLength = (texel.X + texel.Y) / 2f;
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                var centre = new Vector2(-art.Size.X / 2f + (x + 0.5f) * texel.X, art.Size.Y / 2f - (y + 0.5f) * texel.Y);
+                var (alpha, light) = SpriteRaster.Sample(art, centre, texelLength);
+                Assert.Equal(((byte)MathF.Round(alpha * 255f), (byte)MathF.Round(MathF.Min(light, alpha) * 255f)), (image[x, y], image.LightAt(x, y)));
+            }
+    }
+
     public static TheoryData<string> SlicedNames() => new(Catalogue.Entries.Where(e => !e.Value.Border.IsZero).Select(e => e.Key));
 
     [Theory]
