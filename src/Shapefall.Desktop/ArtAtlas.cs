@@ -10,6 +10,7 @@ namespace Shapefall.Desktop;
 /// samples as if each art were a texture of its own, clamped at its edges. The atlas keeps only
 /// the art's own pictures; its texels are made a piece at a time as they are uploaded.
 /// </summary>
+/// <remarks>Plain loops rather than queries over rectangles: framework code over a value type would be compiled at start-up.</remarks>
 public sealed class ArtAtlas
 {
     /// <summary>Texels of repeated edge around each art, so that filtering at its edge never reads a neighbour.</summary>
@@ -30,7 +31,9 @@ public sealed class ArtAtlas
         this.slots = slots;
         Width = width;
         Height = height;
-        Regions = pictures.Select((p, i) => new Rectangle(slots[i].X + Padding, slots[i].Y + Padding, p.Width, p.Height)).ToArray();
+        var regions = new Rectangle[pictures.Count];
+        for (var i = 0; i < regions.Length; i++) regions[i] = new Rectangle(slots[i].X + Padding, slots[i].Y + Padding, pictures[i].Width, pictures[i].Height);
+        Regions = regions;
     }
 
     /// <summary>Where each packed picture lies in the full-size atlas, in the order given.</summary>
@@ -45,7 +48,9 @@ public sealed class ArtAtlas
 
     public static ArtAtlas Pack(IReadOnlyList<SpritePixels> pictures)
     {
-        var (slots, width, height) = Layout(pictures.Select(p => (p.Width, p.Height)).ToArray());
+        var sizes = new (int Width, int Height)[pictures.Count];
+        for (var i = 0; i < sizes.Length; i++) sizes[i] = (pictures[i].Width, pictures[i].Height);
+        var (slots, width, height) = Layout(sizes);
         return new ArtAtlas(pictures, slots, width, height);
     }
 
@@ -104,8 +109,14 @@ public sealed class ArtAtlas
             if (!covered[i]) yield return new Point(i % columns * MinimumSlot, i / columns * MinimumSlot);
     }
 
-    private static readonly SpritePixels[] TransparentCells =
-        Enumerable.Range(0, SlotLevels + 1).Select(level => SpritePixels.Transparent(MinimumSlot >> level, MinimumSlot >> level)).ToArray();
+    private static readonly SpritePixels[] TransparentCells = MakeTransparentCells();
+
+    private static SpritePixels[] MakeTransparentCells()
+    {
+        var cells = new SpritePixels[SlotLevels + 1];
+        for (var level = 0; level < cells.Length; level++) cells[level] = SpritePixels.Transparent(MinimumSlot >> level, MinimumSlot >> level);
+        return cells;
+    }
 
     /// <summary>
     /// Slots for pictures of these sizes, tallest first along shelves, and the atlas's size: a
@@ -113,11 +124,21 @@ public sealed class ArtAtlas
     /// </summary>
     public static (Rectangle[] Slots, int Width, int Height) Layout(IReadOnlyList<(int Width, int Height)> sizes)
     {
-        var slots = sizes.Select(s => new Rectangle(0, 0, SlotSide(s.Width), SlotSide(s.Height))).ToArray();
-        var order = Enumerable.Range(0, slots.Length)
-            .OrderByDescending(i => slots[i].Height).ThenByDescending(i => slots[i].Width).ToArray();
-        var area = slots.Sum(s => (long)s.Width * s.Height);
-        var width = Math.Max(slots.Length == 0 ? 1 : slots.Max(s => s.Width), PowerOfTwo((int)Math.Ceiling(Math.Sqrt(area))));
+        var slots = new Rectangle[sizes.Count];
+        var order = new int[sizes.Count];
+        long area = 0;
+        var widest = 1;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            slots[i] = new Rectangle(0, 0, SlotSide(sizes[i].Width), SlotSide(sizes[i].Height));
+            order[i] = i;
+            area += (long)slots[i].Width * slots[i].Height;
+            widest = Math.Max(widest, slots[i].Width);
+        }
+        // Tallest first, then widest, then in the order given.
+        Array.Sort(order, (a, b) => slots[a].Height != slots[b].Height ? slots[b].Height.CompareTo(slots[a].Height)
+            : slots[a].Width != slots[b].Width ? slots[b].Width.CompareTo(slots[a].Width) : a.CompareTo(b));
+        var width = Math.Max(widest, PowerOfTwo((int)Math.Ceiling(Math.Sqrt(area))));
         int x = 0, y = 0, shelf = 0;
         foreach (var i in order)
         {

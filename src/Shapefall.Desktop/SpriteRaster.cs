@@ -20,7 +20,8 @@ public static class SpriteRaster
         var texel = new Vector2(art.Size.X / width, art.Size.Y / height);
         var texelLength = (texel.X + texel.Y) / 2f;
         var corner = new Vector2(-art.Size.X / 2f, art.Size.Y / 2f);
-        var layers = art.Layers.Select(layer => new LayerSpan(layer, texel, corner, texelLength, width, height)).ToArray();
+        var layers = new LayerSpan[art.Layers.Count];
+        for (var i = 0; i < layers.Length; i++) layers[i] = new LayerSpan(art.Layers[i], texel, corner, texelLength, width, height);
         // A row at a time, every layer over the texels of the row its shape can reach: a texel's
         // layers still apply in their order, and the floats stay small enough for the young heap.
         var alpha = new float[width];

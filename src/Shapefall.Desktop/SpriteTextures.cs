@@ -59,10 +59,13 @@ public sealed class SpriteTextures : IDisposable
         Upload(texture, painted.Atlas);
         atlas = texture;
         plain = new SpriteTexture(texture, painted.Plain, default);
-        var byArt = new Dictionary<SpriteArt, SpriteTexture>(ReferenceEqualityComparer.Instance);
-        foreach (var (sprite, region) in painted.Regions)
-            byArt[sprite] = new SpriteTexture(texture, region, sprite.Border.Scaled(sprite.PixelsPerUnit, sprite.PixelsPerUnit));
-        foreach (var (name, sprite) in painted.Entries) bySprite[name] = byArt[sprite];
+        var byArt = new SpriteTexture[painted.Arts.Length];
+        for (var i = 0; i < byArt.Length; i++)
+        {
+            var sprite = painted.Arts[i];
+            byArt[i] = new SpriteTexture(texture, painted.Atlas.Regions[i], sprite.Border.Scaled(sprite.PixelsPerUnit, sprite.PixelsPerUnit));
+        }
+        foreach (var (name, art) in painted.ArtOfName) bySprite[name] = byArt[art];
         // The painted texels are in the driver now.
         art = null;
     }
