@@ -205,7 +205,7 @@ public sealed class DesktopGame : Game
     {
         frameStart = frameClock.Elapsed;
         if (fullscreenAsked) ToggleFullscreen();
-        // The icon is painted once the first frame is shown; the window takes it in the first frame after.
+        // The icon is painted once the first scene is shown; the window takes it in the first frame after.
         if (!iconShown && icon is { IsCompletedSuccessfully: true })
         {
             Sdl.SetIcon(Window.Handle, icon.Result, GameIcon.WindowSize);
@@ -349,9 +349,10 @@ public sealed class DesktopGame : Game
         {
             firstFrameShown = true;
             world.Log.Write(FirstFrame.Line());
-            // Off the start-up's path: its painting threads and garbage would add to the start-up's peak memory.
-            icon = Task.Run(() => GameIcon.Paint(GameIcon.WindowSize, GameIcon.Board(ColorConfig.For(world)!.itemColors, world.Sprites)));
         }
+        // Once the first scene is shown: beside the start-up, its painting threads and garbage added to the start-up's peak memory.
+        if (icon is null && world.Scenes.ActiveScene is { Name: not SceneNames.Startup })
+            icon = Task.Run(() => GameIcon.Paint(GameIcon.WindowSize, GameIcon.Board(ColorConfig.For(world)!.itemColors, world.Sprites)));
         pacer.EndFrame();
     }
 

@@ -48,7 +48,14 @@ public sealed class PaintedArt
             artOfName.Add(name, index);
         }
         var pictures = new SpritePixels[arts.Count + 1];
-        Parallel.For(0, arts.Count, i => pictures[i] = SpriteRaster.Paint(arts[i]));
+        // One task an art: the pool spreads them over the cores, and waiting runs those not yet begun.
+        var painting = new Task[arts.Count];
+        for (var i = 0; i < painting.Length; i++)
+        {
+            var index = i;
+            painting[i] = Task.Run(() => pictures[index] = SpriteRaster.Paint(arts[index]));
+        }
+        Task.WaitAll(painting);
         pictures[^1] = WhitePatch();
         return new PaintedArt([.. arts], artOfName, ArtAtlas.Pack(pictures));
     }
