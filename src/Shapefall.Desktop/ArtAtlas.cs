@@ -74,9 +74,9 @@ public sealed class ArtAtlas
             }
             Copy(image, smallest, slot.X >> SlotLevels, slot.Y >> SlotLevels);
         }
-        foreach (var cell in EmptyCells())
+        foreach (var run in EmptyRuns())
             for (var level = 0; level <= SlotLevels; level++)
-                yield return new AtlasPiece(level, cell.X >> level, cell.Y >> level, TransparentCells[level]);
+                yield return new AtlasPiece(level, run.X >> level, run.Y >> level, Nothing(run.Width >> level, run.Height >> level));
         var rest = smallest;
         for (var level = SlotLevels + 1; level < LevelCount; level++)
         {
@@ -96,8 +96,18 @@ public sealed class ArtAtlas
         }
     }
 
-    /// <summary>The corners of the <see cref="MinimumSlot"/> squares of the full-size atlas that no slot covers.</summary>
-    private IEnumerable<Point> EmptyCells()
+    /// <summary>Texels of no coverage, read only: one array of zeros stands for both.</summary>
+    private static SpritePixels Nothing(int width, int height)
+    {
+        var zeros = new byte[width * height];
+        return new SpritePixels(width, height, zeros, zeros);
+    }
+
+    /// <summary>
+    /// The parts of the full-size atlas that no slot covers, as runs of <see cref="MinimumSlot"/>
+    /// squares along each row of them: a texture upload each instead of one a square.
+    /// </summary>
+    private IEnumerable<Rectangle> EmptyRuns()
     {
         var columns = Width / MinimumSlot;
         var covered = new bool[columns * (Height / MinimumSlot)];
@@ -105,17 +115,14 @@ public sealed class ArtAtlas
             for (var y = slot.Y / MinimumSlot; y < slot.Bottom / MinimumSlot; y++)
                 for (var x = slot.X / MinimumSlot; x < slot.Right / MinimumSlot; x++)
                     covered[y * columns + x] = true;
-        for (var i = 0; i < covered.Length; i++)
-            if (!covered[i]) yield return new Point(i % columns * MinimumSlot, i / columns * MinimumSlot);
-    }
-
-    private static readonly SpritePixels[] TransparentCells = MakeTransparentCells();
-
-    private static SpritePixels[] MakeTransparentCells()
-    {
-        var cells = new SpritePixels[SlotLevels + 1];
-        for (var level = 0; level < cells.Length; level++) cells[level] = SpritePixels.Transparent(MinimumSlot >> level, MinimumSlot >> level);
-        return cells;
+        for (var row = 0; row < covered.Length / columns; row++)
+            for (var column = 0; column < columns; column++)
+            {
+                if (covered[row * columns + column]) continue;
+                var start = column;
+                while (column + 1 < columns && !covered[row * columns + column + 1]) column++;
+                yield return new Rectangle(start * MinimumSlot, row * MinimumSlot, (column + 1 - start) * MinimumSlot, MinimumSlot);
+            }
     }
 
     /// <summary>
@@ -168,19 +175,24 @@ public sealed class ArtAtlas
     /// <summary>A slot's texels: the picture at its corner plus the padding, its nearest edge texel everywhere else.</summary>
     private static SpritePixels Fill(SpritePixels picture, Rectangle slot)
     {
-        var alpha = new byte[slot.Width * slot.Height];
-        var light = new byte[slot.Width * slot.Height];
+        var alpha = Fill(picture.Alpha, picture, slot);
+        // White art keeps one array for both, as it was painted.
+        var light = picture.Light == picture.Alpha ? alpha : Fill(picture.Light, picture, slot);
+        return new SpritePixels(slot.Width, slot.Height, alpha, light);
+    }
+
+    /// <summary>One channel of <see cref="Fill(SpritePixels, Rectangle)"/>: each row the picture's row, its end texels repeated to the slot's sides.</summary>
+    private static byte[] Fill(byte[] texels, SpritePixels picture, Rectangle slot)
+    {
+        var filled = new byte[slot.Width * slot.Height];
         for (var y = 0; y < slot.Height; y++)
         {
             var from = Math.Clamp(y - Padding, 0, picture.Height - 1) * picture.Width;
-            var to = y * slot.Width;
-            for (var x = 0; x < slot.Width; x++)
-            {
-                var source = from + Math.Clamp(x - Padding, 0, picture.Width - 1);
-                alpha[to + x] = picture.Alpha[source];
-                light[to + x] = picture.Light[source];
-            }
+            var row = filled.AsSpan(y * slot.Width, slot.Width);
+            row[..Padding].Fill(texels[from]);
+            texels.AsSpan(from, picture.Width).CopyTo(row[Padding..]);
+            row[(Padding + picture.Width)..].Fill(texels[from + picture.Width - 1]);
         }
-        return new SpritePixels(slot.Width, slot.Height, alpha, light);
+        return filled;
     }
 }

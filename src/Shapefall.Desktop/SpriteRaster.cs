@@ -125,19 +125,24 @@ public static class SpriteRaster
     {
         var width = Math.Max(1, image.Width / 2);
         var height = Math.Max(1, image.Height / 2);
-        var alpha = new byte[width * height];
-        var light = new byte[width * height];
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-            {
-                int x0 = Math.Min(2 * x, image.Width - 1), x1 = Math.Min(2 * x + 1, image.Width - 1);
-                int y0 = Math.Min(2 * y, image.Height - 1), y1 = Math.Min(2 * y + 1, image.Height - 1);
-                alpha[y * width + x] = Box(image.Alpha, image.Width, x0, x1, y0, y1);
-                light[y * width + x] = Box(image.Light, image.Width, x0, x1, y0, y1);
-            }
+        var alpha = Halve(image.Alpha, image.Width, image.Height, width, height);
+        // White art keeps one array for both at every level.
+        var light = image.Light == image.Alpha ? alpha : Halve(image.Light, image.Width, image.Height, width, height);
         return new SpritePixels(width, height, alpha, light);
     }
 
-    private static byte Box(byte[] values, int stride, int x0, int x1, int y0, int y1) =>
-        (byte)((values[y0 * stride + x0] + values[y0 * stride + x1] + values[y1 * stride + x0] + values[y1 * stride + x1] + 2) / 4);
+    private static byte[] Halve(byte[] values, int stride, int rows, int width, int height)
+    {
+        var halved = new byte[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            int y0 = Math.Min(2 * y, rows - 1) * stride, y1 = Math.Min(2 * y + 1, rows - 1) * stride;
+            for (var x = 0; x < width; x++)
+            {
+                int x0 = Math.Min(2 * x, stride - 1), x1 = Math.Min(2 * x + 1, stride - 1);
+                halved[y * width + x] = (byte)((values[y0 + x0] + values[y0 + x1] + values[y1 + x0] + values[y1 + x1] + 2) / 4);
+            }
+        }
+        return halved;
+    }
 }

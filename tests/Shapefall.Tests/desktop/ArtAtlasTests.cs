@@ -71,7 +71,9 @@ public sealed class ArtAtlasTests
     public void The_pieces_cover_every_level_once_and_each_level_halves_the_one_above()
     {
         // A tall slot beside short ones leaves squares of its shelf that no slot covers.
-        var pictures = new[] { Ramp(200, 130, 1), Ramp(30, 10, 2), Ramp(60, 50, 3), Ramp(1, 1, 4), Ramp(120, 56, 5) };
+        // The last one is white art, whose coverage and grey are one array.
+        var white = Ramp(40, 70, 6);
+        var pictures = new[] { Ramp(200, 130, 1), Ramp(30, 10, 2), Ramp(60, 50, 3), Ramp(1, 1, 4), Ramp(120, 56, 5), white with { Light = white.Alpha } };
         var atlas = ArtAtlas.Pack(pictures);
         var (slots, _, _) = ArtAtlas.Layout(pictures.Select(p => (p.Width, p.Height)).ToArray());
 

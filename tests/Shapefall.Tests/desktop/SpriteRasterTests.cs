@@ -88,6 +88,23 @@ public sealed class SpriteRasterTests
     }
 
     [Fact]
+    public void A_mip_level_averages_each_two_by_two_block_rounded_and_repeats_the_last_row_and_column_of_odd_sides()
+    {
+        byte[] alpha = [0, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100, 110, 120, 130, 140];
+        var image = new SpritePixels(5, 3, alpha, alpha.Select(a => (byte)(a / 2)).ToArray());
+
+        var half = SpriteRaster.Downsample(image);
+        var single = SpriteRaster.Downsample(half);
+
+        Assert.Equal((2, 1), (half.Width, half.Height));
+        Assert.Equal([30, 50], half.Alpha);
+        Assert.Equal([15, 25], half.Light);
+        Assert.Equal((1, 1), (single.Width, single.Height));
+        Assert.Equal([40], single.Alpha);
+        Assert.Equal([20], single.Light);
+    }
+
+    [Fact]
     public void Layers_paint_in_grey_over_each_other_erase_and_keep_within_their_limit()
     {
         var art = new SpriteArt(new Vector2(4f), 4f,
