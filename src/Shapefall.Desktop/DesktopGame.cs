@@ -55,7 +55,7 @@ public sealed class DesktopGame : Game
     private GameView view = null!;
     private SpriteBatch batch = null!;
     private readonly Task<PaintedArt> art;
-    private readonly Task<byte[]> icon;
+    private Task<byte[]>? icon;
     private bool iconShown;
     private SpriteTextures textures = null!;
     private TextDrawer texts = null!;
@@ -89,8 +89,6 @@ public sealed class DesktopGame : Game
         this.dataDirectory = dataDirectory;
         // The art is painted on other cores, once its catalogue is read, while the window and its graphics device come up.
         art = booted.ContinueWith(_ => PaintedArt.Paint(world.Sprites), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-        icon = booted.ContinueWith(_ => GameIcon.Paint(GameIcon.WindowSize, GameIcon.Board(ColorConfig.For(world)!.itemColors, world.Sprites)),
-            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         // SDL has started its video by now; the window is still hidden and takes this size before it is first shown.
         var usable = Sdl.UsableBounds();
         var (width, height) = usable is { } area ? StartSize(area.Width, area.Height) : (DefaultWindowWidth, DefaultWindowHeight);
@@ -210,8 +208,8 @@ public sealed class DesktopGame : Game
     {
         frameStart = frameClock.Elapsed;
         if (fullscreenAsked) ToggleFullscreen();
-        // The icon is painted beside the start-up; the window takes it in the first frame after.
-        if (!iconShown && icon.IsCompletedSuccessfully)
+        // The icon is painted once the first scene is shown; the window takes it in the first frame after.
+        if (!iconShown && icon is { IsCompletedSuccessfully: true })
         {
             Sdl.SetIcon(Window.Handle, icon.Result, GameIcon.WindowSize);
             iconShown = true;
@@ -355,6 +353,9 @@ public sealed class DesktopGame : Game
             firstFrameShown = true;
             world.Log.Write(FirstFrame.Line());
         }
+        // Once the first scene is shown: beside the start-up, its painting threads and garbage added to the start-up's peak memory.
+        if (icon is null && world.Scenes.ActiveScene is { Name: not SceneNames.Startup })
+            icon = Task.Run(() => GameIcon.Paint(GameIcon.WindowSize, GameIcon.Board(ColorConfig.For(world)!.itemColors, world.Sprites)));
         pacer.EndFrame();
     }
 

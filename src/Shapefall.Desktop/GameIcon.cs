@@ -35,7 +35,8 @@ public static class GameIcon
     private const float TileRadius = 0.2f;
 
     /// <summary>A sprite of the icon's board, in board units: cell (column, row) is centred on (column, row).</summary>
-    public readonly record struct Sprite(SpriteArt Art, Vector2 Centre, Vector2 Size, Color Color);
+    /// <remarks>A class, so the queries and lists over sprites run framework code already compiled for classes.</remarks>
+    public sealed record Sprite(SpriteArt Art, Vector2 Centre, Vector2 Size, Color Color);
 
     /// <summary>The sprites of the icon's board in <paramref name="palette"/>'s first colours, with art from <paramref name="catalogue"/>.</summary>
     public static IReadOnlyList<Sprite> Board(IReadOnlyList<Color> palette, SpriteCatalogue catalogue)

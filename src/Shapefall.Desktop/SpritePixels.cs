@@ -8,5 +8,8 @@ public sealed record SpritePixels(int Width, int Height, byte[] Alpha, byte[] Li
 {
     public byte this[int x, int y] => Alpha[y * Width + x];
 
+    /// <summary>A picture of nothing: no coverage anywhere.</summary>
+    public static SpritePixels Transparent(int width, int height) => new(width, height, new byte[width * height], new byte[width * height]);
+
     public byte LightAt(int x, int y) => Light[y * Width + x];
 }

@@ -20,36 +20,33 @@ public static class SpriteRaster
         var texel = new Vector2(art.Size.X / width, art.Size.Y / height);
         var texelLength = (texel.X + texel.Y) / 2f;
         var corner = new Vector2(-art.Size.X / 2f, art.Size.Y / 2f);
-        var alpha = new float[width * height];
-        var light = new float[width * height];
-        // Layer by layer, each over the texels its shape can reach: outside them it changes nothing.
-        foreach (var layer in art.Layers)
+        var layers = new LayerSpan[art.Layers.Count];
+        for (var i = 0; i < layers.Length; i++) layers[i] = new LayerSpan(art.Layers[i], texel, corner, texelLength, width, height);
+        // A row at a time, every layer over the texels of the row its shape can reach: a texel's
+        // layers still apply in their order, and the floats stay small enough for the young heap.
+        var alpha = new float[width];
+        var light = new float[width];
+        var alphaBytes = new byte[width * height];
+        // Art painted in white alone has its grey equal to its coverage everywhere: one array holds both.
+        var white = art.Layers.All(layer => layer.Erase || layer.Shade == 1f);
+        var lightBytes = white ? alphaBytes : new byte[width * height];
+        for (var y = 0; y < height; y++)
         {
-            var edge = MathF.Max(texelLength, layer.Softness);
-            var (min, max) = layer.Shape.Bounds;
-            if (layer.Within is { } limit)
+            Array.Clear(alpha);
+            Array.Clear(light);
+            foreach (var span in layers)
             {
-                var (limitMin, limitMax) = limit.Bounds;
-                (min, max) = (Vector2.Max(min, limitMin), Vector2.Min(max, limitMax));
-            }
-            var x0 = TexelIndex(MathF.Floor((min.X - edge - corner.X) / texel.X), width);
-            var x1 = TexelIndex(MathF.Ceiling((max.X + edge - corner.X) / texel.X), width);
-            var y0 = TexelIndex(MathF.Floor((corner.Y - max.Y - edge) / texel.Y), height);
-            var y1 = TexelIndex(MathF.Ceiling((corner.Y - min.Y + edge) / texel.Y), height);
-            for (var y = y0; y < y1; y++)
-                for (var x = x0; x < x1; x++)
+                if (y < span.Y0 || y >= span.Y1) continue;
+                for (var x = span.X0; x < span.X1; x++)
                 {
                     var p = corner + new Vector2((x + 0.5f) * texel.X, -(y + 0.5f) * texel.Y);
-                    var i = y * width + x;
-                    Apply(layer, p, edge, texelLength, ref alpha[i], ref light[i]);
+                    Apply(span.Layer, p, span.Edge, texelLength, ref alpha[x], ref light[x]);
                 }
-        }
-        var alphaBytes = new byte[alpha.Length];
-        var lightBytes = new byte[alpha.Length];
-        for (var i = 0; i < alpha.Length; i++)
-        {
-            alphaBytes[i] = (byte)MathF.Round(alpha[i] * 255f);
-            lightBytes[i] = (byte)MathF.Round(MathF.Min(light[i], alpha[i]) * 255f);
+            }
+            var row = y * width;
+            for (var x = 0; x < width; x++) alphaBytes[row + x] = (byte)MathF.Round(alpha[x] * 255f);
+            if (!white)
+                for (var x = 0; x < width; x++) lightBytes[row + x] = (byte)MathF.Round(MathF.Min(light[x], alpha[x]) * 255f);
         }
         return new SpritePixels(width, height, alphaBytes, lightBytes);
     }
@@ -85,6 +82,38 @@ public static class SpriteRaster
         }
     }
 
+    /// <summary>A layer with its blurred edge and the texels its shape can reach, outside which it changes nothing.</summary>
+    private readonly struct LayerSpan
+    {
+        public LayerSpan(ArtLayer layer, Vector2 texel, Vector2 corner, float texelLength, int width, int height)
+        {
+            Layer = layer;
+            Edge = MathF.Max(texelLength, layer.Softness);
+            var (min, max) = layer.Shape.Bounds;
+            if (layer.Within is { } limit)
+            {
+                var (limitMin, limitMax) = limit.Bounds;
+                (min, max) = (Vector2.Max(min, limitMin), Vector2.Min(max, limitMax));
+            }
+            X0 = TexelIndex(MathF.Floor((min.X - Edge - corner.X) / texel.X), width);
+            X1 = TexelIndex(MathF.Ceiling((max.X + Edge - corner.X) / texel.X), width);
+            Y0 = TexelIndex(MathF.Floor((corner.Y - max.Y - Edge) / texel.Y), height);
+            Y1 = TexelIndex(MathF.Ceiling((corner.Y - min.Y + Edge) / texel.Y), height);
+        }
+
+        public ArtLayer Layer { get; }
+
+        public float Edge { get; }
+
+        public int X0 { get; }
+
+        public int X1 { get; }
+
+        public int Y0 { get; }
+
+        public int Y1 { get; }
+    }
+
     /// <summary>A texel row or column clamped to 0..<paramref name="count"/>; shapes without bounds give infinities.</summary>
     private static int TexelIndex(float texel, int count) => (int)Math.Clamp(texel, 0f, count);
 
@@ -96,19 +125,24 @@ public static class SpriteRaster
     {
         var width = Math.Max(1, image.Width / 2);
         var height = Math.Max(1, image.Height / 2);
-        var alpha = new byte[width * height];
-        var light = new byte[width * height];
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-            {
-                int x0 = Math.Min(2 * x, image.Width - 1), x1 = Math.Min(2 * x + 1, image.Width - 1);
-                int y0 = Math.Min(2 * y, image.Height - 1), y1 = Math.Min(2 * y + 1, image.Height - 1);
-                alpha[y * width + x] = Box(image.Alpha, image.Width, x0, x1, y0, y1);
-                light[y * width + x] = Box(image.Light, image.Width, x0, x1, y0, y1);
-            }
+        var alpha = Halve(image.Alpha, image.Width, image.Height, width, height);
+        // White art keeps one array for both at every level.
+        var light = image.Light == image.Alpha ? alpha : Halve(image.Light, image.Width, image.Height, width, height);
         return new SpritePixels(width, height, alpha, light);
     }
 
-    private static byte Box(byte[] values, int stride, int x0, int x1, int y0, int y1) =>
-        (byte)((values[y0 * stride + x0] + values[y0 * stride + x1] + values[y1 * stride + x0] + values[y1 * stride + x1] + 2) / 4);
+    private static byte[] Halve(byte[] values, int stride, int rows, int width, int height)
+    {
+        var halved = new byte[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            int y0 = Math.Min(2 * y, rows - 1) * stride, y1 = Math.Min(2 * y + 1, rows - 1) * stride;
+            for (var x = 0; x < width; x++)
+            {
+                int x0 = Math.Min(2 * x, stride - 1), x1 = Math.Min(2 * x + 1, stride - 1);
+                halved[y * width + x] = (byte)((values[y0 + x0] + values[y0 + x1] + values[y1 + x0] + values[y1 + x1] + 2) / 4);
+            }
+        }
+        return halved;
+    }
 }

@@ -56,40 +56,34 @@ public sealed class SpriteTextures : IDisposable
     private void MakeAtlas(PaintedArt painted)
     {
         var texture = new Texture2D(device, painted.Atlas.Width, painted.Atlas.Height, mipmap: true, SurfaceFormat.Color);
-        Upload(texture, painted.Atlas.Levels);
+        Upload(texture, painted.Atlas);
         atlas = texture;
         plain = new SpriteTexture(texture, painted.Plain, default);
-        var byArt = new Dictionary<SpriteArt, SpriteTexture>(ReferenceEqualityComparer.Instance);
-        foreach (var (sprite, region) in painted.Regions)
-            byArt[sprite] = new SpriteTexture(texture, region, sprite.Border.Scaled(sprite.PixelsPerUnit, sprite.PixelsPerUnit));
-        foreach (var (name, sprite) in painted.Entries) bySprite[name] = byArt[sprite];
+        var byArt = new SpriteTexture[painted.Arts.Length];
+        for (var i = 0; i < byArt.Length; i++)
+        {
+            var sprite = painted.Arts[i];
+            byArt[i] = new SpriteTexture(texture, painted.Atlas.Regions[i], sprite.Border.Scaled(sprite.PixelsPerUnit, sprite.PixelsPerUnit));
+        }
+        foreach (var (name, art) in painted.ArtOfName) bySprite[name] = byArt[art];
         // The painted texels are in the driver now.
         art = null;
     }
 
-    /// <summary>Texels converted and sent per call: a strip of rows, so the upload needs no copy of a whole level.</summary>
-    private const int StripTexels = 64 * 1024;
-
-    private static void Upload(Texture2D texture, SpritePixels[] levels)
+    /// <summary>Each piece is converted into one reused buffer and sent on its own, so the upload holds no copy of a whole level.</summary>
+    private static void Upload(Texture2D texture, ArtAtlas atlas)
     {
-        var full = levels[0];
-        var strip = new XnaColor[Math.Max(full.Width, Math.Min(StripTexels, full.Width * full.Height))];
-        for (var level = 0; level < texture.LevelCount; level++)
+        var texels = Array.Empty<XnaColor>();
+        foreach (var (level, x, y, image) in atlas.Pieces())
         {
-            var image = levels[level];
-            var rows = strip.Length / image.Width;
-            for (var top = 0; top < image.Height; top += rows)
+            var count = image.Width * image.Height;
+            if (texels.Length < count) texels = new XnaColor[count];
+            for (var i = 0; i < count; i++)
             {
-                var height = Math.Min(rows, image.Height - top);
-                var count = height * image.Width;
-                var first = top * image.Width;
-                for (var i = 0; i < count; i++)
-                {
-                    var l = image.Light[first + i];
-                    strip[i] = new XnaColor(l, l, l, image.Alpha[first + i]);
-                }
-                texture.SetData(level, new Rectangle(0, top, image.Width, height), strip, 0, count);
+                var l = image.Light[i];
+                texels[i] = new XnaColor(l, l, l, image.Alpha[i]);
             }
+            texture.SetData(level, new Rectangle(x, y, image.Width, image.Height), texels, 0, count);
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.RegularExpressions;
 using Shapefall.Config;
 using Shapefall.Engine;
 
@@ -21,9 +20,21 @@ public static partial class AdsConfigFile
     /// <summary>The largest reward; taps are counted in 32-bit integers.</summary>
     public const double MaxRewardAmount = 1000;
 
-    // ASCII digits only, to the very end: \d takes any script's digits and $ a final line end.
-    [GeneratedRegex(@"^ca-app-pub-[0-9]{16}/[0-9]{10}\z")]
-    private static partial Regex AdUnitFormat();
+    private const string AdUnitPrefix = "ca-app-pub-";
+
+    /// <summary>
+    /// "ca-app-pub-", 16 digits, "/", 10 digits and nothing else, ASCII digits only. Checked by
+    /// hand: the start-up reads this file, and a pattern would load the regular expression
+    /// library for this one test.
+    /// </summary>
+    private static bool IsAdUnit(string unit) =>
+        unit.Length == AdUnitPrefix.Length + 16 + 1 + 10
+        && unit.StartsWith(AdUnitPrefix, StringComparison.Ordinal)
+        && AsciiDigits(unit.AsSpan(AdUnitPrefix.Length, 16))
+        && unit[AdUnitPrefix.Length + 16] == '/'
+        && AsciiDigits(unit.AsSpan(AdUnitPrefix.Length + 17));
+
+    private static bool AsciiDigits(ReadOnlySpan<char> text) => !text.ContainsAnyExceptInRange('0', '9');
 
     /// <summary>Loads the ad units into <paramref name="world"/> for the ad holders; a refused file raises a <see cref="DataFileException"/>.</summary>
     public static void Load(World world, string gameDataDirectory)
@@ -56,7 +67,7 @@ public static partial class AdsConfigFile
 
         void CheckUnit(string field, string unit)
         {
-            if (!AdUnitFormat().IsMatch(unit)) Fail(field, $"must be an ad unit written \"ca-app-pub-<16 digits>/<10 digits>\", got \"{JsonEncodedText.Encode(unit)}\"");
+            if (!IsAdUnit(unit)) Fail(field, $"must be an ad unit written \"ca-app-pub-<16 digits>/<10 digits>\", got \"{JsonEncodedText.Encode(unit)}\"");
         }
     }
 }

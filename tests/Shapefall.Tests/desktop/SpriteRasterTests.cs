@@ -88,6 +88,23 @@ public sealed class SpriteRasterTests
     }
 
     [Fact]
+    public void A_mip_level_averages_each_two_by_two_block_rounded_and_repeats_the_last_row_and_column_of_odd_sides()
+    {
+        byte[] alpha = [0, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100, 110, 120, 130, 140];
+        var image = new SpritePixels(5, 3, alpha, alpha.Select(a => (byte)(a / 2)).ToArray());
+
+        var half = SpriteRaster.Downsample(image);
+        var single = SpriteRaster.Downsample(half);
+
+        Assert.Equal((2, 1), (half.Width, half.Height));
+        Assert.Equal([30, 50], half.Alpha);
+        Assert.Equal([15, 25], half.Light);
+        Assert.Equal((1, 1), (single.Width, single.Height));
+        Assert.Equal([40], single.Alpha);
+        Assert.Equal([20], single.Light);
+    }
+
+    [Fact]
     public void Layers_paint_in_grey_over_each_other_erase_and_keep_within_their_limit()
     {
         var art = new SpriteArt(new Vector2(4f), 4f,
@@ -105,6 +122,27 @@ public sealed class SpriteRasterTests
         Assert.Equal((255, 128), (image[3, 12], image.LightAt(3, 12)));
         Assert.Equal((255, 255), (image[12, 12], image.LightAt(12, 12)));
         Assert.All(Enumerable.Range(0, image.Alpha.Length), i => Assert.True(image.Light[i] <= image.Alpha[i]));
+    }
+
+    public static TheoryData<string> ArtNames() => new(Catalogue.Entries.Select(e => e.Key));
+
+    [Theory]
+    [MemberData(nameof(ArtNames))]
+    public void Each_texel_is_what_its_centre_samples_as(string name)
+    {
+        var art = Catalogue.Find(name)!;
+
+        var image = SpriteRaster.Paint(art);
+
+        var texel = new Vector2(art.Size.X / image.Width, art.Size.Y / image.Height);
+        var texelLength = (texel.X + texel.Y) / 2f;
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                var centre = new Vector2(-art.Size.X / 2f + (x + 0.5f) * texel.X, art.Size.Y / 2f - (y + 0.5f) * texel.Y);
+                var (alpha, light) = SpriteRaster.Sample(art, centre, texelLength);
+                Assert.Equal(((byte)MathF.Round(alpha * 255f), (byte)MathF.Round(MathF.Min(light, alpha) * 255f)), (image[x, y], image.LightAt(x, y)));
+            }
     }
 
     public static TheoryData<string> SlicedNames() => new(Catalogue.Entries.Where(e => !e.Value.Border.IsZero).Select(e => e.Key));
