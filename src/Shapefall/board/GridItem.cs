@@ -93,13 +93,8 @@ public sealed class GridItem : Component, IGridItem
 
     public void ShowPieces(BorderPieceSet pieces)
     {
-        for (var added = (int)(pieces & ~shownPieces); added != 0; added &= added - 1)
-        {
-            var index = BitOperations.TrailingZeroCount(added);
-            if (madePieces[index] is { } piece) piece.SetActive(true);
-            else madePieces[index] = MakePiece(index, shown: true);
-        }
-        shownPieces |= pieces;
+        var added = pieces & ~shownPieces;
+        if (added != BorderPieceSet.None) Show(added);
     }
 
     /// <summary>
@@ -108,14 +103,28 @@ public sealed class GridItem : Component, IGridItem
     /// </summary>
     public void ShowOnlyPieces(BorderPieceSet pieces)
     {
-        Hide(shownPieces & ~pieces);
-        ShowPieces(pieces);
+        if (pieces != shownPieces)
+        {
+            Hide(shownPieces & ~pieces);
+            ShowPieces(pieces);
+        }
         if (Transform.ActiveChildCount != BitOperations.PopCount((uint)shownPieces))
         {
             var kept = shownPieces;
             ClearBorders();
             ShowPieces(kept);
         }
+    }
+
+    private void Show(BorderPieceSet pieces)
+    {
+        for (var added = (int)pieces; added != 0; added &= added - 1)
+        {
+            var index = BitOperations.TrailingZeroCount(added);
+            if (madePieces[index] is { } piece) piece.SetActive(true);
+            else madePieces[index] = MakePiece(index, shown: true);
+        }
+        shownPieces |= pieces;
     }
 
     private void Hide(BorderPieceSet pieces)
