@@ -22,8 +22,8 @@ public abstract class ControllerBase : Component
 
     public void CreateFadeScreenInCommandAndExecute() => StartReveal(CreateFadeScreenInCommand());
 
-    /// <summary>True once the scene's reveal has played to its end.</summary>
-    protected bool Revealed => reveal is { IsDone: true };
+    /// <summary>True once the scene's reveal has played to its end; a stopped reveal never does.</summary>
+    protected bool Revealed => reveal is { IsDone: true, WasStopped: false };
 
     // The log's times of this line and of "Leaving for" measure how long a screen takes to open.
     protected override void Update()
@@ -34,7 +34,16 @@ public abstract class ControllerBase : Component
     }
 
     /// <summary>Runs <paramref name="command"/> as the scene's reveal: a navigation waits for it to end.</summary>
-    protected void StartReveal(ICommand command) => reveal = StartRoutine(command.Execute());
+    protected void StartReveal(ICommand command) => StartReveal(command.Execute());
+
+    /// <summary>Runs <paramref name="routine"/> as the scene's reveal: a navigation waits for it to end.</summary>
+    protected void StartReveal(IEnumerator routine) => reveal = StartRoutine(routine);
+
+    /// <summary>Ends the reveal where it stands, for a screen that covers itself before the reveal is over.</summary>
+    protected void StopReveal()
+    {
+        if (reveal is not null) World.Routines.Stop(reveal);
+    }
 
     /// <summary>Covers the screen, then loads <paramref name="sceneName"/>.</summary>
     public ICommand CreateSceneTransitionCommand(string sceneName)

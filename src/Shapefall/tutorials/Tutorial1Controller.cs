@@ -19,14 +19,13 @@ public sealed class Tutorial1Controller : GameControllerBase
 {
     public const string NextScene = SceneNames.Tutorial2;
 
-    private RoutineHandle? reveal;
     private bool covering;
 
     protected override void Start()
     {
         ScreenFader.SceneObject.SetActive(true);
         foreach (var board in boards) itemSpawner.SpawnItems(board);
-        reveal = StartRoutine(PresentSceneAndDisableFader());
+        StartReveal(PresentSceneAndDisableFader());
         EventLogger.LogTutorialStart();
     }
 
@@ -54,7 +53,7 @@ public sealed class Tutorial1Controller : GameControllerBase
         covering = true;
         // A tap during the reveal can finish before the reveal does; the reveal would then
         // switch the cover off halfway through covering the screen.
-        if (reveal is not null) World.Routines.Stop(reveal);
+        StopReveal();
         ScreenFader.SceneObject.SetActive(true);
         yield return ScreenFader.FadeIn();
         EventLogger.LogTutorialStep(1);

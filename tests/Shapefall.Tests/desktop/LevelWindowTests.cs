@@ -51,7 +51,7 @@ public sealed class LevelWindowTests(VirtualDisplay display) : IDisposable
             xdo.Click(window, point, view);
             Thread.Sleep(wait);
         }
-        Thread.Sleep(RevealMilliseconds);
+        new ProgramLog(data).WaitUntilTakesTaps(run, "Level2");
         Click(play, StepMilliseconds);
         Click(cell, StepMilliseconds);
         Click(next, 0);
@@ -82,7 +82,7 @@ public sealed class LevelWindowTests(VirtualDisplay display) : IDisposable
         var window = xdo.FindWindow(run.Id, DesktopGame.WindowTitle);
         var standard = Path.Combine(played, "analytics-standard.jsonl");
         ProgramLog.WaitFor(run, StartTimeout, "\"level_start\" in analytics-standard.jsonl", () => ProgramLog.EventNames(standard).Contains("level_start"));
-        Thread.Sleep(RevealMilliseconds);
+        new ProgramLog(played).WaitUntilTakesTaps(run, "Level2");
         foreach (var key in new[] { "Return", "Down", "Return", "Return" })
         {
             xdo.Key(window, key);

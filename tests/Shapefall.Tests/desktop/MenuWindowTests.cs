@@ -17,8 +17,6 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(15);
 
-    /// <summary>Longer than a screen's reveal.</summary>
-    private const int RevealMilliseconds = 1000;
 
     private readonly string folder = Directory.CreateTempSubdirectory("shapefall-menus-").FullName;
 
@@ -42,7 +40,7 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
         var visits = new List<(string To, string From)>();
         void Go(string scene, string button, string target)
         {
-            Thread.Sleep(RevealMilliseconds);
+            WaitForReveal(program, scene, visits);
             xdo.Click(window, ViewPoint(scene, button, view), view);
             visits.Add((target, scene));
             ProgramLog.WaitFor(program, StepTimeout, $"a screen visit to \"{target}\" in every analytics file",
@@ -57,7 +55,7 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
         Assert.Equal(visits, ScreenVisits(Text));
         Assert.Equal(visits, ScreenVisits(Standard));
 
-        Thread.Sleep(RevealMilliseconds);
+        WaitForReveal(program, SceneNames.MainMenu, visits);
         xdo.Click(window, ViewPoint(SceneNames.MainMenu, "ExitButton", view), view);
         Assert.Equal(0, program.WaitForExit(StepTimeout));
         Assert.Equal("application_exit", ProgramLog.EventNames(Standard).Last());
@@ -83,7 +81,7 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
         var visits = new List<(string To, string From)>();
         void Keys(string from, string to, params string[] keys)
         {
-            Thread.Sleep(RevealMilliseconds);
+            WaitForReveal(program, from, visits);
             foreach (var key in keys) xdo.Key(window, key);
             visits.Add((to, from));
             ProgramLog.WaitFor(program, StepTimeout, $"a screen visit to \"{to}\"", () => ScreenVisits(Typed).Count == visits.Count);
@@ -95,13 +93,17 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
         Keys(SceneNames.LevelsScene, SceneNames.MainMenu, "Escape");
         Assert.Equal(visits, ScreenVisits(Typed));
 
-        Thread.Sleep(RevealMilliseconds);
+        WaitForReveal(program, SceneNames.MainMenu, visits);
         xdo.Key(window, "Escape");
         Assert.Equal(0, program.WaitForExit(StepTimeout));
         Assert.Equal("application_exit", ProgramLog.EventNames(Standard).Last());
     }
 
     /// <summary>The screen visits of an analytics file: where to, and where from.</summary>
+    /// <summary>Waits until <paramref name="scene"/>, where the program started or where the visits so far led, has finished its latest reveal.</summary>
+    private void WaitForReveal(DesktopProcess program, string scene, List<(string To, string From)> visits) =>
+        new ProgramLog(folder).WaitUntilTakesTaps(program, scene, (scene == SceneNames.MainMenu ? 1 : 0) + visits.Count(v => v.To == scene));
+
     private static List<(string To, string From)> ScreenVisits(string path) =>
         ProgramLog.Events(path).Where(e => e.TryGetProperty("name", out var name) && name.GetString() == "screen_visit")
             .Select(e => (Parameter(e, "to_screen") ?? Parameter(e, "screen_name")!, Parameter(e, "from_screen")!)).ToList();

@@ -37,6 +37,13 @@ public sealed class ProgramLog(string dataFolder)
         return image;
     }
 
+    /// <summary>Waits until <paramref name="scene"/> has said <paramref name="times"/> times that it takes taps: its reveal is over, a click reaches it.</summary>
+    public void WaitUntilTakesTaps(DesktopProcess program, string scene, int times = 1)
+    {
+        var line = $"\"{scene}\" takes taps";
+        WaitFor(program, StepTimeout, $"{line} ({times}) in the development log", () => Messages().Count(l => l == line) >= times);
+    }
+
     public static void WaitFor(DesktopProcess program, TimeSpan timeout, string what, Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();

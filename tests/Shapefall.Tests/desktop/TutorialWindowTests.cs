@@ -20,12 +20,6 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan StepTimeout = ProgramLog.StepTimeout;
 
-    /// <summary>
-    /// Longer than the reveal's fade, so that the before view shows the board uncovered and the
-    /// cover takes no click: the first frames after start, which finish painting the art, are
-    /// slow, and the clocks advance at most 1/30 s a frame.
-    /// </summary>
-    private const int RevealMilliseconds = 2000;
 
     /// <summary>Longer than the fall, shorter than the cover's fade that follows it.</summary>
     private const int FallMilliseconds = 200;
@@ -48,7 +42,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         var xdo = new XDoTool(display.Name);
         var window = xdo.FindWindow(program.Id, DesktopGame.WindowTitle);
         ProgramLog.WaitFor(program, StartTimeout, "\"tutorial_start\" in analytics-standard.jsonl", () => ProgramLog.EventNames(Standard).Contains("tutorial_start"));
-        Thread.Sleep(RevealMilliseconds);
+        Log.WaitUntilTakesTaps(program, SceneNames.Tutorial1);
 
         var (width, height) = xdo.ClientSize(window);
         var view = ViewLayout.Fit(width, height);
@@ -128,7 +122,7 @@ public sealed class TutorialWindowTests(VirtualDisplay display, ITestOutputHelpe
         var xdo = new XDoTool(display.Name);
         var window = xdo.FindWindow(program.Id, DesktopGame.WindowTitle);
         ProgramLog.WaitFor(program, StartTimeout, "\"tutorial_start\" in analytics-standard.jsonl", () => ProgramLog.EventNames(Standard).Contains("tutorial_start"));
-        Thread.Sleep(RevealMilliseconds);
+        Log.WaitUntilTakesTaps(program, SceneNames.Tutorial1);
         return (program, xdo, window);
     }
 

@@ -42,9 +42,12 @@ public class Tutorial1Tests
         Assert.True(tutorial.Fader.SceneObject.ActiveSelf);
         Assert.StartsWith("standard.TutorialStart", tutorial.Journal[0]);
         Assert.StartsWith("typed.LogEvent(\"tutorial_begin\")", tutorial.Journal[1]);
+        const string ready = "\"Tutorial1\" takes taps";
+        Assert.DoesNotContain(ready, tutorial.Game.World.Log.Lines);
 
         tutorial.Game.Host.RunFor(0.6f);
         Assert.False(tutorial.Fader.SceneObject.ActiveSelf);
+        Assert.Single(tutorial.Game.World.Log.Lines, l => l == ready);
         Assert.False(tutorial.StepReported());
     }
 
