@@ -20,7 +20,7 @@ public sealed class SceneObjects
     private readonly List<SpriteRenderer> spriteRenderers = new();
     // Beside each renderer: whether it shows as far as it and its own object go (enabled, its
     // object's own flag set), so that gathering the shown sprites reads one dense array instead
-    // of 200,000 renderers, most of them hidden border pieces.
+    // of tens of thousands of renderers, many of them border pieces hidden again.
     private readonly List<bool> showingOfItsOwn = new();
     private readonly List<Camera> cameras = new();
     private readonly List<SpriteMask> spriteMasks = new();

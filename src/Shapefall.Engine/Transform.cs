@@ -270,8 +270,8 @@ public sealed class Transform : EngineObject
 
     /// <summary>
     /// A world matrix kept in half the room: made of scales, turns about z and moves only, its
-    /// other entries are always the identity's (zero, and one in the corner). A board's
-    /// 200,000 transforms each keep one.
+    /// other entries are always the identity's (zero, and one in the corner). Every item
+    /// and border piece of a large board keeps one.
     /// </summary>
     private readonly struct TurnedAboutZ(in Matrix4x4 m)
     {

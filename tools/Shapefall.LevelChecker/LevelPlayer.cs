@@ -83,21 +83,9 @@ public sealed class LevelPlayer
         });
     }
 
-    /// <summary>
-    /// The game's item without its art: one hidden stand-in serves as all twenty border pieces,
-    /// so a board holds a tenth of the scene objects. The rules never look at the pieces.
-    /// </summary>
-    private static GridItem BareItemPrototype(World world)
-    {
-        var obj = SceneObject.Create(world, "Item", PrototypeShelf.Get(world));
-        var piece = SceneObject.Create(world, "Piece", obj.Transform);
-        piece.SetActive(false);
-        var item = new GridItem();
-        foreach (var field in typeof(GridItem).GetFields().Where(field => field.FieldType == typeof(SceneObject)))
-            field.SetValue(item, piece);
-        obj.AddComponent(item);
-        return item;
-    }
+    /// <summary>The game's item without its art: no square, and border pieces that draw nothing. The rules never look at them.</summary>
+    private static GridItem BareItemPrototype(World world) =>
+        SceneObject.Create(world, "Item", PrototypeShelf.Get(world)).AddComponent(new GridItem { pieceArt = ItemPrototypeFactory.PieceArt(drawn: false) });
 
     /// <summary>The level start's fill, with the engine's generator and the shuffle's both seeded.</summary>
     private void Fill(int seed, List<GameObjective> objectives)

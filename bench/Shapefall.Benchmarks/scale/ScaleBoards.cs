@@ -40,12 +40,19 @@ public static class ScaleBoards
     /// <summary>A headless world of the window's size with <paramref name="scene"/> loaded and its reveal over.</summary>
     public static HeadlessHost Host(string scene)
     {
+        var host = Booted();
+        host.Load(scene);
+        host.RunFor(2f * Constants.DEFAULT_FADE_TIME);
+        return host;
+    }
+
+    /// <summary>A headless world of the window's size, booted on the data with the large boards and seeded, with no scene loaded.</summary>
+    public static HeadlessHost Booted()
+    {
         var host = new HeadlessHost(ShapefallGame.CreateScenes(), screenWidth: 540, screenHeight: 960);
         ShapefallGame.Boot(host.World, new GamePlatform(), DataDirectory);
         host.World.Scenes.Registry.Add(Four50, BuildFourBoards);
         host.World.Random.InitState(Seed);
-        host.Load(scene);
-        host.RunFor(2f * Constants.DEFAULT_FADE_TIME);
         return host;
     }
 

@@ -6,30 +6,38 @@ namespace Shapefall.Boards;
 /// <summary>
 /// A coloured square with twenty border pieces as child objects. The pieces fill the gaps to
 /// joined neighbours; which operation shows which piece is fixed (names do not always point
-/// the same way).
+/// the same way). A piece is made the first time it is shown, or hidden when it is first asked
+/// for by its property, and is then kept.
 /// </summary>
 public sealed class GridItem : Component, IGridItem
 {
-    public SceneObject leftBorder = null!;
-    public SceneObject rightBorder = null!;
-    public SceneObject topBorder = null!;
-    public SceneObject bottomBorder = null!;
-    public SceneObject topLeftBorder = null!;
-    public SceneObject topRightBorder = null!;
-    public SceneObject bottomLeftBorder = null!;
-    public SceneObject bottomRightborder = null!;
-    public SceneObject topLeftBorderAddition = null!;
-    public SceneObject topRightBorderAddition = null!;
-    public SceneObject bottomLeftBorderAddition = null!;
-    public SceneObject bottomRightborderAddition = null!;
-    public SceneObject bottomRightVerticalBorderAddition = null!;
-    public SceneObject bottomRightHorizontalBorderAddition = null!;
-    public SceneObject topRightVerticalBorderAddition = null!;
-    public SceneObject topRightHorizontalBorderAddition = null!;
-    public SceneObject topLeftVerticalBorderAddition = null!;
-    public SceneObject topLeftHorizontalBorderAddition = null!;
-    public SceneObject bottomLeftVerticalBorderAddition = null!;
-    public SceneObject bottomLeftHorizontalBorderAddition = null!;
+    /// <summary>What the pieces look like: editor data of the prototype, shared by its copies.</summary>
+    public BorderPieceArt pieceArt = null!;
+
+    // Most pieces of a large board never show, and a piece is a scene object, a transform and a
+    // renderer: none is made before it is needed.
+    private SceneObject?[] madePieces = new SceneObject?[BorderPieceArt.PieceCount];
+
+    public SceneObject leftBorder => Piece(BorderPieceSet.LeftBorder);
+    public SceneObject rightBorder => Piece(BorderPieceSet.RightBorder);
+    public SceneObject topBorder => Piece(BorderPieceSet.TopBorder);
+    public SceneObject bottomBorder => Piece(BorderPieceSet.BottomBorder);
+    public SceneObject topLeftBorder => Piece(BorderPieceSet.TopLeftBorder);
+    public SceneObject topRightBorder => Piece(BorderPieceSet.TopRightBorder);
+    public SceneObject bottomLeftBorder => Piece(BorderPieceSet.BottomLeftBorder);
+    public SceneObject bottomRightborder => Piece(BorderPieceSet.BottomRightborder);
+    public SceneObject topLeftBorderAddition => Piece(BorderPieceSet.TopLeftBorderAddition);
+    public SceneObject topRightBorderAddition => Piece(BorderPieceSet.TopRightBorderAddition);
+    public SceneObject bottomLeftBorderAddition => Piece(BorderPieceSet.BottomLeftBorderAddition);
+    public SceneObject bottomRightborderAddition => Piece(BorderPieceSet.BottomRightborderAddition);
+    public SceneObject bottomRightVerticalBorderAddition => Piece(BorderPieceSet.BottomRightVerticalBorderAddition);
+    public SceneObject bottomRightHorizontalBorderAddition => Piece(BorderPieceSet.BottomRightHorizontalBorderAddition);
+    public SceneObject topRightVerticalBorderAddition => Piece(BorderPieceSet.TopRightVerticalBorderAddition);
+    public SceneObject topRightHorizontalBorderAddition => Piece(BorderPieceSet.TopRightHorizontalBorderAddition);
+    public SceneObject topLeftVerticalBorderAddition => Piece(BorderPieceSet.TopLeftVerticalBorderAddition);
+    public SceneObject topLeftHorizontalBorderAddition => Piece(BorderPieceSet.TopLeftHorizontalBorderAddition);
+    public SceneObject bottomLeftVerticalBorderAddition => Piece(BorderPieceSet.BottomLeftVerticalBorderAddition);
+    public SceneObject bottomLeftHorizontalBorderAddition => Piece(BorderPieceSet.BottomLeftHorizontalBorderAddition);
 
     // Kept by each item, so that repainting allocates nothing after the first time and two
     // worlds painting on two threads never share it.
@@ -85,9 +93,8 @@ public sealed class GridItem : Component, IGridItem
 
     public void ShowPieces(BorderPieceSet pieces)
     {
-        for (var added = (int)(pieces & ~shownPieces); added != 0; added &= added - 1)
-            PieceObject((BorderPieceSet)(added & -added)).SetActive(true);
-        shownPieces |= pieces;
+        var added = pieces & ~shownPieces;
+        if (added != BorderPieceSet.None) Show(added);
     }
 
     /// <summary>
@@ -96,8 +103,11 @@ public sealed class GridItem : Component, IGridItem
     /// </summary>
     public void ShowOnlyPieces(BorderPieceSet pieces)
     {
-        Hide(shownPieces & ~pieces);
-        ShowPieces(pieces);
+        if (pieces != shownPieces)
+        {
+            Hide(shownPieces & ~pieces);
+            ShowPieces(pieces);
+        }
         if (Transform.ActiveChildCount != BitOperations.PopCount((uint)shownPieces))
         {
             var kept = shownPieces;
@@ -106,10 +116,21 @@ public sealed class GridItem : Component, IGridItem
         }
     }
 
+    private void Show(BorderPieceSet pieces)
+    {
+        for (var added = (int)pieces; added != 0; added &= added - 1)
+        {
+            var index = BitOperations.TrailingZeroCount(added);
+            if (madePieces[index] is { } piece) piece.SetActive(true);
+            else madePieces[index] = MakePiece(index, shown: true);
+        }
+        shownPieces |= pieces;
+    }
+
     private void Hide(BorderPieceSet pieces)
     {
         for (var hidden = (int)pieces; hidden != 0; hidden &= hidden - 1)
-            PieceObject((BorderPieceSet)(hidden & -hidden)).SetActive(false);
+            madePieces[BitOperations.TrailingZeroCount(hidden)]!.SetActive(false);
         shownPieces &= ~pieces;
     }
 
@@ -119,6 +140,34 @@ public sealed class GridItem : Component, IGridItem
         var transform = Transform;
         for (var i = 0; i < transform.ChildCount && transform.ActiveChildCount > 0; i++)
             transform.GetChild(i).SceneObject.SetActive(false);
+    }
+
+    private SceneObject Piece(BorderPieceSet piece)
+    {
+        var index = BorderPieceArt.IndexOf(piece);
+        return madePieces[index] ??= MakePiece(index, shown: false);
+    }
+
+    /// <summary>
+    /// A piece as the prototype's art describes it, a child of the item, painted as the item's
+    /// square is now (its colour, or the tint a shape light gave it). A hidden one is hidden before
+    /// its renderer is added, so that it awakes when it is first shown, as a hidden piece does.
+    /// </summary>
+    private SceneObject MakePiece(int index, bool shown)
+    {
+        var look = pieceArt[(BorderPieceSet)(1 << index)];
+        var piece = SceneObject.Create(World, look.Name, Transform);
+        piece.Transform.LocalPosition = new Vector3(look.Centre, 0f);
+        if (!shown) piece.SetActive(false);
+        if (look.Sprite is { } sprite)
+            piece.AddComponent(new SpriteRenderer
+            {
+                Sprite = sprite,
+                Size = look.Size,
+                Order = look.Order,
+                Color = SceneObject.GetComponent<SpriteRenderer>()?.Color ?? itemColor,
+            });
+        return piece;
     }
 
     // Plain items read each other's colour directly: the border logic asks this many times per cell.
@@ -144,29 +193,4 @@ public sealed class GridItem : Component, IGridItem
     public void EndAngleToBottomRight() => ShowPieces(BorderPieceSet.TopRightVerticalBorderAddition);
     public void StartAngleToBottomLeft() => ShowPieces(BorderPieceSet.TopLeftVerticalBorderAddition);
     public void EndAngleToBottomLeft() => ShowPieces(BorderPieceSet.BottomRightHorizontalBorderAddition);
-
-    private SceneObject PieceObject(BorderPieceSet piece) => piece switch
-    {
-        BorderPieceSet.LeftBorder => leftBorder,
-        BorderPieceSet.RightBorder => rightBorder,
-        BorderPieceSet.TopBorder => topBorder,
-        BorderPieceSet.BottomBorder => bottomBorder,
-        BorderPieceSet.TopLeftBorder => topLeftBorder,
-        BorderPieceSet.TopRightBorder => topRightBorder,
-        BorderPieceSet.BottomLeftBorder => bottomLeftBorder,
-        BorderPieceSet.BottomRightborder => bottomRightborder,
-        BorderPieceSet.TopLeftBorderAddition => topLeftBorderAddition,
-        BorderPieceSet.TopRightBorderAddition => topRightBorderAddition,
-        BorderPieceSet.BottomLeftBorderAddition => bottomLeftBorderAddition,
-        BorderPieceSet.BottomRightborderAddition => bottomRightborderAddition,
-        BorderPieceSet.BottomRightVerticalBorderAddition => bottomRightVerticalBorderAddition,
-        BorderPieceSet.BottomRightHorizontalBorderAddition => bottomRightHorizontalBorderAddition,
-        BorderPieceSet.TopRightVerticalBorderAddition => topRightVerticalBorderAddition,
-        BorderPieceSet.TopRightHorizontalBorderAddition => topRightHorizontalBorderAddition,
-        BorderPieceSet.TopLeftVerticalBorderAddition => topLeftVerticalBorderAddition,
-        BorderPieceSet.TopLeftHorizontalBorderAddition => topLeftHorizontalBorderAddition,
-        BorderPieceSet.BottomLeftVerticalBorderAddition => bottomLeftVerticalBorderAddition,
-        BorderPieceSet.BottomLeftHorizontalBorderAddition => bottomLeftHorizontalBorderAddition,
-        _ => throw new ArgumentOutOfRangeException(nameof(piece)),
-    };
 }

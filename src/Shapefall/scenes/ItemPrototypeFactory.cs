@@ -4,7 +4,7 @@ using Shapefall.Engine;
 
 namespace Shapefall.Scenes;
 
-/// <summary>Builds the item prototypes: a square with its twenty border pieces, all hidden.</summary>
+/// <summary>Builds the item prototypes: a square and the art of its twenty border pieces, which each item makes as it shows them.</summary>
 public static class ItemPrototypeFactory
 {
     /// <summary>Sprite of the item's square; each piece's sprite is named after its field.</summary>
@@ -29,16 +29,10 @@ public static class ItemPrototypeFactory
             Size = new Vector2(ItemArtLayout.SquareSize),
             Order = ItemOrder,
         });
-        var item = new GridItem();
-        foreach (var piece in ItemArtLayout.Pieces)
-        {
-            var pieceObject = SceneObject.Create(world, piece.Name, obj.Transform);
-            pieceObject.Transform.LocalPosition = new Vector3(piece.Centre, 0f);
-            if (drawnPieces) pieceObject.AddComponent(new SpriteRenderer { Sprite = piece.Name, Size = piece.Size, Order = ItemOrder });
-            pieceObject.SetActive(false);
-            typeof(GridItem).GetField(piece.Name)!.SetValue(item, pieceObject);
-        }
-        obj.AddComponent(item);
-        return item;
+        return obj.AddComponent(new GridItem { pieceArt = PieceArt(drawnPieces) });
     }
+
+    /// <summary>The twenty pieces as the layout places them; each drawn with the sprite of its name, or drawing nothing.</summary>
+    public static BorderPieceArt PieceArt(bool drawn) => new(ItemArtLayout.Pieces.Select(piece =>
+        new BorderPieceLook(piece.Name, piece.Centre, drawn ? piece.Name : null, piece.Size, ItemOrder)));
 }

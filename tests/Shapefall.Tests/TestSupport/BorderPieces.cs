@@ -7,8 +7,9 @@ namespace Shapefall.Tests;
 /// <summary>Which border pieces an item shows, and which the joining rule asks for.</summary>
 public static class BorderPieces
 {
-    private static readonly FieldInfo[] PieceFields =
-        typeof(GridItem).GetFields().Where(field => field.FieldType == typeof(SceneObject)).ToArray();
+    private static readonly HashSet<string> PieceNames = typeof(GridItem)
+        .GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+        .Where(property => property.PropertyType == typeof(SceneObject)).Select(property => property.Name).ToHashSet();
 
     // For each corner: its direction, then the full-square, inner-corner, horizontal-arm and vertical-arm pieces.
     private static readonly (int Dx, int Dy, string Full, string Inner, string HorizontalArm, string VerticalArm)[] Corners =
@@ -19,9 +20,10 @@ public static class BorderPieces
         (1, -1, "bottomRightborder", "bottomRightborderAddition", "bottomRightHorizontalBorderAddition", "bottomRightVerticalBorderAddition"),
     ];
 
-    /// <summary>The names of the pieces shown now, in alphabetical order.</summary>
+    /// <summary>The names of the pieces shown now, in alphabetical order; asking makes no piece.</summary>
     public static SortedSet<string> Shown(GridItem item) =>
-        new(PieceFields.Where(field => ((SceneObject)field.GetValue(item)!).ActiveSelf).Select(field => field.Name), StringComparer.Ordinal);
+        new(item.Transform.Children.Select(child => child.SceneObject)
+            .Where(piece => piece.ActiveSelf && PieceNames.Contains(piece.Name)).Select(piece => piece.Name), StringComparer.Ordinal);
 
     /// <summary>
     /// The pieces the rule asks for on the item at (row, column), given which cells join it:

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Shapefall.Boards;
 using Shapefall.Engine;
+using Shapefall.Scenes;
 
 namespace Shapefall.Tests;
 
@@ -10,6 +12,8 @@ public class GridItemTests
     {
         var host = TestWorlds.Host();
         var item = TestWorlds.Item(host.World, TestWorlds.Red);
+        item.ConnectToBottom();
+        item.ClearBorders();
         item.ConnectToTop();
         item.SceneObject.SetActive(false);
 
@@ -17,9 +21,85 @@ public class GridItemTests
 
         Assert.True(item.SceneObject.ActiveSelf);
         var renderers = item.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
-        Assert.Equal(21, renderers.Count);
+        Assert.Equal(3, renderers.Count);
         Assert.All(renderers, renderer => Assert.Equal(TestWorlds.Green, renderer.Color));
         Assert.True(item.topBorder.ActiveSelf);
+        Assert.False(item.bottomBorder.ActiveSelf);
+        // A piece made after the repaint carries the colour as well.
+        item.ConnectToLeft();
+        Assert.Equal(TestWorlds.Green, item.rightBorder.GetComponent<SpriteRenderer>()!.Color);
+    }
+
+    [Fact]
+    public void A_piece_is_made_once_when_first_shown_or_asked_for_and_only_that_piece()
+    {
+        var host = TestWorlds.Host();
+        var item = TestWorlds.Item(host.World, TestWorlds.Red);
+        Assert.Equal(0, item.Transform.ChildCount);
+
+        var asked = item.topBorder;
+        Assert.False(asked.ActiveSelf);
+        item.ConnectToTop();
+        item.ConnectTopLeft();
+
+        Assert.Same(asked, item.topBorder);
+        Assert.True(asked.ActiveSelf);
+        Assert.Equal(["topBorder", "topLeftBorder"], item.Transform.Children.Select(child => child.SceneObject.Name));
+        item.ClearBorders();
+        item.ConnectToTop();
+        Assert.Equal(2, item.Transform.ChildCount);
+        Assert.Equal(["topBorder"], BorderPieces.Shown(item));
+    }
+
+    // What the art describes is what each made piece is: its name, its place, its sprite, size and order.
+    [Fact]
+    public void Every_piece_is_a_child_drawn_as_the_art_describes_it()
+    {
+        var host = TestWorlds.Host();
+        var item = TestWorlds.Item(host.World, TestWorlds.Blue);
+        item.ShowPieces((BorderPieceSet)((1 << BorderPieceArt.PieceCount) - 1));
+
+        Assert.Equal(ItemArtLayout.Pieces.Count, item.Transform.ChildCount);
+        foreach (var layout in ItemArtLayout.Pieces)
+        {
+            var piece = item.Transform.Children.Single(child => child.SceneObject.Name == layout.Name);
+            Assert.Equal(new Vector3(layout.Centre, 0f), piece.LocalPosition);
+            Assert.Equal(Vector3.One, piece.LocalScale);
+            var renderer = piece.SceneObject.GetComponent<SpriteRenderer>()!;
+            Assert.Equal((layout.Name, layout.Size, ItemPrototypeFactory.ItemOrder, TestWorlds.Blue), (renderer.Sprite, renderer.Size, renderer.Order, renderer.Color));
+            Assert.True(piece.SceneObject.ActiveInHierarchy);
+        }
+        Assert.Empty(ItemPrototypeFactory.CreateBlank(host.World, null).topBorder.Components);
+    }
+
+    // A piece that first shows on a lit shape must not show in the untinted colour.
+    [Fact]
+    public void A_piece_made_while_its_shape_is_lit_takes_the_tint_of_its_square()
+    {
+        var (host, board) = BoardRuns.Started("RR");
+        var light = new SceneObject(host.World, "Light").AddComponent(new ShapeLight());
+        var item = (GridItem)board[new GridPosition(0, 0)]!;
+        light.Show(board, new GridPosition(0, 0));
+
+        item.ConnectToTop();
+
+        Assert.Equal(TestWorlds.Red.Lightened(ShapeLight.Aimed), item.topBorder.GetComponent<SpriteRenderer>()!.Color);
+        light.Hide();
+        Assert.Equal(TestWorlds.Red, item.topBorder.GetComponent<SpriteRenderer>()!.Color);
+    }
+
+    [Theory]
+    [InlineData("leftBorder", "middleBorder", "No border piece is named \"middleBorder\".")]
+    [InlineData("rightBorder", "LeftBorder", "The border piece \"LeftBorder\" is described twice.")]
+    [InlineData("leftBorder", null, "Border pieces without a look: LeftBorder.")]
+    public void Art_that_does_not_describe_each_piece_once_is_refused_naming_the_piece(string replaced, string? by, string message)
+    {
+        var looks = ItemArtLayout.Pieces.Where(piece => piece.Name != replaced)
+            .Select(piece => new BorderPieceLook(piece.Name, piece.Centre, piece.Name, piece.Size, 0)).ToList();
+        if (by is not null) looks.Add(new BorderPieceLook(by, Vector2.Zero, null, Vector2.One, 0));
+
+        var refused = Assert.Throws<ArgumentException>(() => new BorderPieceArt(looks));
+        Assert.StartsWith(message, refused.Message);
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public class ItemSpawnerTests
             ".R",
             "RR",
             "R.");
-        var before = host.World.Objects.All.Count();
+        var before = host.World.FindObjectsOfType<GridItem>().Length;
 
         spawner.SpawnItems(board);
 
@@ -101,10 +101,10 @@ public class ItemSpawnerTests
         var second = board[new GridPosition(2, 0)]!.SceneObject;
         var created = host.World.Objects.All.ToList();
         Assert.True(created.IndexOf(first) < created.IndexOf(second));
-        Assert.Equal(before + 2 * 21, created.Count);
+        Assert.Equal(before + 2, host.World.FindObjectsOfType<GridItem>().Length);
 
         spawner.SpawnItems(board);
-        Assert.Equal(before + 2 * 21, host.World.Objects.All.Count());
+        Assert.Equal(before + 2, host.World.FindObjectsOfType<GridItem>().Length);
     }
 
     [Fact]

@@ -142,13 +142,19 @@ public class SceneGraphTests
     {
         var host = TestWorlds.Host();
         var prototype = ItemPrototypeFactory.Create(host.World, PrototypeShelf.Get(host.World));
+        var top = prototype.topBorder;
+        _ = prototype.bottomRightborderAddition;
         var copy = host.World.Objects.Instantiate(prototype);
 
         Assert.NotSame(prototype, copy);
-        Assert.Equal(20, copy.Transform.ChildCount);
-        Assert.Same(copy.Transform, copy.topBorder.Transform.Parent);
-        Assert.Same(copy.Transform, copy.bottomRightborderAddition.Transform.Parent);
+        Assert.Equal(2, copy.Transform.ChildCount);
+        Assert.Same(copy.Transform.GetChild(0), copy.topBorder.Transform);
+        Assert.Same(copy.Transform.GetChild(1), copy.bottomRightborderAddition.Transform);
+        Assert.NotSame(top, copy.topBorder);
         Assert.False(copy.topBorder.ActiveSelf);
+        // A piece the copy makes later is its own, under the copy.
+        Assert.Same(copy.Transform, copy.leftBorder.Transform.Parent);
+        Assert.Equal(2, prototype.Transform.ChildCount);
         Assert.True(copy.SceneObject.ActiveInHierarchy);
         Assert.False(prototype.SceneObject.ActiveInHierarchy);
     }
