@@ -96,8 +96,8 @@ public class RenderBenchmarks
     [Benchmark]
     public void DesktopRenderer()
     {
-        device.SetRenderTarget(view);
-        renderer.Draw(frame);
+        renderer.RedrawWholeScene();
+        renderer.Draw(frame, view);
         device.SetRenderTarget(null);
         glFinish();
     }
@@ -153,6 +153,7 @@ public class RenderBenchmarks
     {
         replayFonts.Dispose();
         replayBoldFonts.Dispose();
+        renderer.Dispose();
         texts.Dispose();
         textures.Dispose();
         batch.Dispose();
