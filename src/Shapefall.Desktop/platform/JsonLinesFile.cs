@@ -54,7 +54,8 @@ public sealed class JsonLinesFile
     {
         Task last;
         lock (queueGate) last = queued;
-        ((IAsyncResult)last).AsyncWaitHandle.WaitOne();
+        // WaitAny, unlike Wait, does not rethrow what a queued line's writer threw: that line is lost, the next one is not.
+        if (!last.IsCompleted) Task.WaitAny(last);
     }
 
     private static ArrayBufferWriter<byte> Line(DateTime time, Action<Utf8JsonWriter> writeFields)
