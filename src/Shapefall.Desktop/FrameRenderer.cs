@@ -33,6 +33,9 @@ public sealed class FrameRenderer : IDisposable
     // The sprites of the frame that meet each damaged rectangle, by their place in the frame.
     private readonly List<int>[] damaged = [.. Enumerable.Range(0, SceneDamage.MaxRectangles).Select(_ => new List<int>())];
     private RenderTarget2D? scene;
+    // Whether the last scene drawn was drawn whole, and whether it went straight to the target, leaving the picture behind.
+    private bool lastWasWhole;
+    private bool pictureBehind;
 
     // Linear filtering across mip levels keeps art drawn smaller than its texture smooth.
     private static readonly SamplerState Sampling = SamplerState.LinearClamp;
@@ -84,11 +87,7 @@ public sealed class FrameRenderer : IDisposable
         var cover = CoverIndex(frame.UI, target.Width, target.Height);
         if (cover < 0)
         {
-            DrawScene(frame, target.Width, target.Height);
-            device.SetRenderTarget(target);
-            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-            batch.Draw(scene, Vector2.Zero, XnaColor.White);
-            batch.End();
+            DrawScene(frame, target);
         }
         else
         {
@@ -126,9 +125,16 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>The next frame draws its whole scene again, as the first one does.</summary>
     public void RedrawWholeScene() => damage.Forget();
 
-    /// <summary>Brings the kept scene picture up to <paramref name="frame"/>: wholly, in its damaged rectangles, or not at all.</summary>
-    private void DrawScene(RenderList frame, int width, int height)
+    /// <summary>
+    /// Brings the kept scene picture up to <paramref name="frame"/> (wholly, in its damaged
+    /// rectangles, or not at all) and copies it to <paramref name="target"/>. A second whole
+    /// redraw in a row (a fade of the whole board, a camera move) goes straight to the target,
+    /// as the copy would cost more than the picture saves; the picture is then drawn whole
+    /// again at the first frame that could be drawn in part.
+    /// </summary>
+    private void DrawScene(RenderList frame, RenderTarget2D target)
     {
+        var (width, height) = (target.Width, target.Height);
         if (scene is null || scene.Width != width || scene.Height != height)
         {
             scene?.Dispose();
@@ -136,10 +142,26 @@ public sealed class FrameRenderer : IDisposable
             damage.Forget();
         }
         var redraw = damage.Compare(frame, width, height);
-        if (redraw == SceneRedraw.Nothing) return;
-        device.SetRenderTarget(scene);
-        if (redraw == SceneRedraw.Whole) DrawWholeScene(frame);
-        else DrawDamage(frame);
+        if (redraw == SceneRedraw.Whole && lastWasWhole)
+        {
+            device.SetRenderTarget(target);
+            DrawWholeScene(frame);
+            pictureBehind = true;
+            return;
+        }
+        if (pictureBehind) redraw = SceneRedraw.Whole;
+        lastWasWhole = redraw == SceneRedraw.Whole;
+        pictureBehind = false;
+        if (redraw != SceneRedraw.Nothing)
+        {
+            device.SetRenderTarget(scene);
+            if (redraw == SceneRedraw.Whole) DrawWholeScene(frame);
+            else DrawDamage(frame);
+        }
+        device.SetRenderTarget(target);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(scene, Vector2.Zero, XnaColor.White);
+        batch.End();
     }
 
     private void DrawWholeScene(RenderList frame)

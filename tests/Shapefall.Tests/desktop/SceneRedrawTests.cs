@@ -26,6 +26,7 @@ public sealed class SceneRedrawTests(VirtualDisplay display)
         { "the whole board moved", SceneRedraw.Whole },
         { "the mask moved", SceneRedraw.Whole },
         { "the background's colour", SceneRedraw.Whole },
+        { "the background's colour twice, then a tap's fall", SceneRedraw.Rectangles },
     };
 
     [Theory]
@@ -44,7 +45,12 @@ public sealed class SceneRedrawTests(VirtualDisplay display)
         var frame = game.World.BuildRenderList();
         shadow.Compare(frame, width, height);
         var before = graphics.Draw(frame);
-        Change(change, game, board, mask);
+        Change(change, game, board, mask, () =>
+        {
+            var between = game.World.BuildRenderList();
+            shadow.Compare(between, width, height);
+            graphics.Draw(between);
+        });
         frame = game.World.BuildRenderList();
 
         Assert.Equal(expected, shadow.Compare(frame, width, height));
@@ -55,7 +61,8 @@ public sealed class SceneRedrawTests(VirtualDisplay display)
         Assert.True(drawnInPart.AsSpan().SequenceEqual(drawnWhole), $"{change}: {Differing(drawnInPart, drawnWhole, width)}");
     }
 
-    private static void Change(string change, GameHost game, Board board, Transform? mask)
+    /// <summary>Makes the change; <paramref name="drawn"/> draws a frame between two of its steps.</summary>
+    private static void Change(string change, GameHost game, Board board, Transform? mask, Action drawn)
     {
         using var acting = game.World.Enter();
         var bottom = board.GetNonEmptyPositions().Where(p => p.Row == 0 && board.PositionIsValid(p)).OrderBy(p => p.Column).ToList();
@@ -84,6 +91,15 @@ public sealed class SceneRedrawTests(VirtualDisplay display)
                 break;
             case "the background's colour":
                 game.World.MainCamera!.BackgroundColor = new Color(0.3f, 0.1f, 0.1f);
+                break;
+            case "the background's colour twice, then a tap's fall":
+                // The second whole redraw in a row goes straight to the view, past the kept picture.
+                for (var i = 1; i <= 2; i++)
+                {
+                    game.World.MainCamera!.BackgroundColor = new Color(0.1f * i, 0.1f, 0.1f);
+                    drawn();
+                }
+                Tap(game, board, bottom[^1]);
                 break;
         }
     }
