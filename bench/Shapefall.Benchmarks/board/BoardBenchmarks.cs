@@ -108,6 +108,8 @@ public class BoardBenchmarks
     /// <summary>
     /// A tap on a two-cell shape in the bottom row's middle column, so that a whole column
     /// falls: the entry is built, Execute runs to its end, then Undo, which restores the board.
+    /// The entry is then dropped, as the next tap drops an undone one from the redo stack, so
+    /// each tap is made of the one before, as in steady play.
     /// </summary>
     [Benchmark]
     public void TapAndUndo()
@@ -115,6 +117,7 @@ public class BoardBenchmarks
         var entry = board.RemoveItems(tapped)!;
         RunToEnd(entry.Command.Execute());
         RunToEnd(entry.Command.Undo());
+        entry.Drop();
     }
 
     /// <summary>The same with a tap that removes a shape of a quarter of the board: half its width, its lower half high.</summary>

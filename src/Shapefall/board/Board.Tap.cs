@@ -11,6 +11,7 @@ public sealed partial class Board
     [NotCopied] private readonly BoardTurns turns = new();
     [NotCopied] private readonly FallGlide fallGlide = new();
     [NotCopied] private readonly CommandRuns commandRuns = new();
+    [NotCopied] private readonly TapSpares spares = new();
     // The shape of the last search made for a tap, kept so that taps search without a list of their own.
     private readonly List<GridPosition> tappedShape = new();
     private GridItemsAppearenceController? fallingItems;
@@ -26,6 +27,9 @@ public sealed partial class Board
 
     /// <summary>The routine objects of this board's tap commands, lent from run to run.</summary>
     internal CommandRuns CommandRuns => commandRuns;
+
+    /// <summary>The dropped taps and their items, lent to the next taps.</summary>
+    internal TapSpares Spares => spares;
 
     /// <summary>
     /// True while a tap, undo or redo of this board runs or waits for its turn. Undos and redos
@@ -49,7 +53,7 @@ public sealed partial class Board
         var tappedItem = this[position];
         if (tappedItem is null || IsBusy) return null;
         var score = ShapeAt(position).Count;
-        return new UndoRedoEntry(CreateTapCommand(tappedItem, position), new TapScore(score, tappedItem.color));
+        return CreateTapCommand(tappedItem, position).Scored(score, tappedItem.color);
     }
 
     /// <summary>
@@ -61,13 +65,9 @@ public sealed partial class Board
     public ICommand? RemoveItemsInTurn(GridPosition position) =>
         this[position] is { } tappedItem ? CreateTapCommand(tappedItem, position) : null;
 
-    private TapCommand CreateTapCommand(IGridItem tappedItem, GridPosition position)
-    {
-        var command = new TapCommand(this);
-        command.AddCommand(new RemoveItemsCommand(this, tappedItem, position));
-        command.AddCommand(new MoveItemsCommand(this));
-        return command;
-    }
+    /// <summary>A tap that was dropped made again, or else a new one.</summary>
+    private TapCommand CreateTapCommand(IGridItem tappedItem, GridPosition position) =>
+        spares.TryTakeTap(out var dropped) ? dropped.Reuse(tappedItem, position) : new TapCommand(this, tappedItem, position);
 
     /// <summary>The shape search from <paramref name="position"/>, into a list the board keeps: it holds the shape until the next search.</summary>
     internal List<GridPosition> ShapeAt(GridPosition position)
@@ -96,7 +96,8 @@ public sealed partial class Board
     /// <summary>
     /// The falling step into <paramref name="falling"/>, which is made anew. A fall made again on
     /// redo finds the board as the tap found it and so falls the same way, item by item: it
-    /// takes the decorators of its last run in their order, and makes only those it lacks.
+    /// takes the decorators of its last run in their order; those it lacks come from the taps
+    /// dropped before, and only when none is left are they made.
     /// </summary>
     internal void CollectGridItemsNeedsToMoveDown(List<MovableGridItem> falling)
     {
@@ -142,7 +143,7 @@ public sealed partial class Board
                 {
                     var (item, from, to) = (itemsAppearenceController[column, row]!, new GridPosition(row, column), new GridPosition(row - gap, column));
                     if (made < falling.Count) falling[made].Reuse(item, from, to, speed);
-                    else falling.Add(new MovableGridItem(item, from, to, speed));
+                    else falling.Add(spares.Falling(item, from, to, speed));
                     // The emptied cell now lies above the falling item, so the gap below it stays as it is.
                     itemsAppearenceController[column, row] = null;
                 }

@@ -57,13 +57,15 @@ public sealed partial class Board : Component
     /// <summary>
     /// Empties the store and destroys every item under <see cref="items"/>, blank ones included.
     /// The taps, undos and redos running or waiting end here, so that none writes a destroyed
-    /// item back when its fall would have landed.
+    /// item back when its fall would have landed; the dropped taps kept for the next ones are
+    /// let go with the items they wrapped.
     /// </summary>
     public void Reset()
     {
         StopAllRoutines();
         itemsAppearenceController.Clear();
         fallingItems?.Clear();
+        spares.Clear();
         World.Objects.DestroyChildren(items);
     }
 

@@ -57,6 +57,9 @@ public sealed class MoveItemsCommand : ICommand, ISteppedCommand
         board.RedrawChangedBorders();
     }
 
+    /// <summary>Hands the falling items of the last run to <paramref name="spares"/>: nothing will undo it.</summary>
+    internal void HandBack(TapSpares spares) => spares.Keep(movableGridItems);
+
     /// <summary>Puts every moved item, unwrapped, into its landing cell on the board.</summary>
     internal void MovementFinished(bool isMovingForward)
     {

@@ -14,8 +14,8 @@ public sealed class RemoveItemsCommand : ICommand, ISteppedCommand
     // Made again by every Execute: a redo removes the shape the tap removed, in the same order,
     // so it takes the decorators of the last run one by one.
     private readonly List<RemovedGridItem> removedItems = new();
-    private readonly IGridItem tappedItem;
-    private readonly GridPosition tappedItemPosition;
+    private IGridItem tappedItem;
+    private GridPosition tappedItemPosition;
 
     public RemoveItemsCommand(Board board, IGridItem tappedItem, GridPosition tappedItemPosition)
     {
@@ -23,6 +23,12 @@ public sealed class RemoveItemsCommand : ICommand, ISteppedCommand
         this.tappedItem = tappedItem;
         this.tappedItemPosition = tappedItemPosition;
     }
+
+    /// <summary>Aims the command, handed back by a dropped tap, at a new tap.</summary>
+    internal void Aim(IGridItem item, GridPosition position) => (tappedItem, tappedItemPosition) = (item, position);
+
+    /// <summary>Hands the removed items of the last run to <paramref name="spares"/>: nothing will undo it.</summary>
+    internal void HandBack(TapSpares spares) => spares.Keep(removedItems);
 
     /// <summary>
     /// Removes the shape found on the board as it is now; ends in its first advance. A tap that
@@ -53,7 +59,7 @@ public sealed class RemoveItemsCommand : ICommand, ISteppedCommand
                 item.SceneObject.SetActive(false);
                 board.Effects?.Play(BoardEffectLooks.Removal(item, removed));
                 if (removed < removedItems.Count) removedItems[removed].Reuse(item, position);
-                else removedItems.Add(new RemovedGridItem(item, position));
+                else removedItems.Add(board.Spares.Removed(item, position));
                 removed++;
             }
         removedItems.RemoveRange(removed, removedItems.Count - removed);

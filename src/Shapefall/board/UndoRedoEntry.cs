@@ -14,4 +14,10 @@ public sealed class UndoRedoEntry
     public ICommand Command { get; }
 
     public TapScore TapScore { get; }
+
+    /// <summary>
+    /// Says that no stack keeps the entry any more and nothing will run it again: once its runs
+    /// have ended, its board makes its next tap of it. Whoever drops it lets go of it.
+    /// </summary>
+    public void Drop() => (Command as TapCommand)?.Drop();
 }

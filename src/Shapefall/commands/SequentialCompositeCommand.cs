@@ -9,12 +9,14 @@ public class SequentialCompositeCommand : CompositeCommand, ISteppedCommand
 
     public override IEnumerator Undo() => new CommandRun(this, isForward: false);
 
+    bool ISteppedCommand.Step(CommandRun run, out object? wait) => StepChildren(run, out wait);
+
     /// <summary>
     /// Starts the next child. Walks the live list: a child's routine is created only after its
     /// predecessor ended, so it reads the state its predecessors left. Changing the list
-    /// during an execute fails it.
+    /// during an execute fails it. A subclass that needs to see its runs end steps through this.
     /// </summary>
-    bool ISteppedCommand.Step(CommandRun run, out object? wait)
+    private protected bool StepChildren(CommandRun run, out object? wait)
     {
         if (run.Step == 0) run.Length = commands.Count;
         else if (run.IsForward && commands.Count != run.Length) throw new InvalidOperationException("The sequence was changed while it ran.");

@@ -128,6 +128,8 @@ public class GameController : GameControllerBase
         // Null while the board's own tap, undo or redo still plays: the tap is not taken.
         if (board.RemoveItems(gridPosition) is not { } entry) return;
         undoCommandStack.Push(entry);
+        // The undone taps can never be redone now: their boards make the next taps of them.
+        foreach (var undone in redoCommandStack) undone.Drop();
         redoCommandStack.Clear();
         tapsPlaying++;
         ResetUndoRedoButtons();

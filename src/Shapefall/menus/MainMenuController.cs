@@ -75,7 +75,10 @@ public sealed class MainMenuController : ControllerBase
             var k = World.Random.Range(0, positions.Count);
             if (k < positions.Count)
             {
-                yield return board.RemoveItems(positions[k])!.Command.Execute();
+                var tap = board.RemoveItems(positions[k])!;
+                yield return tap.Command.Execute();
+                // The demo undoes nothing, so the board makes the next tap of this one.
+                tap.Drop();
                 positions = board.GetNonEmptyPositions();
                 yield return Wait.Seconds(StepPause);
             }

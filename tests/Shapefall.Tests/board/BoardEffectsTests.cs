@@ -1,3 +1,4 @@
+using System.Numerics;
 using FsCheck.Xunit;
 using Shapefall.Boards;
 using Shapefall.Engine;
@@ -112,6 +113,61 @@ public class BoardEffectsTests
 
         light.Hide();
         Assert.All(Renderers(green), r => Assert.Equal(green.color, r.Color));
+    }
+
+    [Fact]
+    public void An_effect_waits_for_its_delay_eases_out_fades_evenly_and_is_gone_at_its_end()
+    {
+        // 1/32 s a frame adds up exactly: the delay is 16 frames, the effect 32.
+        var host = TestWorlds.Host(frameTime: 1f / 32f);
+        host.Step();
+        var layer = new SceneObject(host.World, "Effects").AddComponent(new EffectLayer());
+        var red = new Color(1f, 0f, 0f, 0.8f);
+        layer.Play(new Effect("square", new Vector2(1f), red, Vector3.Zero, new Vector3(8f, 0f, 0f),
+            Vector2.One, new Vector2(0.5f), 1f, 0f, Delay: 0.5f, Duration: 1f));
+
+        // (frame, x, alpha) once the delay has passed: position eased out (1 - (1 - t)³), alpha straight from 1 to 0.
+        (int Frame, float X, float Alpha)[] seen = [(16, 0f, 1f), (24, 8f * 0.578125f, 0.75f), (32, 8f * 0.875f, 0.5f), (40, 8f * 0.984375f, 0.25f)];
+        var frame = 0;
+        foreach (var (at, x, alpha) in seen)
+        {
+            for (; frame < at; frame++)
+            {
+                Assert.Empty(frame < 16 ? Drawn(layer) : []);
+                host.Step();
+            }
+            var sprite = Assert.Single(Drawn(layer));
+            Assert.Equal(x, sprite.Transform.Position.X, 4);
+            Assert.Equal(red.A * alpha, sprite.Color.A, 4);
+        }
+        for (; frame < 47; frame++) host.Step();
+        Assert.Single(Drawn(layer));
+        host.Step();
+        Assert.Equal(0, layer.Playing);
+        Assert.Empty(Drawn(layer));
+    }
+
+    [Fact]
+    public void A_landing_squash_stands_on_its_square_and_a_removed_shape_leaves_square_by_square_at_the_drawn_size()
+    {
+        var (_, board) = BoardRuns.Started(
+            "RRG",
+            "RGG");
+        board.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var item = board[new GridPosition(0, 0)]!;
+        var drawn = item.SceneObject.GetComponent<SpriteRenderer>()!.Size * 0.5f;
+        var at = item.Transform.Position;
+
+        var landing = BoardEffectLooks.Landing(item);
+        Assert.Equal(drawn, landing.Size);
+        Assert.Equal(at, landing.To);
+        // Wider and lower, with its bottom edge on the square's bottom edge.
+        Assert.True(landing.FromScale.X > 1f && landing.FromScale.Y < 1f);
+        Assert.Equal(at.Y - drawn.Y / 2f, landing.From.Y - landing.FromScale.Y * drawn.Y / 2f, 4);
+
+        Assert.Equal([0f, 3 * BoardEffectLooks.Stagger, BoardEffectLooks.MaxStagger],
+            new[] { 0, 3, 40 }.Select(i => BoardEffectLooks.Removal(item, i).Delay));
+        Assert.Equal(drawn, BoardEffectLooks.Removal(item, 0).Size);
     }
 
     private static List<SpriteRenderer> Renderers(IGridItem item) => item.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);

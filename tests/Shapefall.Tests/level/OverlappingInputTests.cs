@@ -1,3 +1,4 @@
+using Shapefall.Boards;
 using Shapefall.Config;
 using Shapefall.Engine;
 using Shapefall.Level;
@@ -50,6 +51,37 @@ public class OverlappingInputTests
 
         Assert.Equal((2, 0, 7), (c.undoCommandStack.Count, c.AnalythicsData.Undos, c.tapsLeft));
         Assert.True(c.undoButton.interactable);
+    }
+
+    [Fact]
+    public void A_tap_on_one_board_while_another_undoes_drops_the_undone_tap_and_its_board_makes_its_next_tap_of_it()
+    {
+        using var stage = Start([Singles, Singles, Singles], taps: 9, [(Red, 5)]).Play();
+        var c = stage.Controller;
+        var (first, second) = (c.boards[0], c.boards[1]);
+        void Click(Board board, int row, int column)
+        {
+            stage.Host.Click(BoardScreen.PointOf(stage.World.MainCamera!, board, row, column));
+            stage.Host.Step();
+        }
+        Click(first, 0, 0);
+        stage.Settle();
+        var tapped = BoardPictures.Read(first);
+        var undone = c.undoCommandStack.Peek();
+
+        stage.Undo();
+        Assert.True(first.IsBusy);
+        Click(second, 0, 1);
+        Assert.True(first.IsBusy);
+        stage.Settle();
+        Click(first, 0, 0);
+        stage.Settle();
+
+        Assert.Same(undone, c.undoCommandStack.Peek());
+        Assert.Equal(tapped, BoardPictures.Read(first));
+        Assert.Equal([15, 15, 16], c.boards.Select(b => b.GetNonEmptyPositions().Count));
+        foreach (var board in c.boards) BoardRuns.AssertItemsSitInTheirCells(board);
+        Assert.Equal((2, 0, 7), (c.undoCommandStack.Count, c.redoCommandStack.Count, c.tapsLeft));
     }
 
     public static TheoryData<string> DialogNames => ["GoalsDialog", "YouWinDialog", "YouLooseDialog", "OutOfTapsDialog", "LastLevelDialog"];

@@ -164,4 +164,26 @@ public class MainMenuTests
             Assert.InRange(removals[i].Start - removals[i - 1].End, 1.99f, 2.03f);
         }
     }
+    [Fact]
+    public void Each_demo_tap_is_made_of_the_one_before_so_its_fall_glides_the_falling_items_of_the_falls_before()
+    {
+        MainMenuController controller = null!;
+        // Seeded, so that the demo taps the same cells every run.
+        var host = TestWorlds.Host(world => controller = Menu(world, 6, 10, 3), boot: world => world.Seeds = new SeedSource(7));
+        var falling = controller.board.FallingItems;
+        var falls = new List<HashSet<IGridItem>>();
+        while (host.World.Time.TimeSinceLevelLoad < 10f)
+        {
+            host.Step();
+            var fall = new HashSet<IGridItem>(ReferenceEqualityComparer.Instance);
+            for (var row = 0; row < falling.height; row++)
+                for (var column = 0; column < falling.widh; column++)
+                    if (falling[column, row] is { } item) fall.Add(item);
+            if (fall.Count > 0 && (falls.Count == 0 || !fall.SetEquals(falls[^1]))) falls.Add(fall);
+        }
+
+        Assert.True(falls.Count >= 3, $"Only {falls.Count} falls in 10 s.");
+        // Every fall takes the falling items left by the ones before and makes only those it lacks.
+        Assert.Equal(falls.Max(fall => fall.Count), falls.SelectMany(fall => fall).Distinct(ReferenceEqualityComparer.Instance).Count());
+    }
 }
