@@ -62,6 +62,7 @@ public sealed class DesktopGame : Game
     private FrameRenderer renderer = null!;
     private FramePacer pacer = null!;
     private FrameTimes frameTimes = null!;
+    private FrameClock countedTime = null!;
     private readonly Stopwatch frameClock = Stopwatch.StartNew();
     private TimeSpan frameStart;
     private AdOverlay ads = null!;
@@ -192,6 +193,7 @@ public sealed class DesktopGame : Game
         renderer = new FrameRenderer(GraphicsDevice, batch, textures, texts);
         pacer = FramePacer.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
         frameTimes = new FrameTimes(pacer.Period, FrameTimes.Span);
+        countedTime = new FrameClock(pacer.Period);
         ads = new AdOverlay(batch, textures.White.Texture, texts, AdScreen.Of(world));
         vibrator = DesktopVibrator.For(world);
         var pointer = new PointerEvents();
@@ -224,7 +226,7 @@ public sealed class DesktopGame : Game
         // in the next frame, which is drawn, and inside the world's step: its screen is
         // covered in the first frame the player sees, and its reveal starts from there.
         if (updates++ == 1) world.MainThread.Enqueue(() => enterFirstScene(world));
-        var frameTime = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, world.Time.MaximumDeltaTime);
+        var frameTime = Math.Min((float)countedTime.Count(gameTime.ElapsedGameTime), world.Time.MaximumDeltaTime);
         var taken = input.Poll(view.Layout);
         if (replayed is not null) (frameTime, taken) = (replayed.FrameTime, replayed.Input);
         var recording = Recorder is not null && RunRecorder.Records(world);

@@ -1,0 +1,57 @@
+using Shapefall.Desktop;
+
+namespace Shapefall.Tests.Desktop;
+
+public sealed class FrameClockTests
+{
+    private static readonly TimeSpan Period = TimeSpan.FromSeconds(1.0 / 60);
+
+    /// <summary>What the clocks count, in milliseconds, for frames measured as the given milliseconds.</summary>
+    private static double[] Counted(params double[] measured)
+    {
+        var clock = new FrameClock(Period);
+        return measured.Select(m => clock.Count(TimeSpan.FromMilliseconds(m)) * 1000).ToArray();
+    }
+
+    private const double P = 1000.0 / 60;
+
+    [Theory]
+    // Wake-up jitter around the display's period counts as the period itself.
+    [InlineData(new[] { 16.37, 17.03, 16.3, 17.07 }, new[] { P, P, P, P })]
+    // A frame two periods long, give or take, counts as two.
+    [InlineData(new[] { 16.5, 33.9, 16.6 }, new[] { P, 2 * P, P })]
+    // A stall, or the short frames that catch up after it, count as they were measured.
+    [InlineData(new[] { 23.8, 9.6, 16.7 }, new[] { 23.8, 9.6, P })]
+    public void Frames_near_a_whole_number_of_periods_count_as_those_periods(double[] measured, double[] counted)
+    {
+        Assert.Equal(counted, Counted(measured), (a, b) => Math.Abs(a - b) < 1e-3);
+    }
+
+    [Fact]
+    public void Thirty_jittery_frames_of_a_60_hertz_display_sum_to_half_a_second_as_a_fade_needs()
+    {
+        // Frames start on the period's schedule, each woken up to 1.2 ms late: a late start makes
+        // one frame longer and the next one shorter.
+        var random = new Random(5);
+        var late = Enumerable.Range(0, 31).Select(_ => random.NextDouble() * 1.2).ToArray();
+        var measured = Enumerable.Range(1, 30).Select(i => P + late[i] - late[i - 1]).ToArray();
+        Assert.Equal(500.0, Counted(measured).Sum(), 2);
+    }
+
+    [Theory]
+    [InlineData(16.0)]
+    [InlineData(17.4)]
+    [InlineData(14.9)]
+    public void A_loop_that_keeps_another_pace_never_drifts_from_the_wall_clock_by_more_than_the_tolerance(double every)
+    {
+        var counted = Counted(Enumerable.Repeat(every, 600).ToArray());
+        var wall = 0.0;
+        var clocks = 0.0;
+        for (var i = 0; i < counted.Length; i++)
+        {
+            wall += every;
+            clocks += counted[i];
+            Assert.InRange(clocks - wall, -FrameClock.Tolerance.TotalMilliseconds - 1e-3, FrameClock.Tolerance.TotalMilliseconds + 1e-3);
+        }
+    }
+}
