@@ -312,8 +312,7 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.SetRenderTarget(view.Target);
-        renderer.Draw(frame);
+        renderer.Draw(frame, view.Target);
         ads.Draw(world.Screen);
         DrawInsetBands();
         if (ScreenshotDue || screenshotKeyReleased) Screenshot.MakeOpaque(batch, textures.White.Texture, view.Layout.Width, view.Layout.Height);
@@ -447,6 +446,7 @@ public sealed class DesktopGame : Game
         mouseWatch.Dispose();
         windowWatch.Dispose();
         view.Dispose();
+        renderer.Dispose();
         textures.Dispose();
         texts.Dispose();
         batch.Dispose();

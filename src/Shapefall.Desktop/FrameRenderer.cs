@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Shapefall.Engine;
@@ -6,11 +7,15 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Shapefall.Desktop;
 
 /// <summary>
-/// Turns a frame's render list into pixels on the current render target. Sprite masks are
-/// written into the target's stencil first (value 1 where a mask's texels pass its alpha
-/// cut-off, nothing drawn in colour); masked sprites then test the stencil.
+/// Turns a frame's render list into pixels on a render target. The scene (background, masks,
+/// sprites) is drawn into a picture of its own that lives from frame to frame: only where its
+/// sprites changed since the last drawn frame is it drawn again (<see cref="SceneDamage"/>),
+/// so a fall on a large board redraws the columns that move, and a frame whose scene stood
+/// draws no sprite at all. The picture is then copied to the target and the interface drawn
+/// over it. Sprite masks are written into the picture's stencil first (value 1 where a mask's
+/// texels pass its alpha cut-off, nothing drawn in colour); masked sprites then test the stencil.
 /// </summary>
-public sealed class FrameRenderer
+public sealed class FrameRenderer : IDisposable
 {
     private const int MaskedStencil = 1;
 
@@ -24,15 +29,33 @@ public sealed class FrameRenderer
     private readonly TextDrawer texts;
     private readonly AlphaTestEffect maskEffect;
     private readonly List<SlicePiece> slices = new(9);
+    private readonly SceneDamage damage = new();
+    // The sprites of the frame that meet each damaged rectangle, by their place in the frame.
+    private readonly List<int>[] damaged = [.. Enumerable.Range(0, SceneDamage.MaxRectangles).Select(_ => new List<int>())];
+    private RenderTarget2D? scene;
+    // Whether the last scene drawn was drawn whole, and whether it went straight to the target, leaving the picture behind.
+    private bool lastWasWhole;
+    private bool pictureBehind;
 
     // Linear filtering across mip levels keeps art drawn smaller than its texture smooth.
     private static readonly SamplerState Sampling = SamplerState.LinearClamp;
 
-    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    // States are bound to the first device they are used on: each renderer has its own.
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
-    private static readonly BlendState NoColour = new() { ColorWriteChannels = ColorWriteChannels.None };
+    private readonly BlendState noColour = new() { ColorWriteChannels = ColorWriteChannels.None };
 
-    private static readonly DepthStencilState WriteMask = new()
+    // A damaged rectangle is filled with the background and its stencil emptied, as a clear would do to the whole picture.
+    private readonly DepthStencilState emptyStencil = new()
+    {
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace,
+        ReferenceStencil = 0,
+    };
+
+    private readonly DepthStencilState writeMask = new()
     {
         DepthBufferEnable = false,
         StencilEnable = true,
@@ -41,8 +64,8 @@ public sealed class FrameRenderer
         ReferenceStencil = MaskedStencil,
     };
 
-    private static readonly DepthStencilState InsideMask = Test(CompareFunction.Equal);
-    private static readonly DepthStencilState OutsideMask = Test(CompareFunction.NotEqual);
+    private readonly DepthStencilState insideMask = Test(CompareFunction.Equal);
+    private readonly DepthStencilState outsideMask = Test(CompareFunction.NotEqual);
 
     public FrameRenderer(GraphicsDevice device, SpriteBatch batch, SpriteTextures textures, TextDrawer texts)
     {
@@ -54,16 +77,23 @@ public sealed class FrameRenderer
     }
 
     /// <summary>
-    /// Draws <paramref name="frame"/>. Under an opaque flat cover of the whole view (a screen
-    /// fading in starts under one) nothing shows: the frame is cleared to the cover's colour and
-    /// only what lies above it is drawn, so a covered frame rasterises no glyph and uploads no art.
+    /// Draws <paramref name="frame"/> into <paramref name="target"/>, which is left set. Under an
+    /// opaque flat cover of the whole view (a screen fading in starts under one) nothing shows:
+    /// the frame is cleared to the cover's colour and only what lies above it is drawn, so a
+    /// covered frame rasterises no glyph and uploads no art; the kept scene waits as it was.
     /// </summary>
-    public void Draw(RenderList frame)
+    public void Draw(RenderList frame, RenderTarget2D target)
     {
-        var viewport = device.Viewport;
-        var cover = CoverIndex(frame.UI, viewport.Width, viewport.Height);
-        if (cover < 0) DrawScene(frame);
-        else device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.UI[cover].Color), 1f, 0);
+        var cover = CoverIndex(frame.UI, target.Width, target.Height);
+        if (cover < 0)
+        {
+            DrawScene(frame, target);
+        }
+        else
+        {
+            device.SetRenderTarget(target);
+            device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.UI[cover].Color), 1f, 0);
+        }
         RectF? clip = null;
         Begin(null, DepthStencilState.None);
         for (var i = cover + 1; i < frame.UI.Count; i++)
@@ -92,21 +122,99 @@ public sealed class FrameRenderer
         return -1;
     }
 
-    private void DrawScene(RenderList frame)
+    /// <summary>The next frame draws its whole scene again, as the first one does.</summary>
+    public void RedrawWholeScene() => damage.Forget();
+
+    /// <summary>
+    /// Brings the kept scene picture up to <paramref name="frame"/> (wholly, in its damaged
+    /// rectangles, or not at all) and copies it to <paramref name="target"/>. A second whole
+    /// redraw in a row (a fade of the whole board, a camera move) goes straight to the target,
+    /// as the copy would cost more than the picture saves; the picture is then drawn whole
+    /// again at the first frame that could be drawn in part.
+    /// </summary>
+    private void DrawScene(RenderList frame, RenderTarget2D target)
+    {
+        var (width, height) = (target.Width, target.Height);
+        if (scene is null || scene.Width != width || scene.Height != height)
+        {
+            scene?.Dispose();
+            scene = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+            damage.Forget();
+        }
+        var redraw = damage.Compare(frame, width, height);
+        if (redraw == SceneRedraw.Whole && lastWasWhole)
+        {
+            device.SetRenderTarget(target);
+            DrawWholeScene(frame);
+            pictureBehind = true;
+            return;
+        }
+        if (pictureBehind) redraw = SceneRedraw.Whole;
+        lastWasWhole = redraw == SceneRedraw.Whole;
+        pictureBehind = false;
+        if (redraw != SceneRedraw.Nothing)
+        {
+            device.SetRenderTarget(scene);
+            if (redraw == SceneRedraw.Whole) DrawWholeScene(frame);
+            else DrawDamage(frame);
+        }
+        device.SetRenderTarget(target);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(scene, Vector2.Zero, XnaColor.White);
+        batch.End();
+    }
+
+    private void DrawWholeScene(RenderList frame)
     {
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.Background), 1f, 0);
-        if (frame.Masks.Count > 0) DrawMasks(frame.Masks);
+        if (frame.Masks.Count > 0) DrawMasks(frame.Masks, RasterizerState.CullNone);
+        DrawSprites(frame.Sprites, null, RasterizerState.CullNone);
+    }
+
+    /// <summary>
+    /// Each damaged rectangle, scissored, as the whole picture would be drawn: the background
+    /// (a quad, since a clear ignores the scissor) with an empty stencil, the masks, then in
+    /// order every sprite that meets it.
+    /// </summary>
+    private void DrawDamage(RenderList frame)
+    {
+        var rectangles = damage.Rectangles;
+        for (var k = 0; k < rectangles.Count; k++) damaged[k].Clear();
+        var sprites = CollectionsMarshal.AsSpan(frame.Sprites);
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            if (SceneDamage.Bounds(sprites[i]) is not { } bounds) continue;
+            for (var k = 0; k < rectangles.Count; k++)
+                if (bounds.Intersects(rectangles[k])) damaged[k].Add(i);
+        }
+        var background = Premultiplied(frame.Background);
+        for (var k = 0; k < rectangles.Count; k++)
+        {
+            device.ScissorRectangle = rectangles[k];
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, emptyStencil, scissored);
+            batch.Draw(textures.White.Texture, rectangles[k], background);
+            batch.End();
+            if (frame.Masks.Count > 0) DrawMasks(frame.Masks, scissored);
+            DrawSprites(frame.Sprites, damaged[k], scissored);
+        }
+    }
+
+    /// <summary>The sprites at <paramref name="only"/> (all of them when null), in order, in batches per masking.</summary>
+    private void DrawSprites(List<SpriteDraw> sprites, List<int>? only, RasterizerState raster)
+    {
+        var count = only?.Count ?? sprites.Count;
         var masking = SpriteMaskInteraction.None;
         var queued = 0;
-        Begin(null, DepthStencilState.None);
-        foreach (var sprite in frame.Sprites)
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampling, DepthStencilState.None, raster);
+        for (var n = 0; n < count; n++)
         {
+            var sprite = sprites[only is null ? n : only[n]];
             if (sprite.Mask != masking || queued == SpritesPerBatch)
             {
                 batch.End();
                 masking = sprite.Mask;
                 queued = 0;
-                Begin(null, StencilFor(masking));
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampling, StencilFor(masking), raster);
             }
             DrawSprite(sprite);
             queued++;
@@ -123,15 +231,15 @@ public sealed class FrameRenderer
         ReferenceStencil = MaskedStencil,
     };
 
-    private static DepthStencilState StencilFor(SpriteMaskInteraction interaction) => interaction switch
+    private DepthStencilState StencilFor(SpriteMaskInteraction interaction) => interaction switch
     {
-        SpriteMaskInteraction.VisibleInsideMask => InsideMask,
-        SpriteMaskInteraction.VisibleOutsideMask => OutsideMask,
+        SpriteMaskInteraction.VisibleInsideMask => insideMask,
+        SpriteMaskInteraction.VisibleOutsideMask => outsideMask,
         _ => DepthStencilState.None,
     };
 
     /// <summary>Marks every mask's shape in the stencil; a batch per run of masks with one cut-off.</summary>
-    private void DrawMasks(List<MaskDraw> masks)
+    private void DrawMasks(List<MaskDraw> masks, RasterizerState raster)
     {
         var viewport = device.Viewport;
         maskEffect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, 0, 1);
@@ -143,7 +251,7 @@ public sealed class FrameRenderer
                 if (cutoff is not null) batch.End();
                 cutoff = mask.AlphaCutoff;
                 maskEffect.ReferenceAlpha = Math.Clamp((int)MathF.Floor(mask.AlphaCutoff * 255f), 0, 255);
-                batch.Begin(SpriteSortMode.Deferred, NoColour, Sampling, WriteMask, RasterizerState.CullNone, maskEffect);
+                batch.Begin(SpriteSortMode.Deferred, noColour, Sampling, writeMask, raster, maskEffect);
             }
             Place(textures.Sprite(mask.Sprite), mask.Center, mask.Size, mask.Rotation, XnaColor.White);
         }
@@ -160,7 +268,7 @@ public sealed class FrameRenderer
             device.ScissorRectangle = Rectangle.Intersect(bounds,
                 new Rectangle(x, y, (int)MathF.Ceiling(r.XMax) - x, (int)MathF.Ceiling(r.YMax) - y));
         }
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampling, stencil, clip is null ? RasterizerState.CullNone : Scissored);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampling, stencil, clip is null ? RasterizerState.CullNone : scissored);
     }
 
     private void DrawSprite(in SpriteDraw sprite) =>
@@ -209,4 +317,6 @@ public sealed class FrameRenderer
     }
 
     private static int Byte(float channel) => (int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    public void Dispose() => scene?.Dispose();
 }

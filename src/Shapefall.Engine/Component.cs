@@ -71,7 +71,7 @@ public abstract class Component : EngineObject
     protected void SpritesChanged() => sceneObject?.World.Objects.SpritesChanged();
 
     /// <summary>Tells the world that a sprite this component draws looks different, wherever it is.</summary>
-    protected void SpriteLooksChanged() => sceneObject?.World.Objects.SpriteLooksChanged();
+    protected void SpriteLooksChanged() => sceneObject?.World.Objects.SpriteLooksChanged(this);
 
     /// <summary>Tells the world that which sprites show, or their order, may have changed.</summary>
     protected void SpriteSetChanged() => sceneObject?.World.Objects.SpriteSetChanged();

@@ -22,6 +22,7 @@ public sealed class RenderList
     // a frame that only moves things places them without reaching the renderers.
     private readonly List<(Transform Transform, Vector2 Size)> placements = new();
     private long describedLooksVersion = -1;
+    private readonly List<SpriteRenderer> looksChanged = new();
     private (int Width, int Height) builtScreen;
 
     public Color Background { get; private set; } = Color.Black;
@@ -55,9 +56,16 @@ public sealed class RenderList
             return;
         }
         var view = new View(camera, screen);
+        var changedLooks = objects.TakeLooksChanged(looksChanged);
         if (objects.SpriteSetVersion != shownSetVersion) GatherShown(objects);
-        else if (objects.SpriteLooksVersion == describedLooksVersion) PlaceAgain(view);
-        if (describedLooksVersion != objects.SpriteLooksVersion) Describe(view, objects.SpriteLooksVersion);
+        else if (objects.SpriteLooksVersion != describedLooksVersion && describedLooksVersion >= 0 && changedLooks is not null)
+        {
+            // A few renderers changed colour or sprite (an effect fading): those are described again, the rest only placed.
+            foreach (var r in changedLooks) DescribeAgain(r);
+            describedLooksVersion = objects.SpriteLooksVersion;
+        }
+        if (describedLooksVersion == objects.SpriteLooksVersion) PlaceAgain(view);
+        else Describe(view, objects.SpriteLooksVersion);
         var masks = objects.SpriteMasks;
         for (var i = 0; i < masks.Count; i++)
         {
@@ -80,6 +88,16 @@ public sealed class RenderList
             Sprites.Add(new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, r.Order, sequence, r.MaskInteraction));
             placements.Add((r.Transform, r.Size));
         }
+    }
+
+    /// <summary>A shown renderer's sprite, colour, size and masking as they are now; its place is left to <see cref="PlaceAgain"/>.</summary>
+    private void DescribeAgain(SpriteRenderer r)
+    {
+        var i = r.ShownIndex;
+        if (i < 0 || i >= shown.Count || shown[i].Renderer != r) return;
+        ref var sprite = ref CollectionsMarshal.AsSpan(Sprites)[i];
+        (sprite.Sprite, sprite.Color, sprite.Mask) = (r.Sprite, r.Color, r.MaskInteraction);
+        CollectionsMarshal.AsSpan(placements)[i].Size = r.Size;
     }
 
     /// <summary>The same sprites looking the same, only placed anew.</summary>
@@ -116,6 +134,7 @@ public sealed class RenderList
         }
         // Gathered in creation order, so already in drawing order unless an order goes down somewhere.
         if (!inOrder) shown.Sort(DrawingOrder);
+        for (var i = 0; i < shown.Count; i++) shown[i].Renderer.ShownIndex = i;
     }
 
     private readonly record struct Shown(SpriteRenderer Renderer, int Order, int Sequence);

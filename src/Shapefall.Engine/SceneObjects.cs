@@ -24,6 +24,9 @@ public sealed class SceneObjects
     private readonly List<bool> showingOfItsOwn = new();
     private readonly List<Camera> cameras = new();
     private readonly List<SpriteMask> spriteMasks = new();
+    // The renderers whose looks changed since the render list last took them, unless too many did.
+    private readonly List<SpriteRenderer> looksChanged = new();
+    private bool manyLooksChanged;
     private readonly HashSet<SceneObject> keptAcrossScenes = new();
     private readonly List<SceneObject> awakeStack = new();
     private long attachments;
@@ -55,10 +58,36 @@ public sealed class SceneObjects
 
     internal void SpritesChanged() => SpriteVersion++;
 
-    internal void SpriteLooksChanged()
+    /// <summary>Beyond this many renderers changed between two frames, describing every sprite again costs no more.</summary>
+    internal const int MostLooksChangedKept = 4096;
+
+    internal void SpriteLooksChanged(Component changed)
     {
+        if (!manyLooksChanged)
+        {
+            if (changed is SpriteRenderer renderer && looksChanged.Count < MostLooksChangedKept) looksChanged.Add(renderer);
+            else
+            {
+                manyLooksChanged = true;
+                looksChanged.Clear();
+            }
+        }
         SpriteLooksVersion++;
         SpriteVersion++;
+    }
+
+    /// <summary>
+    /// The renderers whose looks changed since the last call, each once or more, or null when
+    /// they are not known one by one; either way the record starts afresh.
+    /// </summary>
+    internal List<SpriteRenderer>? TakeLooksChanged(List<SpriteRenderer> into)
+    {
+        into.Clear();
+        var known = !manyLooksChanged;
+        if (known) into.AddRange(looksChanged);
+        looksChanged.Clear();
+        manyLooksChanged = false;
+        return known ? into : null;
     }
 
     internal void SpriteSetChanged()

@@ -17,6 +17,9 @@ public sealed class SpriteRenderer : Component
     /// <summary>Where the world's registry keeps this renderer.</summary>
     internal int RegistryIndex { get; set; }
 
+    /// <summary>Where the render list's last gathering put this renderer among the shown sprites; stale once it is hidden.</summary>
+    internal int ShownIndex { get; set; } = -1;
+
     /// <summary>Name of the sprite to draw, for example "square".</summary>
     public string Sprite
     {

@@ -18,7 +18,10 @@ namespace Shapefall.Benchmarks;
 /// beforehand, both from the same seeded board, with and without the board's effects playing. The gap is what the renderer adds per frame. Needs an X
 /// display (xvfb-run -a); the OpenGL renderer in use is printed at the start. Each frame waits
 /// until it is drawn: a software renderer rasterises on threads of its own, and a frame that
-/// only queued its draws would be timed by whenever the queue happens to fill.
+/// only queued its draws would be timed by whenever the queue happens to fill. The renderer
+/// keeps its scene's picture between frames: <see cref="DesktopRenderer"/> draws it whole every
+/// time, <see cref="DesktopRendererDuringAFall"/> as a fall's frames come, three columns
+/// having moved since the frame before.
 /// </summary>
 // Each process's GL context settles at a speed of its own, so each side gets three processes.
 [MemoryDiagnoser]
@@ -35,6 +38,8 @@ public class RenderBenchmarks
     private FontSystem replayBoldFonts = null!;
     private FrameRenderer renderer = null!;
     private RenderList frame = null!;
+    private RenderList fallFrame = null!;
+    private bool falling;
     private (Texture2D Texture, Rectangle Source, Vector2 Position, XnaColor Color, float Rotation, Vector2 Origin, Vector2 Scale)[] replayDraws = [];
     private (SpriteFontBase Font, string Text, Vector2 Position, XnaColor Color)[] replayTexts = [];
 
@@ -71,6 +76,11 @@ public class RenderBenchmarks
         // The frame is laid out with the fonts it is drawn with, as in the window.
         host.World.TextMetrics = texts;
         frame = host.World.BuildRenderList();
+        var fall = ScaleBoards.Host(Scene);
+        if (Effects) PlayRemovalOfEveryItem(fall);
+        fall.World.TextMetrics = texts;
+        MoveThreeColumns(fall);
+        fallFrame = fall.World.BuildRenderList();
         Console.WriteLine($"// {Scene}: {frame.Sprites.Count} sprites, {frame.UI.Count} interface records");
         renderer = new FrameRenderer(device, batch, textures, texts);
         replayFonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true }) { UseKernings = false };
@@ -96,10 +106,31 @@ public class RenderBenchmarks
     [Benchmark]
     public void DesktopRenderer()
     {
-        device.SetRenderTarget(view);
-        renderer.Draw(frame);
+        renderer.RedrawWholeScene();
+        renderer.Draw(frame, view);
         device.SetRenderTarget(null);
         glFinish();
+    }
+
+    [Benchmark]
+    public void DesktopRendererDuringAFall()
+    {
+        // Each call draws the other frame, so each is drawn over the one before it.
+        falling = !falling;
+        renderer.Draw(falling ? fallFrame : frame, view);
+        device.SetRenderTarget(null);
+        glFinish();
+    }
+
+    /// <summary>The squares of three middle columns of the first board, from its middle row up, half a cell lower: a fall part way.</summary>
+    private static void MoveThreeColumns(HeadlessHost host)
+    {
+        using var acting = host.World.Enter();
+        var board = host.World.FindObjectsOfType<Board>().First();
+        for (var column = board.widh / 2 - 1; column <= board.widh / 2 + 1; column++)
+            for (var row = board.height / 2; row < board.height; row++)
+                if (board[new GridPosition(row, column)] is { } item)
+                    item.Transform.Position -= new System.Numerics.Vector3(0f, 0.5f, 0f);
     }
 
     private static void PlayRemovalOfEveryItem(HeadlessHost host)
@@ -153,6 +184,7 @@ public class RenderBenchmarks
     {
         replayFonts.Dispose();
         replayBoldFonts.Dispose();
+        renderer.Dispose();
         texts.Dispose();
         textures.Dispose();
         batch.Dispose();

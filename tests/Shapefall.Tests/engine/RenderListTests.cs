@@ -76,6 +76,7 @@ public sealed class RenderListTests
         "give one piece another sprite", "resize one piece", "show a hidden piece", "hide an item",
         "move a piece to the other item", "move the board, then recolour one piece", "draw a piece over the rest",
         "switch a renderer off", "destroy an item, then show a piece of the other",
+        "recolour and move one piece", "recolour a hidden piece, then show it", "recolour one piece more times than are kept one by one",
     };
 
     [Theory]
@@ -123,6 +124,17 @@ public sealed class RenderListTests
                     scene.Host.World.Destroy(scene.Items[0]);
                 }
                 else scene.Renderer("top1").SceneObject.SetActive(true);
+                break;
+            case "recolour and move one piece":
+                scene.Renderer("left1").Color = new Color(0.2f, 0.1f * round, 0.5f);
+                scene.Renderer("left1").Transform.LocalPosition += shift;
+                break;
+            case "recolour a hidden piece, then show it":
+                if (round == 1) scene.Renderer("top1").Color = new Color(0.9f, 0.2f, 0.2f);
+                else scene.Renderer("top1").SceneObject.SetActive(true);
+                break;
+            case "recolour one piece more times than are kept one by one":
+                for (var i = 0; i <= 5000; i++) scene.Renderer("square1").Color = new Color(i / 5000f, 0.5f, 0.1f * round);
                 break;
             case "move the board, then recolour one piece":
                 if (round == 1) scene.Board.Transform.LocalPosition += shift;

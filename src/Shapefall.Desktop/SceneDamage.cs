@@ -1,0 +1,159 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Shapefall.Engine;
+
+namespace Shapefall.Desktop;
+
+/// <summary>
+/// Remembers the background, masks and sprites last drawn into the kept scene picture, and
+/// tells for a new frame where the picture differs: nowhere, within a few rectangles, or so
+/// widely (or in the background, the masks or the picture's size) that it is drawn whole.
+/// Outside the rectangles every pixel is covered by the same sprites, unchanged, in the same
+/// order, so drawing there again would give the same pixels.
+/// </summary>
+public sealed class SceneDamage
+{
+    /// <summary>Damage gathers into at most this many rectangles; a further one joins the one it grows least.</summary>
+    public const int MaxRectangles = 8;
+
+    // Redrawing more than this share of the picture in parts costs about what drawing it whole does.
+    private const float MostOfThePicture = 0.5f;
+
+    // SpriteBatch places a quad's corners through its own sine and cosine: a pixel of slack covers the rounding.
+    private const int Slack = 1;
+
+    private readonly List<SpriteDraw> sprites = [];
+    private readonly List<MaskDraw> masks = [];
+    private Engine.Color background;
+    private (int Width, int Height) size;
+    private long spriteVersion;
+    private bool kept;
+
+    /// <summary>Where the picture must be drawn again when <see cref="Compare"/> says <see cref="SceneRedraw.Rectangles"/>, in pixels of the picture.</summary>
+    public List<Rectangle> Rectangles { get; } = new(MaxRectangles);
+
+    /// <summary>The picture no longer holds what was drawn (or never did): the next frame is drawn whole.</summary>
+    public void Forget() => kept = false;
+
+    /// <summary>
+    /// What of <paramref name="frame"/>, drawn into a picture of <paramref name="width"/> by
+    /// <paramref name="height"/>, differs from what the picture holds; the frame is then taken
+    /// as drawn into it.
+    /// </summary>
+    public SceneRedraw Compare(RenderList frame, int width, int height)
+    {
+        Rectangles.Clear();
+        var stood = kept && size == (width, height) && frame.SpriteVersion == spriteVersion;
+        var redraw = Differences(frame, width, height);
+        if (!stood) Keep(frame);
+        size = (width, height);
+        spriteVersion = frame.SpriteVersion;
+        kept = true;
+        return redraw;
+    }
+
+    private SceneRedraw Differences(RenderList frame, int width, int height)
+    {
+        if (!kept || size != (width, height) || !background.Equals(frame.Background)) return SceneRedraw.Whole;
+        // Equal versions in a picture of the same size mean the same sprites and masks.
+        if (frame.SpriteVersion == spriteVersion) return SceneRedraw.Nothing;
+        if (!CollectionsMarshal.AsSpan(masks).SequenceEqual(CollectionsMarshal.AsSpan(frame.Masks))) return SceneRedraw.Whole;
+        if (!GatherChanges(frame.Sprites, width, height)) return SceneRedraw.Whole;
+        if (Rectangles.Count == 0) return SceneRedraw.Nothing;
+        var area = 0L;
+        foreach (var r in Rectangles) area += (long)r.Width * r.Height;
+        return area > MostOfThePicture * width * height ? SceneRedraw.Whole : SceneRedraw.Rectangles;
+    }
+
+    /// <summary>
+    /// Walks the drawn and the new sprites side by side, both in drawing order, and adds the old
+    /// and new bounds of every sprite that changed, appeared or vanished; false when the frame
+    /// is better drawn whole (its sprites out of order, or one's place not a number).
+    /// </summary>
+    private bool GatherChanges(List<SpriteDraw> now, int width, int height)
+    {
+        var before = CollectionsMarshal.AsSpan(sprites);
+        var after = CollectionsMarshal.AsSpan(now);
+        var picture = new Rectangle(0, 0, width, height);
+        int i = 0, j = 0;
+        for (var k = 1; k < after.Length; k++)
+            if (Compare(after[k - 1], after[k]) > 0) return false;
+        while (i < before.Length || j < after.Length)
+        {
+            var order = i == before.Length ? 1 : j == after.Length ? -1 : Compare(before[i], after[j]);
+            if (order == 0 && before[i] == after[j])
+            {
+                i++;
+                j++;
+                continue;
+            }
+            if (order <= 0 && !Add(Bounds(before[i++]), picture)) return false;
+            if (order >= 0 && !Add(Bounds(after[j++]), picture)) return false;
+        }
+        return true;
+    }
+
+    private static int Compare(in SpriteDraw a, in SpriteDraw b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+
+    /// <summary>Joins <paramref name="bounds"/> to the rectangles; false once they would cover most of the picture.</summary>
+    private bool Add(Rectangle? bounds, Rectangle picture)
+    {
+        if (bounds is not { } b) return false;
+        b = Rectangle.Intersect(b, picture);
+        if (b.Width <= 0 || b.Height <= 0) return true;
+        var nearest = -1;
+        var leastGrowth = long.MaxValue;
+        for (var k = 0; k < Rectangles.Count; k++)
+        {
+            var r = Rectangles[k];
+            if (r.Intersects(b))
+            {
+                nearest = k;
+                break;
+            }
+            var growth = Area(Rectangle.Union(r, b)) - Area(r);
+            if (growth < leastGrowth) (nearest, leastGrowth) = (k, growth);
+        }
+        if (Rectangles.Count < MaxRectangles && (nearest < 0 || !Rectangles[nearest].Intersects(b)))
+        {
+            Rectangles.Add(b);
+            return true;
+        }
+        var joined = Rectangle.Union(Rectangles[nearest], b);
+        Rectangles[nearest] = joined;
+        return Area(joined) <= MostOfThePicture * Area(picture);
+    }
+
+    private static long Area(Rectangle r) => (long)r.Width * r.Height;
+
+    /// <summary>The pixels a sprite's quad may touch, its turn included, or null when its place is not a number (infinite sizes included).</summary>
+    public static Rectangle? Bounds(in SpriteDraw sprite)
+    {
+        var (cos, sin) = sprite.Rotation == 0f ? (1f, 0f) : (MathF.Abs(MathF.Cos(sprite.Rotation)), MathF.Abs(MathF.Sin(sprite.Rotation)));
+        var halfWidth = (cos * sprite.Size.X + sin * sprite.Size.Y) / 2f;
+        var halfHeight = (sin * sprite.Size.X + cos * sprite.Size.Y) / 2f;
+        float left = sprite.Center.X - halfWidth, right = sprite.Center.X + halfWidth;
+        float top = sprite.Center.Y - halfHeight, bottom = sprite.Center.Y + halfHeight;
+        if (float.IsNaN(left + right + top + bottom)) return null;
+        var x = Pixel(MathF.Floor(left)) - Slack;
+        var y = Pixel(MathF.Floor(top)) - Slack;
+        return new Rectangle(x, y, Pixel(MathF.Ceiling(right)) + Slack - x, Pixel(MathF.Ceiling(bottom)) + Slack - y);
+    }
+
+    // Far beyond any picture is as good as its edge, and stays within the integers.
+    private static int Pixel(float coordinate) => (int)Math.Clamp(coordinate, -(1 << 24), 1 << 24);
+
+    private void Keep(RenderList frame)
+    {
+        background = frame.Background;
+        Copy(frame.Masks, masks);
+        Copy(frame.Sprites, sprites);
+    }
+
+    private static void Copy<T>(List<T> from, List<T> to)
+    {
+        to.Clear();
+        to.AddRange(from);
+    }
+}
