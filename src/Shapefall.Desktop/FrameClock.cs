@@ -19,7 +19,7 @@ public sealed class FrameClock
     private double carried;
 
     /// <summary>A clock for the display's refresh rate, paced as <see cref="FramePacer.ForRefreshRate"/> paces the loop.</summary>
-    public FrameClock(int refreshRate) => period = 1.0 / Math.Max(FramePacer.LowestRate, refreshRate);
+    public FrameClock(int refreshRate) => period = 1.0 / FramePacer.PacedRate(refreshRate);
 
     /// <summary>The seconds to count for a frame measured as <paramref name="measured"/>.</summary>
     public double Count(TimeSpan measured)

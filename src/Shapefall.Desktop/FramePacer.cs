@@ -18,8 +18,10 @@ public sealed class FramePacer(TimeSpan period)
     public TimeSpan Period { get; } = period;
 
     /// <summary>Frames as fast as the display's refresh rate, and at least <see cref="LowestRate"/> a second.</summary>
-    public static FramePacer ForRefreshRate(int refreshRate) =>
-        new(TimeSpan.FromSeconds(1.0 / Math.Max(LowestRate, refreshRate)));
+    public static FramePacer ForRefreshRate(int refreshRate) => new(TimeSpan.FromSeconds(1.0 / PacedRate(refreshRate)));
+
+    /// <summary>The frames a second the loop keeps to on a display of <paramref name="refreshRate"/>.</summary>
+    public static int PacedRate(int refreshRate) => Math.Max(LowestRate, refreshRate);
 
     /// <summary>
     /// How long to wait, after a frame that ended at <paramref name="now"/>, before the next one

@@ -141,9 +141,7 @@ public sealed partial class Board
             {
                 if (falling is not null)
                 {
-                    var (item, from, to) = (itemsAppearenceController[column, row]!, new GridPosition(row, column), new GridPosition(row - gap, column));
-                    if (made < falling.Count) falling[made].Reuse(item, from, to, speed);
-                    else falling.Add(spares.Falling(item, from, to, speed));
+                    spares.PutFalling(falling, made, itemsAppearenceController[column, row]!, new GridPosition(row, column), new GridPosition(row - gap, column), speed);
                     // The emptied cell now lies above the falling item, so the gap below it stays as it is.
                     itemsAppearenceController[column, row] = null;
                 }

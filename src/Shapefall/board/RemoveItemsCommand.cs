@@ -58,8 +58,7 @@ public sealed class RemoveItemsCommand : ICommand, ISteppedCommand
                 board[position] = null;
                 item.SceneObject.SetActive(false);
                 board.Effects?.Play(BoardEffectLooks.Removal(item, removed));
-                if (removed < removedItems.Count) removedItems[removed].Reuse(item, position);
-                else removedItems.Add(board.Spares.Removed(item, position));
+                board.Spares.PutRemoved(removedItems, removed, item, position);
                 removed++;
             }
         removedItems.RemoveRange(removed, removedItems.Count - removed);

@@ -22,18 +22,31 @@ internal sealed class TapSpares
     /// <summary>The same for removed items.</summary>
     public void Keep(List<RemovedGridItem> items) => Move(items, removed);
 
-    public MovableGridItem Falling(IGridItem item, GridPosition from, GridPosition to, float minMovementSpeed)
+    /// <summary>
+    /// Puts the falling <paramref name="item"/> at place <paramref name="at"/> of a run's list:
+    /// in the decorator the last run left there, else in a spare one, else in a new one.
+    /// </summary>
+    public void PutFalling(List<MovableGridItem> run, int at, IGridItem item, GridPosition from, GridPosition to, float minMovementSpeed)
     {
-        if (!falling.TryPop(out var spare)) return new MovableGridItem(item, from, to, minMovementSpeed);
-        spare.Reuse(item, from, to, minMovementSpeed);
-        return spare;
+        if (at < run.Count) run[at].Reuse(item, from, to, minMovementSpeed);
+        else if (falling.TryPop(out var spare))
+        {
+            spare.Reuse(item, from, to, minMovementSpeed);
+            run.Add(spare);
+        }
+        else run.Add(new MovableGridItem(item, from, to, minMovementSpeed));
     }
 
-    public RemovedGridItem Removed(IGridItem item, GridPosition position)
+    /// <summary>The same for a removed item.</summary>
+    public void PutRemoved(List<RemovedGridItem> run, int at, IGridItem item, GridPosition position)
     {
-        if (!removed.TryPop(out var spare)) return new RemovedGridItem(item, position);
-        spare.Reuse(item, position);
-        return spare;
+        if (at < run.Count) run[at].Reuse(item, position);
+        else if (removed.TryPop(out var spare))
+        {
+            spare.Reuse(item, position);
+            run.Add(spare);
+        }
+        else run.Add(new RemovedGridItem(item, position));
     }
 
     private static void Move<T>(List<T> items, Stack<T> spares)
