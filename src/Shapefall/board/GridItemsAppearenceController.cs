@@ -84,6 +84,8 @@ public sealed partial class GridItemsAppearenceController
         }
         writtenRows = Span.None;
         writtenColumns = Span.None;
+        // Empty, no cell names a kind: the falls of one tap after another do not fill the palette.
+        colors.ForgetPalette();
         ForgetChanges();
     }
 
@@ -99,31 +101,80 @@ public sealed partial class GridItemsAppearenceController
         colors.Set(cell, KindOf(item, cell));
     }
 
-    // A plain item stands by its colour in one store cell at most: the one it was written to
-    // while it stood in no other. It tells that cell of each new colour. Anywhere else, and
-    // any other kind of item, is asked like any item. The item's link to its cell counts only
-    // while the cell still holds it, so emptying or overwriting a cell never reads the item
-    // that was there: on large boards the items lie far apart in memory.
+    // A plain item stands by its colour in one store cell at most, itself or in the falling item
+    // that wraps it: the cell it was last written to while no other held it by its colour. It
+    // tells that cell of each new colour. Written itself, it takes the link from a cell that
+    // holds it wrapped, which then asks it; anywhere else, and any other kind of item, is asked
+    // like any item. The item's link to its cell counts only while the cell still holds it, so
+    // emptying or overwriting a cell never reads the item that was there: on large boards the
+    // items lie far apart in memory.
     private byte KindOf(IGridItem? item, int cell)
     {
-        if (item is null) return CellColors.Empty;
-        if (item is not GridItem plain || StandsByColourElsewhere(plain, cell)) return CellColors.AskItem;
-        plain.store = this;
-        plain.storeCell = cell;
-        return colors.KindOf(plain.color);
+        switch (item)
+        {
+            case null:
+                return CellColors.Empty;
+            case GridItem plain when TakesColourLink(plain, cell, wrapped: false):
+                return colors.KindOf(plain.color);
+            case MovableGridItem { PlainItem: { } plain } falling when !float.IsNaN(falling.MeasureFall()) && TakesColourLink(plain, cell, wrapped: true):
+                return colors.KindOf(plain.color, falling.MeasureFall());
+            default:
+                return CellColors.AskItem;
+        }
     }
 
-    private bool StandsByColourElsewhere(GridItem item, int cell) =>
-        item.store is { } other && other.Holds(item) && !(ReferenceEquals(other, this) && item.storeCell == cell);
+    private bool TakesColourLink(GridItem item, int cell, bool wrapped)
+    {
+        if (item.store is { } other && !(ReferenceEquals(other, this) && item.storeCell == cell))
+            switch (other.Holding(item))
+            {
+                case Held.Itself:
+                case Held.Wrapped when wrapped:
+                    return false;
+                case Held.Wrapped:
+                    other.colors.Set(item.storeCell, CellColors.AskItem);
+                    break;
+            }
+        item.store = this;
+        item.storeCell = cell;
+        return true;
+    }
 
-    private bool Holds(GridItem item) => ReferenceEquals(item.store, this) && ReferenceEquals(itemsArray[item.storeCell].Item, item);
+    private Held Holding(GridItem item)
+    {
+        if (!ReferenceEquals(item.store, this)) return Held.Not;
+        return itemsArray[item.storeCell].Item switch
+        {
+            var held when ReferenceEquals(held, item) => Held.Itself,
+            MovableGridItem falling when ReferenceEquals(falling.PlainItem, item) => Held.Wrapped,
+            _ => Held.Not,
+        };
+    }
+
+    /// <summary>How the cell an item is linked to holds it.</summary>
+    private enum Held { Not, Itself, Wrapped }
 
     /// <summary>An item linked to a cell here has a new colour: when the cell still holds it, the cell counts as written.</summary>
     internal void Recolored(GridItem item)
     {
-        if (!Holds(item)) return;
-        colors.Set(item.storeCell, colors.KindOf(item.color));
+        if (Holding(item) == Held.Not) return;
+        colors.Set(item.storeCell, KindOf(itemsArray[item.storeCell].Item, item.storeCell));
         MarkChanged(item.storeCell % widh, item.storeCell / widh);
+    }
+
+    /// <summary>
+    /// The kinds of the written cells taken again from their items: falling items written while
+    /// their own items still stood elsewhere are asked until then, and once those cells are
+    /// emptied, are told apart by their colours and falls.
+    /// </summary>
+    internal void KindsAgain()
+    {
+        for (var row = writtenRows.Low; row <= writtenRows.High; row++)
+            for (var column = writtenColumns.Low; column <= writtenColumns.High; column++)
+            {
+                var cell = row * widh + column;
+                if (itemsArray[cell].Item is { } item) colors.Set(cell, KindOf(item, cell));
+            }
     }
 
     internal bool IsOccupied(int column, int row) => colors[row * widh + column] != CellColors.Empty;

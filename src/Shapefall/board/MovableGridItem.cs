@@ -50,22 +50,26 @@ public sealed class MovableGridItem : GridItemDecorator
 
     public override IGridItem RemoveDecorator() => gridItem;
 
+    /// <summary>The wrapped item when it is a plain one, which a store then tells apart by its colour and this fall.</summary>
+    internal GridItem? PlainItem => gridItem as GridItem;
+
     /// <summary>Items join while falling only when they also fall the same distance.</summary>
     public override bool CanConnect(IGridItem other)
     {
         // Two falling plain items, as every fall has them: their colours are read directly.
         if (gridItem is GridItem plain && other is MovableGridItem { gridItem: GridItem otherPlain } falling)
-            return plain.CanConnect(otherPlain) && Approximately(MeasureFall(), falling.MeasureFall());
-        return gridItem.CanConnect(other) && (other is not MovableGridItem movable || Approximately(MeasureFall(), movable.MeasureFall()));
+            return plain.CanConnect(otherPlain) && SameFall(MeasureFall(), falling.MeasureFall());
+        return gridItem.CanConnect(other) && (other is not MovableGridItem movable || SameFall(MeasureFall(), movable.MeasureFall()));
     }
 
     /// <summary>
-    /// The fall's length, measured from where the item stands the first time it is asked for. That
-    /// is before the item moves, because only this decorator moves it and its first move asks
-    /// first; so the falling step, which makes a decorator for every falling item of a board,
-    /// need not reach the items themselves, which on large boards lie far apart in memory.
+    /// The fall's length, measured from where the item stands the first time it is asked for (a
+    /// join, a store it is written to, its first move). That is before the item moves, because
+    /// only this decorator moves it and its first move asks first; so the falling step, which
+    /// makes a decorator for every falling item of a board, need not reach the items themselves,
+    /// which on large boards lie far apart in memory.
     /// </summary>
-    private float MeasureFall()
+    internal float MeasureFall()
     {
         if (float.IsNaN(distanceToGo))
         {
@@ -126,6 +130,7 @@ public sealed class MovableGridItem : GridItemDecorator
         return Transform.Parent?.TransformPoint(local) ?? local;
     }
 
-    private static bool Approximately(float a, float b) =>
+    /// <summary>Whether two falls are about as long, so that their items join while they fall.</summary>
+    internal static bool SameFall(float a, float b) =>
         MathF.Abs(a - b) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 }

@@ -45,15 +45,19 @@ public sealed class MoveItemsCommand : ICommand, ISteppedCommand
     {
         var falling = HoldLastFall();
         board.CollectGridItemsNeedsToMoveDown(movableGridItems);
+        // The last fall's items stood on the board when they were held; now they are taken out.
+        falling.KindsAgain();
         board.RedrawChangedBorders();
         foreach (var item in movableGridItems) falling.AddGridItem(item, item.originalPosition);
     }
 
     private void LiftBack()
     {
+        // Taken out of the board first, so that the store of the fall tells them apart by their
+        // colours and falls; emptying cells shows or hides no piece.
+        foreach (var item in movableGridItems) board[item.destinationPosition] = null;
         // The store holds nothing but this fall, so redrawing what was written is a full redraw of it.
         HoldLastFall().RedrawChangedBorders();
-        foreach (var item in movableGridItems) board[item.destinationPosition] = null;
         board.RedrawChangedBorders();
     }
 

@@ -43,8 +43,8 @@ public class ItemStoreTests
     // stands in by colour of every recolouring. Emptying or overwriting a cell does not reach
     // the item that was there, so the item's link must count only while the cell still holds
     // it. Two stores S and T of three cells, a green item in each middle cell; the red item x
-    // (or another red item y) is written as the script says, then x turns green. Every cell
-    // must join as in stores built afresh from what stands in them.
+    // (or another red item y, or f, x falling) is written as the script says, then x turns
+    // green. Every cell must join as in stores built afresh from what stands in them.
     [Theory]
     [InlineData("S0=x S0=. S0=y", "taken out, its cell refilled")]
     [InlineData("S0=x S0=y", "overwritten")]
@@ -55,21 +55,27 @@ public class ItemStoreTests
     [InlineData("S0=x S2=x S0=.", "written to a second cell, then out of the first")]
     [InlineData("S0=x S2=x", "held by two cells of its store")]
     [InlineData("S0=x T0=x", "held by two stores at once")]
+    [InlineData("S0=f", "falling in a store")]
+    [InlineData("S0=f T0=x", "falling in one store, then written itself into another")]
+    [InlineData("S0=x T0=f", "standing in one store and falling in another")]
+    [InlineData("S0=f T0=f", "falling in two stores")]
     public void An_item_recoloured_after_its_cell_changed_recolours_only_the_cells_that_hold_it(string script, string story)
     {
         var host = TestWorlds.Host();
         var stores = new Dictionary<char, GridItemsAppearenceController> { ['S'] = new(3, 1), ['T'] = new(3, 1) };
-        var items = new Dictionary<char, GridItem?>
+        var x = TestWorlds.Item(host.World, TestWorlds.Red);
+        var items = new Dictionary<char, IGridItem?>
         {
-            ['x'] = TestWorlds.Item(host.World, TestWorlds.Red),
+            ['x'] = x,
             ['y'] = TestWorlds.Item(host.World, TestWorlds.Red),
+            ['f'] = new MovableGridItem(x, new GridPosition(1, 0), new GridPosition(0, 0)),
             ['.'] = null,
         };
         foreach (var store in stores.Values) store[1, 0] = TestWorlds.Item(host.World, TestWorlds.Green);
         foreach (var step in script.Split(' '))
             stores[step[0]][step[1] - '0', 0] = items[step[3]];
 
-        items['x']!.SetColor(TestWorlds.Green);
+        x.SetColor(TestWorlds.Green);
 
         foreach (var store in stores.Values)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using FsCheck.Xunit;
 using Shapefall.Boards;
@@ -147,9 +148,21 @@ public class ShapeBorderTests
     public void Plain_items_joined_one_by_one_or_all_at_once_show_what_the_square_operations_show(Picture picture, int seed)
     {
         var host = TestWorlds.Host();
-        var tested = PlainStore(host, picture, seed);
-        var reference = PlainStore(host, picture, seed);
+        AssertJoinedAsTheSquareOperationsShow(PlainStore(host, picture, seed), PlainStore(host, picture, seed));
+    }
 
+    // Falling plain items are joined from the same table, by their colours and falls: falls about
+    // as long join without being equal, and not transitively so; plain items (#) stand among them
+    // and join them by colour.
+    [Property(Arbitrary = [typeof(RandomPictures)], MaxTest = 100)]
+    public void Falling_items_joined_one_by_one_or_all_at_once_show_what_the_square_operations_show(Picture picture, int seed)
+    {
+        var host = TestWorlds.Host();
+        AssertJoinedAsTheSquareOperationsShow(FallingPlainStore(host, picture, seed), FallingPlainStore(host, picture, seed));
+    }
+
+    private static void AssertJoinedAsTheSquareOperationsShow(GridItemsAppearenceController tested, GridItemsAppearenceController reference)
+    {
         foreach (var ((item, row, column), (referenceItem, _, _)) in Cells(tested).Zip(Cells(reference)))
         {
             tested.ClearChildrenBorders();
@@ -170,21 +183,51 @@ public class ShapeBorderTests
     /// <summary>A store of plain items where the picture has letters, each of a colour drawn from near reds, green and a NaN colour.</summary>
     private static GridItemsAppearenceController PlainStore(HeadlessHost host, Picture picture, int seed)
     {
-        var red = TestWorlds.Red;
-        Color[] colors = [red, new(red.R + 6e-6f, red.G, red.B), new(red.R + 1.2e-5f, red.G, red.B), TestWorlds.Green, new(float.NaN, red.G, red.B)];
         var random = new Random(seed);
         var store = new GridItemsAppearenceController(picture.Width, picture.Height);
         for (var row = 0; row < picture.Height; row++)
             for (var column = 0; column < picture.Width; column++)
                 if (picture.Rows[picture.Height - 1 - row][column] != '.')
-                    store.AddGridItem(TestWorlds.Item(host.World, colors[random.Next(colors.Length)]), new GridPosition(row, column));
+                    store.AddGridItem(NearRedsItem(host, random), new GridPosition(row, column));
         return store;
+    }
+
+    /// <summary>
+    /// The same with every item but the blank ones (#) falling, 1 or 2 rows or a hair over 2, so
+    /// that their falls are measured about as long as their neighbours' or not.
+    /// </summary>
+    private static GridItemsAppearenceController FallingPlainStore(HeadlessHost host, Picture picture, int seed)
+    {
+        (int Rows, float Over)[] falls = [(1, 0f), (2, 0f), (2, 1.5e-6f), (2, 3e-6f)];
+        var random = new Random(seed);
+        var store = new GridItemsAppearenceController(picture.Width, picture.Height);
+        for (var row = 0; row < picture.Height; row++)
+            for (var column = 0; column < picture.Width; column++)
+            {
+                var letter = picture.Rows[picture.Height - 1 - row][column];
+                if (letter == '.') continue;
+                var item = NearRedsItem(host, random);
+                var (rows, over) = falls[random.Next(falls.Length)];
+                item.Transform.LocalPosition = new Vector3(column, row + over, 0f);
+                var stored = letter == '#' ? (IGridItem)item : new MovableGridItem(item, new GridPosition(row, column), new GridPosition(row - rows, column));
+                store.AddGridItem(stored, new GridPosition(row, column));
+            }
+        return store;
+    }
+
+    private static GridItem NearRedsItem(HeadlessHost host, Random random)
+    {
+        var red = TestWorlds.Red;
+        Color[] colors = [red, new(red.R + 6e-6f, red.G, red.B), new(red.R + 1.2e-5f, red.G, red.B), TestWorlds.Green, new(float.NaN, red.G, red.B)];
+        return TestWorlds.Item(host.World, colors[random.Next(colors.Length)]);
     }
 
     private static void AssertSameShown(GridItemsAppearenceController tested, GridItemsAppearenceController reference) =>
         Assert.Equal(
-            Cells(reference).Select(cell => BorderPieces.Shown((GridItem)cell.Item)),
-            Cells(tested).Select(cell => BorderPieces.Shown((GridItem)cell.Item)));
+            Cells(reference).Select(cell => BorderPieces.Shown(Plain(cell.Item))),
+            Cells(tested).Select(cell => BorderPieces.Shown(Plain(cell.Item))));
+
+    private static GridItem Plain(IGridItem item) => (GridItem)(item is MovableGridItem falling ? falling.RemoveDecorator() : item);
 
     /// <summary>The three operations of each square at the item's corners (given by its diagonal cells), unconditionally.</summary>
     private static void RunEverySquareOperation(GridItemsAppearenceController store, IGridItem item, int row, int column)
