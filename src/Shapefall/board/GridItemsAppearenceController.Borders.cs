@@ -21,11 +21,7 @@ public sealed partial class GridItemsAppearenceController
     }
 
     /// <summary>Shows the border pieces of every stored item as its neighbours ask.</summary>
-    public void ConnectChildrenToAppropriateNeighbors()
-    {
-        var all = new Region(new Span(0, height - 1), new Span(0, widh - 1));
-        ConnectRows(Region.None, all);
-    }
+    public void ConnectChildrenToAppropriateNeighbors() => ConnectRows(All, exactly: false);
 
     /// <summary>
     /// Hides the border pieces of every stored item and shows them again as the neighbours ask:
@@ -33,89 +29,82 @@ public sealed partial class GridItemsAppearenceController
     /// </summary>
     public void RedrawChildrenBorders()
     {
-        var all = new Region(new Span(0, height - 1), new Span(0, widh - 1));
-        ConnectRows(all, all);
+        ConnectRows(All, exactly: true);
         ForgetChanges();
     }
 
     /// <summary>
     /// What <see cref="RedrawChildrenBorders"/> shows, done only around the cells written since
-    /// the last redraw: the items within one cell of them are cleared, and every item that shares
-    /// a square with those joins again. The pieces of every other item already are what its
-    /// unchanged squares ask for. The store learns of changes through its own writes and from the
-    /// plain items that stand in it by their colour when they are recoloured; recolouring a
-    /// decorator's item elsewhere, or showing pieces directly, is not seen.
+    /// the last redraw: the items within one cell of them take the pieces of their squares, as
+    /// every item of those squares sees them. A piece depends only on the four cells of its
+    /// square, so the pieces of every other item already are what its unchanged squares ask for.
+    /// The store learns of changes through its own writes and from the plain items that stand in
+    /// it by their colour when they are recoloured; recolouring a decorator's item elsewhere, or
+    /// showing pieces directly, is not seen.
     /// </summary>
     public void RedrawChangedBorders()
     {
         if (changedRows.IsEmpty) return;
-        var cleared = new Region(changedRows.Grown(1, height - 1), changedColumns.Grown(1, widh - 1));
-        var joined = new Region(changedRows.Grown(2, height - 1), changedColumns.Grown(2, widh - 1));
-        ConnectRows(cleared, joined);
+        ConnectRows(new Region(changedRows.Grown(1, height - 1), changedColumns.Grown(1, widh - 1)), exactly: true);
         ForgetChanges();
     }
 
-    // In three passes over the region: which neighbours each item joins, then the pieces every
-    // square operation would show there, gathered per cell (looked up square by square where
-    // every cell holds a palette colour or nothing), then each item is handed its own.
-    // What an item ends with is the same as when it is cleared and the operations run, but only
-    // the pieces that differ are hidden or shown: most of a redraw shows what already shows.
-    // Items cleared take exactly the gathered pieces; the others, one cell past the joined
-    // items, gain those they lack.
-    private void ConnectRows(Region cleared, Region joined)
+    private Region All => new(new Span(0, height - 1), new Span(0, widh - 1));
+
+    // In three passes: which neighbours each item joins, then the pieces that every square with
+    // a cell in the shown region asks for, gathered per cell (looked up square by square where
+    // every cell holds a palette colour or nothing), then each item of the region is handed its
+    // own. What an item ends with is the same as when it is cleared and the operations run, but
+    // only the pieces that differ are hidden or shown: most of a redraw shows what already
+    // shows. Shown exactly, an item takes the gathered pieces; else it gains those it lacks.
+    private void ConnectRows(Region shown, bool exactly)
     {
-        if (joined.Rows.IsEmpty) return;
+        if (shown.Rows.IsEmpty) return;
         var wanted = wantedPieces ??= new BorderPieceSet[widh * height];
-        var tested = new Region(joined.Rows.Grown(1, height - 1), joined.Columns.Grown(1, widh - 1));
+        // Every cell of those squares lies within one cell of the region.
+        var touched = shown.Grown(1, height - 1, widh - 1);
         var asksItems = false;
-        for (var row = tested.Rows.Low; row <= tested.Rows.High; row++)
-            for (var column = tested.Columns.Low; column <= tested.Columns.High; column++)
+        for (var row = touched.Rows.Low; row <= touched.Rows.High; row++)
+            for (var column = touched.Columns.Low; column <= touched.Columns.High; column++)
             {
                 var cell = row * widh + column;
                 asksItems |= colors[cell] == CellColors.AskItem;
                 wanted[cell] = BorderPieceSet.None;
             }
-        if (asksItems) GatherPiecesAskingItems(joined, tested, wanted);
-        else GatherPiecesOfPaletteSquares(joined, wanted);
-        for (var row = tested.Rows.Low; row <= tested.Rows.High; row++)
-        {
-            var clearingRow = cleared.Rows.Contains(row);
-            for (var column = tested.Columns.Low; column <= tested.Columns.High; column++)
+        if (asksItems) GatherPiecesAskingItems(touched, wanted);
+        else GatherPiecesOfPaletteSquares(shown, wanted);
+        for (var row = shown.Rows.Low; row <= shown.Rows.High; row++)
+            for (var column = shown.Columns.Low; column <= shown.Columns.High; column++)
             {
                 var cell = row * widh + column;
                 if (itemsArray[cell].Item is not { } item) continue;
-                if (clearingRow && cleared.Columns.Contains(column)) item.ShowOnlyPieces(wanted[cell]);
+                if (exactly) item.ShowOnlyPieces(wanted[cell]);
                 else if (wanted[cell] != BorderPieceSet.None) item.ShowPieces(wanted[cell]);
             }
-        }
     }
 
     /// <summary>
-    /// The pieces of every square that has a cell in <paramref name="joined"/>, as the items of
-    /// those cells see it, when every cell around holds a palette colour or nothing: one look-up
-    /// a square instead of four items each testing their nine cells.
+    /// The pieces of every square that has a cell in <paramref name="shown"/>, as all four of its
+    /// cells see it, when every cell around holds a palette colour or nothing: one look-up a
+    /// square instead of four items each testing their nine cells.
     /// </summary>
-    private void GatherPiecesOfPaletteSquares(Region joined, BorderPieceSet[] wanted)
+    private void GatherPiecesOfPaletteSquares(Region shown, BorderPieceSet[] wanted)
     {
-        for (var row = joined.Rows.Low - 1; row <= joined.Rows.High; row++)
-        {
-            var lowerRowJoins = joined.Rows.Contains(row);
-            var upperRowJoins = joined.Rows.Contains(row + 1);
-            for (var column = joined.Columns.Low - 1; column <= joined.Columns.High; column++)
+        for (var row = shown.Rows.Low - 1; row <= shown.Rows.High; row++)
+            for (var column = shown.Columns.Low - 1; column <= shown.Columns.High; column++)
             {
                 var relations = RelationsOfSquare(row, column);
-                if (relations == 0) continue;
-                var (leftJoins, rightJoins) = (joined.Columns.Contains(column), joined.Columns.Contains(column + 1));
-                var looking = (lowerRowJoins && leftJoins ? 1 : 0) | (lowerRowJoins && rightJoins ? 2 : 0)
-                    | (upperRowJoins && leftJoins ? 4 : 0) | (upperRowJoins && rightJoins ? 8 : 0);
-                AddPieces(wanted, row * widh + column, LookOfSquare(relations, looking));
+                if (relations != 0) AddPieces(wanted, row * widh + column, LookOfSquare(relations, 0b1111));
             }
-        }
     }
 
-    /// <summary>The same for any items: each item of <paramref name="joined"/> tests its nine cells, reading what every cell of <paramref name="tested"/> joins.</summary>
-    private void GatherPiecesAskingItems(Region joined, Region tested, BorderPieceSet[] wanted)
+    /// <summary>
+    /// The same for any items: each item of <paramref name="touched"/> tests its nine cells,
+    /// reading what every cell around joins, and gathers the pieces of its four squares.
+    /// </summary>
+    private void GatherPiecesAskingItems(Region touched, BorderPieceSet[] wanted)
     {
+        var tested = touched.Grown(1, height - 1, widh - 1);
         var joins = joinsOfCells ??= new int[widh * height];
         for (var row = tested.Rows.Low; row <= tested.Rows.High; row++)
             for (var column = tested.Columns.Low; column <= tested.Columns.High; column++)
@@ -123,8 +112,8 @@ public sealed partial class GridItemsAppearenceController
                 var cell = row * widh + column;
                 joins[cell] = colors[cell] == CellColors.Empty ? 0 : JoinsOfCell(row, column);
             }
-        for (var row = joined.Rows.Low; row <= joined.Rows.High; row++)
-            for (var column = joined.Columns.Low; column <= joined.Columns.High; column++)
+        for (var row = touched.Rows.Low; row <= touched.Rows.High; row++)
+            for (var column = touched.Columns.Low; column <= touched.Columns.High; column++)
                 if (colors[row * widh + column] != CellColors.Empty)
                     GatherPiecesOfSquares(wanted, Surroundings.FromJoins(this, joins, new GridPosition(row, column)), row, column);
     }
@@ -219,7 +208,8 @@ public sealed partial class GridItemsAppearenceController
     /// <summary>A rectangle of cells.</summary>
     private readonly record struct Region(Span Rows, Span Columns)
     {
-        public static readonly Region None = new(Span.None, Span.None);
+        /// <summary>Widened by <paramref name="cells"/> on every side, within the grid.</summary>
+        public Region Grown(int cells, int lastRow, int lastColumn) => new(Rows.Grown(cells, lastRow), Columns.Grown(cells, lastColumn));
     }
 
     /// <summary>

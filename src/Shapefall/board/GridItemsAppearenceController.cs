@@ -323,8 +323,6 @@ public sealed partial class GridItemsAppearenceController
 
         /// <summary>Widened by <paramref name="cells"/> on both sides, within 0 to <paramref name="last"/>.</summary>
         public Span Grown(int cells, int last) => new(Math.Max(Low - cells, 0), Math.Min(High + cells, last));
-
-        public bool Contains(int index) => index >= Low && index <= High;
     }
 
     private struct Cell
