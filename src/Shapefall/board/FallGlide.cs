@@ -42,9 +42,15 @@ internal sealed class FallGlide : IEnumerator
     {
         begun = true;
         if (paths.Length < items.Count) (paths, arrived) = (new MovePath[items.Count], new bool[items.Count]);
+        // As in each step, the parent's matrix is taken once for all the items that share it.
+        Transform? parent = null;
+        Matrix4x4? parentToWorld = null;
+        var now = items.Count > 0 ? items[0].SceneObject.World.Time.TimeSinceStart : 0f;
         for (var i = 0; i < items.Count; i++)
         {
-            paths[i] = items[i].BeginMove(isMovingForward);
+            var itemParent = items[i].Transform.Parent;
+            if (itemParent != parent) (parent, parentToWorld) = (itemParent, itemParent?.LocalToWorldMatrix);
+            paths[i] = items[i].BeginMove(isMovingForward, parentToWorld, now);
             arrived[i] = false;
         }
         moving = items.Count;

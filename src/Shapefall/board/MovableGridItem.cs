@@ -73,7 +73,9 @@ public sealed class MovableGridItem : GridItemDecorator
     {
         if (float.IsNaN(distanceToGo))
         {
-            distanceToGo = Vector3.Distance(Transform.Position, CalculateDestinationInParentSpace(destinationPosition));
+            var transform = Transform;
+            var position = transform.Position;
+            distanceToGo = Vector3.Distance(position, CellPoint(destinationPosition, position.Z, transform.Parent?.LocalToWorldMatrix));
             if (distanceToGo > 1) speed *= distanceToGo;
         }
         return distanceToGo;
@@ -96,12 +98,19 @@ public sealed class MovableGridItem : GridItemDecorator
     /// nothing. The way is the caller's to keep, so that a fall of many items keeps the ways
     /// in an array it reuses and the item holds no more than its fall.
     /// </summary>
-    internal MovePath BeginMove(bool isMovingForward)
+    internal MovePath BeginMove(bool isMovingForward) =>
+        BeginMove(isMovingForward, Transform.Parent?.LocalToWorldMatrix, SceneObject.World.Time.TimeSinceStart);
+
+    /// <summary>
+    /// The same with the parent's matrix into world space and the time given: a fall's items
+    /// share their parent and their start, so the glide takes both once for all of them.
+    /// </summary>
+    internal MovePath BeginMove(bool isMovingForward, Matrix4x4? parentToWorld, float now)
     {
         MeasureFall();
         var start = Transform.Position;
-        var end = CalculateDestinationInParentSpace(isMovingForward ? destinationPosition : originalPosition);
-        return new MovePath(start, end, SceneObject.World.Time.TimeSinceStart, Vector3.Distance(start, end));
+        var end = CellPoint(isMovingForward ? destinationPosition : originalPosition, start.Z, parentToWorld);
+        return new MovePath(start, end, now, Vector3.Distance(start, end));
     }
 
     /// <summary>Each later advance of <see cref="Move"/>: places the item on its way; true once it stands on the end point.</summary>
@@ -120,14 +129,11 @@ public sealed class MovableGridItem : GridItemDecorator
         return t >= 1f;
     }
 
-    internal Vector3 CalculateDestinationInParentSpace(GridPosition position) =>
-        CalculateDestinationInParentSpace(position.Column, position.Row);
-
-    /// <summary>The cell's point in the item's parent space, at the item's current world depth, as a world point.</summary>
-    internal Vector3 CalculateDestinationInParentSpace(float x, float y)
+    /// <summary>The cell's point in the item's parent space, at the item's world depth <paramref name="z"/>, as a world point.</summary>
+    private static Vector3 CellPoint(GridPosition cell, float z, Matrix4x4? parentToWorld)
     {
-        var local = new Vector3(x, y, Transform.Position.Z);
-        return Transform.Parent?.TransformPoint(local) ?? local;
+        var local = new Vector3(cell.Column, cell.Row, z);
+        return parentToWorld is { } toWorld ? Vector3.Transform(local, toWorld) : local;
     }
 
     /// <summary>Whether two falls are about as long, so that their items join while they fall.</summary>
