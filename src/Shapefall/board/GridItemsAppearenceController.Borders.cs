@@ -94,7 +94,7 @@ public sealed partial class GridItemsAppearenceController
             for (var column = shown.Columns.Low - 1; column <= shown.Columns.High; column++)
             {
                 var relations = RelationsOfSquare(row, column);
-                if (relations != 0) AddPieces(wanted, row * widh + column, LookOfSquare(relations, 0b1111));
+                if (relations != 0) AddPieces(wanted, row * widh + column, LookOfSquare(relations));
             }
     }
 
@@ -234,16 +234,10 @@ public sealed partial class GridItemsAppearenceController
     private Corners CornersOf(IGridItem item, GridPosition position)
     {
         var (row, column) = (position.Row, position.Column);
-        if (PositionIsValid(position) && ReferenceEquals(itemsArray[row * widh + column].Item, item))
-        {
-            var lowerLeft = RelationsOfSquare(row - 1, column - 1);
-            var lowerRight = RelationsOfSquare(row - 1, column);
-            var upperLeft = RelationsOfSquare(row, column - 1);
-            var upperRight = RelationsOfSquare(row, column);
-            // The item stands at the top right of the lower left square, and so on.
-            if ((lowerLeft | lowerRight | upperLeft | upperRight) >= 0)
-                return new Corners(LookOfSquare(lowerLeft, 0b1000), LookOfSquare(lowerRight, 0b0100), LookOfSquare(upperLeft, 0b0010), LookOfSquare(upperRight, 0b0001));
-        }
+        // The item stands at the top right of the lower left square, and so on.
+        if (PositionIsValid(position) && ReferenceEquals(itemsArray[row * widh + column].Item, item)
+            && RelationsAround(row, column, out var lowerLeft, out var lowerRight, out var upperLeft, out var upperRight))
+            return new Corners(LookOfSquare(lowerLeft, 3), LookOfSquare(lowerRight, 2), LookOfSquare(upperLeft, 1), LookOfSquare(upperRight, 0));
         var around = Surroundings.Tested(this, item, position);
         return new Corners(PiecesOfSquare(around, 0), PiecesOfSquare(around, 1), PiecesOfSquare(around, 3), PiecesOfSquare(around, 4));
     }
