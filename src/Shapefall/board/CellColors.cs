@@ -8,7 +8,7 @@ namespace Shapefall.Boards;
 /// "ask the item". On large boards the items lie far apart in memory, and reading a byte array
 /// instead of one item object per cell is what keeps the cost of a cell flat as boards grow.
 /// A kind of the palette is a colour and, for a falling item, the length of its fall: falling
-/// items join only those of their colour that fall as far.
+/// items join only those of their colour that fall about as far.
 /// </summary>
 internal sealed class CellColors
 {
