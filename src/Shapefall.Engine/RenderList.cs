@@ -102,17 +102,18 @@ public sealed class RenderList
         describedLooksVersion = looksVersion;
         Sprites.Clear();
         placements.Clear();
+        var run = new Transform.PlacementRun();
         foreach (var s in shown)
         {
-            Sprites.Add(Describe(view, s));
+            Sprites.Add(Describe(view, s, ref run));
             placements.Add((s.Renderer.Transform, s.Renderer.Size));
         }
     }
 
-    private static SpriteDraw Describe(View view, ShownRenderer s)
+    private static SpriteDraw Describe(View view, ShownRenderer s, ref Transform.PlacementRun run)
     {
         var r = s.Renderer;
-        var (centre, size, rotation) = view.Place(r.Transform, r.Size);
+        var (centre, size, rotation) = view.Place(r.Transform, r.Size, ref run);
         return new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, s.Order, s.Sequence, r.MaskInteraction);
     }
 
@@ -132,10 +133,11 @@ public sealed class RenderList
     {
         var sprites = CollectionsMarshal.AsSpan(Sprites);
         var from = CollectionsMarshal.AsSpan(placements);
+        var run = new Transform.PlacementRun();
         for (var i = 0; i < sprites.Length; i++)
         {
             ref var sprite = ref sprites[i];
-            (sprite.Center, sprite.Size, sprite.Rotation) = view.Place(from[i].Transform, from[i].Size);
+            (sprite.Center, sprite.Size, sprite.Rotation) = view.Place(from[i].Transform, from[i].Size, ref run);
         }
     }
 
@@ -152,11 +154,12 @@ public sealed class RenderList
         shownChanges.Place(CollectionsMarshal.AsSpan(shown));
         joiningSprites.Clear();
         joiningPlacements.Clear();
+        var run = new Transform.PlacementRun();
         foreach (var s in joining)
         {
             s.Renderer.Listed = true;
             s.Renderer.ListedOrder = s.Order;
-            joiningSprites.Add(Describe(view, s));
+            joiningSprites.Add(Describe(view, s, ref run));
             joiningPlacements.Add((s.Renderer.Transform, s.Renderer.Size));
         }
         var at = CollectionsMarshal.AsSpan(shownChanges.JoiningAt);
@@ -206,7 +209,14 @@ public sealed class RenderList
         /// <summary>Where an object's sprite of <paramref name="localSize"/> units shows: centre and size in top-left pixels, rotation.</summary>
         public (Vector2 Centre, Vector2 Size, float Rotation) Place(Transform t, Vector2 localSize)
         {
-            t.GetPlacement(out var p, out var scale, out var rotation);
+            var alone = new Transform.PlacementRun();
+            return Place(t, localSize, ref alone);
+        }
+
+        /// <summary>The same for one of a run of sprites placed one after another.</summary>
+        public (Vector2 Centre, Vector2 Size, float Rotation) Place(Transform t, Vector2 localSize, ref Transform.PlacementRun run)
+        {
+            t.GetPlacement(ref run, out var p, out var scale, out var rotation);
             // As the camera's own world-to-screen mapping, to the last bit.
             var x = (p.X - centre.X) / unitsPerPixel + middle.X;
             var y = (p.Y - centre.Y) / unitsPerPixel + middle.Y;
