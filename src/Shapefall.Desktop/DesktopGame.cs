@@ -246,7 +246,7 @@ public sealed class DesktopGame : Game
         // The ad page counts down over a still game: it is drawn every frame while it shows.
         if (ScreenshotDue || screenshotKeyReleased || ads.IsShowing) frameChange.Invalidate();
         surroundings = new FrameSurroundings(window.Width, window.Height, world.Screen.SafeArea, vibrator.Offset(), ads.IsShowing);
-        if (!frameChange.NeedsDraw(frame, surroundings))
+        if (!frameChange.NeedsDraw(frame, surroundings, view.Target.Width, view.Target.Height))
         {
             // An undrawn frame never reaches EndDraw: it ends here, on the same schedule.
             SuppressDraw();
@@ -312,7 +312,7 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        renderer.Draw(frame, view.Target);
+        renderer.Draw(frame, view.Target, frameChange.Scene);
         ads.Draw(world.Screen);
         DrawInsetBands();
         if (ScreenshotDue || screenshotKeyReleased) Screenshot.MakeOpaque(batch, textures.White.Texture, view.Layout.Width, view.Layout.Height);

@@ -37,6 +37,7 @@ public class RenderBenchmarks
     private FontSystem replayFonts = null!;
     private FontSystem replayBoldFonts = null!;
     private FrameRenderer renderer = null!;
+    private readonly SceneDamage scene = new();
     private RenderList frame = null!;
     private RenderList fallFrame = null!;
     private bool falling;
@@ -106,8 +107,9 @@ public class RenderBenchmarks
     [Benchmark]
     public void DesktopRenderer()
     {
-        renderer.RedrawWholeScene();
-        renderer.Draw(frame, view);
+        scene.Forget();
+        scene.Compare(frame, view.Width, view.Height);
+        renderer.Draw(frame, view, scene);
         device.SetRenderTarget(null);
         glFinish();
     }
@@ -117,7 +119,9 @@ public class RenderBenchmarks
     {
         // Each call draws the other frame, so each is drawn over the one before it.
         falling = !falling;
-        renderer.Draw(falling ? fallFrame : frame, view);
+        var drawn = falling ? fallFrame : frame;
+        scene.Compare(drawn, view.Width, view.Height);
+        renderer.Draw(drawn, view, scene);
         device.SetRenderTarget(null);
         glFinish();
     }
