@@ -14,7 +14,7 @@ namespace Shapefall.Desktop;
 /// </summary>
 public sealed class SceneDamage
 {
-    /// <summary>Damage gathers into at most this many rectangles; a further one joins the one it grows least.</summary>
+    /// <summary>Damage gathers into at most this many rectangles; a further one, or one close by, joins the one it grows least.</summary>
     public const int MaxRectangles = 8;
 
     // Redrawing more than this share of the picture in parts costs about what drawing it whole does.
@@ -22,6 +22,10 @@ public sealed class SceneDamage
 
     // SpriteBatch places a quad's corners through its own sine and cosine: a pixel of slack covers the rounding.
     private const int Slack = 1;
+
+    // A rectangle of its own costs a scissor change and two batches, about what redrawing this
+    // share of the picture costs: a new one nearer than that joins the one it grows least.
+    private const float NearbyShare = 1f / 64f;
 
     private readonly List<SpriteDraw> sprites = [];
     private readonly List<MaskDraw> masks = [];
@@ -128,7 +132,7 @@ public sealed class SceneDamage
             var growth = Area(Rectangle.Union(r, b)) - Area(r);
             if (growth < leastGrowth) (nearest, leastGrowth) = (k, growth);
         }
-        if (Rectangles.Count < MaxRectangles && (nearest < 0 || !Rectangles[nearest].Intersects(b)))
+        if (Rectangles.Count < MaxRectangles && (nearest < 0 || !Rectangles[nearest].Intersects(b) && leastGrowth > NearbyShare * Area(picture)))
         {
             Rectangles.Add(b);
             return true;

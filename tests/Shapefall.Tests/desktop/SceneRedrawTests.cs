@@ -21,7 +21,7 @@ public sealed class SceneRedrawTests(VirtualDisplay display)
         { "a tap's fall, part way", SceneRedraw.Rectangles },
         { "a fall through masked squares, the mask standing", SceneRedraw.Rectangles },
         { "a square turned by 45 degrees", SceneRedraw.Rectangles },
-        { "a square turned by 45 degrees, drawn, and turned back", SceneRedraw.Rectangles },
+        { "a square lifted a cell, drawn, then set a cell aside", SceneRedraw.Rectangles },
         { "a square hidden", SceneRedraw.Rectangles },
         { "the interface's text alone", SceneRedraw.Nothing },
         { "the whole board moved", SceneRedraw.Whole },
@@ -76,10 +76,12 @@ public sealed class SceneRedrawTests(VirtualDisplay display)
             case "a square turned by 45 degrees":
                 board[bottom[0]]!.Transform.LocalRotation = MathF.PI / 4f;
                 break;
-            case "a square turned by 45 degrees, drawn, and turned back":
-                board[bottom[0]]!.Transform.LocalRotation = MathF.PI / 4f;
+            case "a square lifted a cell, drawn, then set a cell aside":
+                var square = board[bottom[0]]!.Transform;
+                var home = square.Position;
+                square.Position = home + Vector3.UnitY;
                 drawn(false);
-                board[bottom[0]]!.Transform.LocalRotation = 0f;
+                square.Position = home + Vector3.UnitX;
                 break;
             case "a square hidden":
                 board[bottom[0]]!.SceneObject.SetActive(false);
