@@ -80,7 +80,7 @@ public class RenderBenchmarks
         var fall = ScaleBoards.Host(Scene);
         if (Effects) PlayRemovalOfEveryItem(fall);
         fall.World.TextMetrics = texts;
-        MoveThreeColumns(fall);
+        ScaleBoards.MoveThreeColumns(fall);
         fallFrame = fall.World.BuildRenderList();
         Console.WriteLine($"// {Scene}: {frame.Sprites.Count} sprites, {frame.UI.Count} interface records");
         renderer = new FrameRenderer(device, batch, textures, texts);
@@ -124,17 +124,6 @@ public class RenderBenchmarks
         renderer.Draw(drawn, view, scene);
         device.SetRenderTarget(null);
         glFinish();
-    }
-
-    /// <summary>The squares of three middle columns of the first board, from its middle row up, half a cell lower: a fall part way.</summary>
-    private static void MoveThreeColumns(HeadlessHost host)
-    {
-        using var acting = host.World.Enter();
-        var board = host.World.FindObjectsOfType<Board>().First();
-        for (var column = board.widh / 2 - 1; column <= board.widh / 2 + 1; column++)
-            for (var row = board.height / 2; row < board.height; row++)
-                if (board[new GridPosition(row, column)] is { } item)
-                    item.Transform.Position -= new System.Numerics.Vector3(0f, 0.5f, 0f);
     }
 
     private static void PlayRemovalOfEveryItem(HeadlessHost host)
