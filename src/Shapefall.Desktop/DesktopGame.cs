@@ -246,7 +246,7 @@ public sealed class DesktopGame : Game
         // The ad page counts down over a still game: it is drawn every frame while it shows.
         if (ScreenshotDue || screenshotKeyReleased || ads.IsShowing) frameChange.Invalidate();
         surroundings = new FrameSurroundings(window.Width, window.Height, world.Screen.SafeArea, vibrator.Offset(), ads.IsShowing);
-        if (!frameChange.NeedsDraw(frame, surroundings))
+        if (!frameChange.NeedsDraw(frame, surroundings, view.Target.Width, view.Target.Height))
         {
             // An undrawn frame never reaches EndDraw: it ends here, on the same schedule.
             SuppressDraw();
@@ -312,7 +312,7 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        renderer.Draw(frame, view.Target);
+        renderer.Draw(frame, view.Target, frameChange.Scene);
         ads.Draw(world.Screen);
         DrawInsetBands();
         if (ScreenshotDue || screenshotKeyReleased) Screenshot.MakeOpaque(batch, textures.White.Texture, view.Layout.Width, view.Layout.Height);
@@ -427,13 +427,16 @@ public sealed class DesktopGame : Game
         var (width, height) = (surroundings.WindowWidth, surroundings.WindowHeight);
         if (width <= 0 || height <= 0) return;
         GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
-        // The bars beside the view carry on the scene's backdrop.
-        var b = frame.Background;
-        GraphicsDevice.Clear(new XnaColor(b.R, b.G, b.B));
-        // The view is drawn one texel per pixel, so plain sampling keeps it sharp.
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         var destination = view.Layout.Destination;
         destination.Offset(surroundings.ShakeOffset, 0);
+        // The bars beside the view carry on the scene's backdrop; a view over the whole window leaves none to clear.
+        if (!destination.Contains(new Rectangle(0, 0, width, height)))
+        {
+            var b = frame.Background;
+            GraphicsDevice.Clear(new XnaColor(b.R, b.G, b.B));
+        }
+        // The view is drawn one texel per pixel, so plain sampling keeps it sharp.
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         batch.Draw(view.Target, destination, XnaColor.White);
         batch.End();
     }

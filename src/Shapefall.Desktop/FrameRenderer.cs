@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Shapefall.Engine;
@@ -9,10 +8,10 @@ namespace Shapefall.Desktop;
 /// <summary>
 /// Turns a frame's render list into pixels on a render target. The scene (background, masks,
 /// sprites) is drawn into a picture of its own that lives from frame to frame: only where its
-/// sprites changed since the last drawn frame is it drawn again (<see cref="SceneDamage"/>),
-/// so a fall on a large board redraws the columns that move, and a frame whose scene stood
-/// draws no sprite at all. The picture is then copied to the target and the interface drawn
-/// over it. Sprite masks are written into the picture's stencil first (value 1 where a mask's
+/// sprites changed since the last drawn frame is it drawn again, as the frame's
+/// <see cref="SceneDamage"/> found, so a fall on a large board redraws the columns that move,
+/// and a frame whose scene stood draws no sprite at all. The picture is then copied to the
+/// target and the interface drawn over it. Sprite masks are written into the picture's stencil first (value 1 where a mask's
 /// texels pass its alpha cut-off, nothing drawn in colour); masked sprites then test the stencil.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
@@ -29,13 +28,13 @@ public sealed class FrameRenderer : IDisposable
     private readonly TextDrawer texts;
     private readonly AlphaTestEffect maskEffect;
     private readonly List<SlicePiece> slices = new(9);
-    private readonly SceneDamage damage = new();
     // The sprites of the frame that meet each damaged rectangle, by their place in the frame.
     private readonly List<int>[] damaged = [.. Enumerable.Range(0, SceneDamage.MaxRectangles).Select(_ => new List<int>())];
-    private RenderTarget2D? scene;
-    // Whether the last scene drawn was drawn whole, and whether it went straight to the target, leaving the picture behind.
+    private RenderTarget2D? picture;
+    // Whether the last scene drawn was drawn whole, and whether the picture misses a scene the
+    // keeper took as drawn (it went straight to the target, lay under a cover, or the picture is new).
     private bool lastWasWhole;
-    private bool pictureBehind;
+    private bool pictureBehind = true;
 
     // Linear filtering across mip levels keeps art drawn smaller than its texture smooth.
     private static readonly SamplerState Sampling = SamplerState.LinearClamp;
@@ -77,20 +76,23 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws <paramref name="frame"/> into <paramref name="target"/>, which is left set. Under an
-    /// opaque flat cover of the whole view (a screen fading in starts under one) nothing shows:
-    /// the frame is cleared to the cover's colour and only what lies above it is drawn, so a
-    /// covered frame rasterises no glyph and uploads no art; the kept scene waits as it was.
+    /// Draws <paramref name="frame"/> into <paramref name="target"/>, which is left set;
+    /// <paramref name="scene"/> has just compared the frame in a picture of the target's size.
+    /// Under an opaque flat cover of the whole view (a screen fading in starts under one)
+    /// nothing shows: the frame is cleared to the cover's colour and only what lies above it is
+    /// drawn, so a covered frame rasterises no glyph and uploads no art; the kept picture waits,
+    /// and is drawn whole at the first frame it shows again if the scene changed meanwhile.
     /// </summary>
-    public void Draw(RenderList frame, RenderTarget2D target)
+    public void Draw(RenderList frame, RenderTarget2D target, SceneDamage scene)
     {
         var cover = CoverIndex(frame.UI, target.Width, target.Height);
         if (cover < 0)
         {
-            DrawScene(frame, target);
+            DrawScene(frame, target, scene);
         }
         else
         {
+            pictureBehind |= scene.Redraw != SceneRedraw.Nothing;
             device.SetRenderTarget(target);
             device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.UI[cover].Color), 1f, 0);
         }
@@ -122,9 +124,6 @@ public sealed class FrameRenderer : IDisposable
         return -1;
     }
 
-    /// <summary>The next frame draws its whole scene again, as the first one does.</summary>
-    public void RedrawWholeScene() => damage.Forget();
-
     /// <summary>
     /// Brings the kept scene picture up to <paramref name="frame"/> (wholly, in its damaged
     /// rectangles, or not at all) and copies it to <paramref name="target"/>. A second whole
@@ -132,16 +131,16 @@ public sealed class FrameRenderer : IDisposable
     /// as the copy would cost more than the picture saves; the picture is then drawn whole
     /// again at the first frame that could be drawn in part.
     /// </summary>
-    private void DrawScene(RenderList frame, RenderTarget2D target)
+    private void DrawScene(RenderList frame, RenderTarget2D target, SceneDamage damage)
     {
         var (width, height) = (target.Width, target.Height);
-        if (scene is null || scene.Width != width || scene.Height != height)
+        if (picture is null || picture.Width != width || picture.Height != height)
         {
-            scene?.Dispose();
-            scene = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
-            damage.Forget();
+            picture?.Dispose();
+            picture = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+            pictureBehind = true;
         }
-        var redraw = damage.Compare(frame, width, height);
+        var redraw = damage.Redraw;
         if (redraw == SceneRedraw.Whole && lastWasWhole)
         {
             device.SetRenderTarget(target);
@@ -154,13 +153,13 @@ public sealed class FrameRenderer : IDisposable
         pictureBehind = false;
         if (redraw != SceneRedraw.Nothing)
         {
-            device.SetRenderTarget(scene);
+            device.SetRenderTarget(picture);
             if (redraw == SceneRedraw.Whole) DrawWholeScene(frame);
-            else DrawDamage(frame);
+            else DrawDamage(frame, damage);
         }
         device.SetRenderTarget(target);
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(scene, Vector2.Zero, XnaColor.White);
+        batch.Draw(picture, Vector2.Zero, XnaColor.White);
         batch.End();
     }
 
@@ -176,17 +175,10 @@ public sealed class FrameRenderer : IDisposable
     /// (a quad, since a clear ignores the scissor) with an empty stencil, the masks, then in
     /// order every sprite that meets it.
     /// </summary>
-    private void DrawDamage(RenderList frame)
+    private void DrawDamage(RenderList frame, SceneDamage damage)
     {
         var rectangles = damage.Rectangles;
-        for (var k = 0; k < rectangles.Count; k++) damaged[k].Clear();
-        var sprites = CollectionsMarshal.AsSpan(frame.Sprites);
-        for (var i = 0; i < sprites.Length; i++)
-        {
-            if (SceneDamage.Bounds(sprites[i]) is not { } bounds) continue;
-            for (var k = 0; k < rectangles.Count; k++)
-                if (bounds.Intersects(rectangles[k])) damaged[k].Add(i);
-        }
+        damage.SpritesMeeting(frame.Sprites, damaged);
         var background = Premultiplied(frame.Background);
         for (var k = 0; k < rectangles.Count; k++)
         {
@@ -318,5 +310,5 @@ public sealed class FrameRenderer : IDisposable
 
     private static int Byte(float channel) => (int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
-    public void Dispose() => scene?.Dispose();
+    public void Dispose() => picture?.Dispose();
 }

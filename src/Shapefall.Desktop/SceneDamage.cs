@@ -5,15 +5,16 @@ using Shapefall.Engine;
 namespace Shapefall.Desktop;
 
 /// <summary>
-/// Remembers the background, masks and sprites last drawn into the kept scene picture, and
-/// tells for a new frame where the picture differs: nowhere, within a few rectangles, or so
-/// widely (or in the background, the masks or the picture's size) that it is drawn whole.
-/// Outside the rectangles every pixel is covered by the same sprites, unchanged, in the same
-/// order, so drawing there again would give the same pixels.
+/// The one keeper of the scene last drawn: remembers its background, masks and sprites, and
+/// tells for a new frame where the kept scene picture differs from it: nowhere, within a few
+/// rectangles, or so widely (or in the background, the masks or the picture's size) that it is
+/// drawn whole. Outside the rectangles every pixel is covered by the same sprites, unchanged,
+/// in the same order, so drawing there again would give the same pixels. The window asks it
+/// once a frame, before deciding to draw at all, and the renderer draws what it found.
 /// </summary>
 public sealed class SceneDamage
 {
-    /// <summary>Damage gathers into at most this many rectangles; a further one joins the one it grows least.</summary>
+    /// <summary>Damage gathers into at most this many rectangles; a further one, or one close by, joins the one it grows least.</summary>
     public const int MaxRectangles = 8;
 
     // Redrawing more than this share of the picture in parts costs about what drawing it whole does.
@@ -22,64 +23,75 @@ public sealed class SceneDamage
     // SpriteBatch places a quad's corners through its own sine and cosine: a pixel of slack covers the rounding.
     private const int Slack = 1;
 
+    // A rectangle of its own costs a scissor change and two batches, about what redrawing this
+    // share of the picture costs: a new one nearer than that joins the one it grows least.
+    private const float NearbyShare = 1f / 64f;
+
     private readonly List<SpriteDraw> sprites = [];
     private readonly List<MaskDraw> masks = [];
     private Engine.Color background;
     private (int Width, int Height) size;
     private long spriteVersion;
     private bool kept;
+    // Whether the walk of the last comparison left the kept sprites equal to the frame's.
+    private bool keptInPlace;
 
-    /// <summary>Where the picture must be drawn again when <see cref="Compare"/> says <see cref="SceneRedraw.Rectangles"/>, in pixels of the picture.</summary>
+    /// <summary>Where the picture must be drawn again when <see cref="Redraw"/> says <see cref="SceneRedraw.Rectangles"/>, in pixels of the picture.</summary>
     public List<Rectangle> Rectangles { get; } = new(MaxRectangles);
+
+    /// <summary>What the last <see cref="Compare"/> found; a keeper that compared nothing yet has the whole picture to draw.</summary>
+    public SceneRedraw Redraw { get; private set; } = SceneRedraw.Whole;
 
     /// <summary>The picture no longer holds what was drawn (or never did): the next frame is drawn whole.</summary>
     public void Forget() => kept = false;
 
     /// <summary>
     /// What of <paramref name="frame"/>, drawn into a picture of <paramref name="width"/> by
-    /// <paramref name="height"/>, differs from what the picture holds; the frame is then taken
-    /// as drawn into it.
+    /// <paramref name="height"/>, differs from what the picture holds (also kept as
+    /// <see cref="Redraw"/> and <see cref="Rectangles"/>); the frame is then taken as drawn into it.
     /// </summary>
     public SceneRedraw Compare(RenderList frame, int width, int height)
     {
         Rectangles.Clear();
-        var stood = kept && size == (width, height) && frame.SpriteVersion == spriteVersion;
-        var redraw = Differences(frame, width, height);
-        if (!stood) Keep(frame);
+        Redraw = Differences(frame, width, height);
         size = (width, height);
         spriteVersion = frame.SpriteVersion;
         kept = true;
-        return redraw;
+        return Redraw;
     }
 
     private SceneRedraw Differences(RenderList frame, int width, int height)
     {
-        if (!kept || size != (width, height) || !background.Equals(frame.Background)) return SceneRedraw.Whole;
+        var standing = kept && size == (width, height) && background.Equals(frame.Background);
         // Equal versions in a picture of the same size mean the same sprites and masks.
-        if (frame.SpriteVersion == spriteVersion) return SceneRedraw.Nothing;
-        if (!CollectionsMarshal.AsSpan(masks).SequenceEqual(CollectionsMarshal.AsSpan(frame.Masks))) return SceneRedraw.Whole;
-        if (!GatherChanges(frame.Sprites, width, height)) return SceneRedraw.Whole;
-        if (Rectangles.Count == 0) return SceneRedraw.Nothing;
-        var area = 0L;
-        foreach (var r in Rectangles) area += (long)r.Width * r.Height;
-        return area > MostOfThePicture * width * height ? SceneRedraw.Whole : SceneRedraw.Rectangles;
+        if (standing && frame.SpriteVersion == spriteVersion) return SceneRedraw.Nothing;
+        keptInPlace = false;
+        var redraw = !standing || !CollectionsMarshal.AsSpan(masks).SequenceEqual(CollectionsMarshal.AsSpan(frame.Masks))
+            || !GatherChanges(frame.Sprites, width, height) ? SceneRedraw.Whole
+            : Rectangles.Count == 0 ? SceneRedraw.Nothing
+            : Area(Rectangles) > MostOfThePicture * width * height ? SceneRedraw.Whole
+            : SceneRedraw.Rectangles;
+        Keep(frame);
+        return redraw;
     }
 
     /// <summary>
-    /// Walks the drawn and the new sprites side by side, both in drawing order, and adds the old
+    /// Walks the kept and the new sprites side by side, both in drawing order, and adds the old
     /// and new bounds of every sprite that changed, appeared or vanished; false when the frame
-    /// is better drawn whole (its sprites out of order, or one's place not a number).
+    /// is better drawn whole (its sprites out of order, one's place not a number, or most of the
+    /// picture changed). While no sprite appeared or vanished, the kept sprites take the new
+    /// ones' values as the walk meets them, which spares copying them all afterwards.
     /// </summary>
     private bool GatherChanges(List<SpriteDraw> now, int width, int height)
     {
         var before = CollectionsMarshal.AsSpan(sprites);
         var after = CollectionsMarshal.AsSpan(now);
         var picture = new Rectangle(0, 0, width, height);
+        var aligned = before.Length == after.Length;
         int i = 0, j = 0;
-        for (var k = 1; k < after.Length; k++)
-            if (Compare(after[k - 1], after[k]) > 0) return false;
         while (i < before.Length || j < after.Length)
         {
+            if (j > 0 && j < after.Length && Compare(after[j - 1], after[j]) > 0) return false;
             var order = i == before.Length ? 1 : j == after.Length ? -1 : Compare(before[i], after[j]);
             if (order == 0 && before[i] == after[j])
             {
@@ -87,9 +99,14 @@ public sealed class SceneDamage
                 j++;
                 continue;
             }
-            if (order <= 0 && !Add(Bounds(before[i++]), picture)) return false;
-            if (order >= 0 && !Add(Bounds(after[j++]), picture)) return false;
+            aligned &= order == 0;
+            if (order <= 0 && !Add(Bounds(before[i]), picture)) return false;
+            if (order >= 0 && !Add(Bounds(after[j]), picture)) return false;
+            if (aligned) before[i] = after[j];
+            if (order <= 0) i++;
+            if (order >= 0) j++;
         }
+        keptInPlace = aligned;
         return true;
     }
 
@@ -115,7 +132,7 @@ public sealed class SceneDamage
             var growth = Area(Rectangle.Union(r, b)) - Area(r);
             if (growth < leastGrowth) (nearest, leastGrowth) = (k, growth);
         }
-        if (Rectangles.Count < MaxRectangles && (nearest < 0 || !Rectangles[nearest].Intersects(b)))
+        if (Rectangles.Count < MaxRectangles && (nearest < 0 || !Rectangles[nearest].Intersects(b) && leastGrowth > NearbyShare * Area(picture)))
         {
             Rectangles.Add(b);
             return true;
@@ -126,6 +143,41 @@ public sealed class SceneDamage
     }
 
     private static long Area(Rectangle r) => (long)r.Width * r.Height;
+
+    private static long Area(List<Rectangle> rectangles)
+    {
+        var area = 0L;
+        foreach (var r in rectangles) area += Area(r);
+        return area;
+    }
+
+    /// <summary>
+    /// Gathers, for each of the <see cref="Rectangles"/>, the places in <paramref name="frame"/>'s
+    /// sprites of those that meet it, in drawing order. Most sprites of a large board lie far
+    /// from every rectangle: a rough reach, without the turn's sine and cosine, passes them over.
+    /// </summary>
+    public void SpritesMeeting(List<SpriteDraw> frame, List<int>[] meeting)
+    {
+        for (var k = 0; k < Rectangles.Count; k++) meeting[k].Clear();
+        if (Rectangles.Count == 0) return;
+        var all = Rectangles[0];
+        foreach (var r in Rectangles) all = Rectangle.Union(all, r);
+        float left = all.Left - Slack, right = all.Right + Slack, top = all.Top - Slack, bottom = all.Bottom + Slack;
+        var drawn = CollectionsMarshal.AsSpan(frame);
+        for (var i = 0; i < drawn.Length; i++)
+        {
+            ref readonly var sprite = ref drawn[i];
+            // Half the sum of the sides reaches past every corner however the quad is turned.
+            var (reachX, reachY) = sprite.Rotation == 0f
+                ? (MathF.Abs(sprite.Size.X) / 2f, MathF.Abs(sprite.Size.Y) / 2f)
+                : ((MathF.Abs(sprite.Size.X) + MathF.Abs(sprite.Size.Y)) / 2f, (MathF.Abs(sprite.Size.X) + MathF.Abs(sprite.Size.Y)) / 2f);
+            if (sprite.Center.X + reachX < left || sprite.Center.X - reachX > right
+                || sprite.Center.Y + reachY < top || sprite.Center.Y - reachY > bottom) continue;
+            if (Bounds(sprite) is not { } bounds) continue;
+            for (var k = 0; k < Rectangles.Count; k++)
+                if (bounds.Intersects(Rectangles[k])) meeting[k].Add(i);
+        }
+    }
 
     /// <summary>The pixels a sprite's quad may touch, its turn included, or null when its place is not a number (infinite sizes included).</summary>
     public static Rectangle? Bounds(in SpriteDraw sprite)
@@ -148,7 +200,7 @@ public sealed class SceneDamage
     {
         background = frame.Background;
         Copy(frame.Masks, masks);
-        Copy(frame.Sprites, sprites);
+        if (!keptInPlace) Copy(frame.Sprites, sprites);
     }
 
     private static void Copy<T>(List<T> from, List<T> to)

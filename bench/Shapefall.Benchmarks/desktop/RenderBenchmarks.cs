@@ -37,6 +37,7 @@ public class RenderBenchmarks
     private FontSystem replayFonts = null!;
     private FontSystem replayBoldFonts = null!;
     private FrameRenderer renderer = null!;
+    private readonly SceneDamage scene = new();
     private RenderList frame = null!;
     private RenderList fallFrame = null!;
     private bool falling;
@@ -79,7 +80,7 @@ public class RenderBenchmarks
         var fall = ScaleBoards.Host(Scene);
         if (Effects) PlayRemovalOfEveryItem(fall);
         fall.World.TextMetrics = texts;
-        MoveThreeColumns(fall);
+        ScaleBoards.MoveThreeColumns(fall);
         fallFrame = fall.World.BuildRenderList();
         Console.WriteLine($"// {Scene}: {frame.Sprites.Count} sprites, {frame.UI.Count} interface records");
         renderer = new FrameRenderer(device, batch, textures, texts);
@@ -106,8 +107,9 @@ public class RenderBenchmarks
     [Benchmark]
     public void DesktopRenderer()
     {
-        renderer.RedrawWholeScene();
-        renderer.Draw(frame, view);
+        scene.Forget();
+        scene.Compare(frame, view.Width, view.Height);
+        renderer.Draw(frame, view, scene);
         device.SetRenderTarget(null);
         glFinish();
     }
@@ -117,20 +119,11 @@ public class RenderBenchmarks
     {
         // Each call draws the other frame, so each is drawn over the one before it.
         falling = !falling;
-        renderer.Draw(falling ? fallFrame : frame, view);
+        var drawn = falling ? fallFrame : frame;
+        scene.Compare(drawn, view.Width, view.Height);
+        renderer.Draw(drawn, view, scene);
         device.SetRenderTarget(null);
         glFinish();
-    }
-
-    /// <summary>The squares of three middle columns of the first board, from its middle row up, half a cell lower: a fall part way.</summary>
-    private static void MoveThreeColumns(HeadlessHost host)
-    {
-        using var acting = host.World.Enter();
-        var board = host.World.FindObjectsOfType<Board>().First();
-        for (var column = board.widh / 2 - 1; column <= board.widh / 2 + 1; column++)
-            for (var row = board.height / 2; row < board.height; row++)
-                if (board[new GridPosition(row, column)] is { } item)
-                    item.Transform.Position -= new System.Numerics.Vector3(0f, 0.5f, 0f);
     }
 
     private static void PlayRemovalOfEveryItem(HeadlessHost host)

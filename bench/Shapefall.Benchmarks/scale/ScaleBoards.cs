@@ -56,6 +56,17 @@ public static class ScaleBoards
         return host;
     }
 
+    /// <summary>The squares of three middle columns of the first board, from its middle row up, half a cell lower: a fall part way.</summary>
+    public static void MoveThreeColumns(HeadlessHost host)
+    {
+        using var acting = host.World.Enter();
+        var board = host.World.FindObjectsOfType<Board>().First();
+        for (var column = board.widh / 2 - 1; column <= board.widh / 2 + 1; column++)
+            for (var row = board.height / 2; row < board.height; row++)
+                if (board[new GridPosition(row, column)] is { } item)
+                    item.Transform.Position -= new Vector3(0f, 0.5f, 0f);
+    }
+
     private static void BuildFourBoards(World world)
     {
         const float apart = QuarterSide + LevelView.MinimumGapBetweenBoards;

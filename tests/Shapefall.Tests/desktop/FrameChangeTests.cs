@@ -6,7 +6,9 @@ namespace Shapefall.Tests.Desktop;
 
 public sealed class FrameChangeTests
 {
-    private static readonly FrameSurroundings Window = new(540, 960, new RectF(0, 0, 540, 960), 0);
+    private const int ViewWidth = 540;
+    private const int ViewHeight = 960;
+    private static readonly FrameSurroundings Window = new(ViewWidth, ViewHeight, new RectF(0, 0, ViewWidth, ViewHeight), 0);
 
     private sealed record Scene(HeadlessHost Host, SpriteRenderer Item, SpriteMask Mask, Text Label, FrameChange Change)
     {
@@ -32,7 +34,7 @@ public sealed class FrameChangeTests
         });
         var change = new FrameChange();
         host.Step();
-        Assert.True(change.NeedsDraw(host.World.BuildRenderList(), Window), "the first frame is drawn");
+        Assert.True(change.NeedsDraw(host.World.BuildRenderList(), Window, ViewWidth, ViewHeight), "the first frame is drawn");
         return new Scene(host, item, mask, label, change);
     }
 
@@ -43,7 +45,7 @@ public sealed class FrameChangeTests
         for (var frame = 0; frame < 3; frame++)
         {
             scene.Host.Step();
-            Assert.False(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), Window));
+            Assert.False(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), Window, ViewWidth, ViewHeight));
         }
     }
 
@@ -53,10 +55,10 @@ public sealed class FrameChangeTests
         var scene = Drawn();
         // The game stands still while the ad page shows over it.
         scene.Host.Step();
-        Assert.True(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), Window with { AdShowing = true }));
+        Assert.True(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), Window with { AdShowing = true }, ViewWidth, ViewHeight));
         scene.Host.Step();
 
-        Assert.True(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), Window), "the closed ad page leaves the window");
+        Assert.True(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), Window, ViewWidth, ViewHeight), "the closed ad page leaves the window");
     }
 
     private static readonly Dictionary<string, Func<Scene, FrameSurroundings>> Changes = new()
@@ -112,8 +114,8 @@ public sealed class FrameChangeTests
         var around = Changes[change](scene);
         scene.Host.Step();
 
-        Assert.True(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), around), $"{change} is drawn");
+        Assert.True(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), around, ViewWidth, ViewHeight), $"{change} is drawn");
         scene.Host.Step();
-        Assert.False(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), around), $"the frame after {change} is not drawn");
+        Assert.False(scene.Change.NeedsDraw(scene.Host.World.BuildRenderList(), around, ViewWidth, ViewHeight), $"the frame after {change} is not drawn");
     }
 }

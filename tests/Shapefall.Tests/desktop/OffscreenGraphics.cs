@@ -42,10 +42,14 @@ public sealed class OffscreenGraphics : IDisposable
 
     public FrameRenderer Renderer { get; }
 
+    /// <summary>The keeper of the scene last drawn, asked before each frame is drawn as the window asks it.</summary>
+    public SceneDamage Scene { get; } = new();
+
     /// <summary>Draws <paramref name="frame"/> as the window does and reads the view back.</summary>
     public XnaColor[] Draw(RenderList frame)
     {
-        Renderer.Draw(frame, View);
+        Scene.Compare(frame, View.Width, View.Height);
+        Renderer.Draw(frame, View, Scene);
         Device.SetRenderTarget(null);
         var pixels = new XnaColor[View.Width * View.Height];
         View.GetData(pixels);

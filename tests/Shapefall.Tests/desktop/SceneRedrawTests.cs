@@ -21,12 +21,14 @@ public sealed class SceneRedrawTests(VirtualDisplay display)
         { "a tap's fall, part way", SceneRedraw.Rectangles },
         { "a fall through masked squares, the mask standing", SceneRedraw.Rectangles },
         { "a square turned by 45 degrees", SceneRedraw.Rectangles },
+        { "a square lifted a cell, drawn, then set a cell aside", SceneRedraw.Rectangles },
         { "a square hidden", SceneRedraw.Rectangles },
         { "the interface's text alone", SceneRedraw.Nothing },
         { "the whole board moved", SceneRedraw.Whole },
         { "the mask moved", SceneRedraw.Whole },
         { "the background's colour", SceneRedraw.Whole },
         { "the background's colour twice, then a tap's fall", SceneRedraw.Rectangles },
+        { "a tap's fall drawn under a cover, then a square hidden", SceneRedraw.Rectangles },
     };
 
     [Theory]
@@ -39,30 +41,27 @@ public sealed class SceneRedrawTests(VirtualDisplay display)
         var board = game.Find<Tutorial1Controller>().boards[0];
         var mask = change.Contains("mask") ? Spotlight(game.World, board) : null;
         using var graphics = new OffscreenGraphics(display, game.World);
-        var shadow = new SceneDamage();
-        var (width, height) = (graphics.View.Width, graphics.View.Height);
+        var width = graphics.View.Width;
 
-        var frame = game.World.BuildRenderList();
-        shadow.Compare(frame, width, height);
-        var before = graphics.Draw(frame);
-        Change(change, game, board, mask, () =>
+        var before = graphics.Draw(game.World.BuildRenderList());
+        Change(change, game, board, mask, covered =>
         {
             var between = game.World.BuildRenderList();
-            shadow.Compare(between, width, height);
+            if (covered) between.UI.Add(new UIDraw(UIDrawKind.Image, new RectF(0, 0, width, graphics.View.Height), Color.Black, Image.PlainSprite, "", 0f, false, null));
             graphics.Draw(between);
         });
-        frame = game.World.BuildRenderList();
+        var frame = game.World.BuildRenderList();
 
-        Assert.Equal(expected, shadow.Compare(frame, width, height));
         var drawnInPart = graphics.Draw(frame);
-        graphics.Renderer.RedrawWholeScene();
+        Assert.Equal(expected, graphics.Scene.Redraw);
+        graphics.Scene.Forget();
         var drawnWhole = graphics.Draw(frame);
         Assert.NotEqual(before, drawnWhole);
         Assert.True(drawnInPart.AsSpan().SequenceEqual(drawnWhole), $"{change}: {Differing(drawnInPart, drawnWhole, width)}");
     }
 
-    /// <summary>Makes the change; <paramref name="drawn"/> draws a frame between two of its steps.</summary>
-    private static void Change(string change, GameHost game, Board board, Transform? mask, Action drawn)
+    /// <summary>Makes the change; <paramref name="drawn"/> draws a frame between two of its steps, under an opaque cover of the view when asked.</summary>
+    private static void Change(string change, GameHost game, Board board, Transform? mask, Action<bool> drawn)
     {
         using var acting = game.World.Enter();
         var bottom = board.GetNonEmptyPositions().Where(p => p.Row == 0 && board.PositionIsValid(p)).OrderBy(p => p.Column).ToList();
@@ -76,6 +75,13 @@ public sealed class SceneRedrawTests(VirtualDisplay display)
                 break;
             case "a square turned by 45 degrees":
                 board[bottom[0]]!.Transform.LocalRotation = MathF.PI / 4f;
+                break;
+            case "a square lifted a cell, drawn, then set a cell aside":
+                var square = board[bottom[0]]!.Transform;
+                var home = square.Position;
+                square.Position = home + Vector3.UnitY;
+                drawn(false);
+                square.Position = home + Vector3.UnitX;
                 break;
             case "a square hidden":
                 board[bottom[0]]!.SceneObject.SetActive(false);
@@ -97,9 +103,15 @@ public sealed class SceneRedrawTests(VirtualDisplay display)
                 for (var i = 1; i <= 2; i++)
                 {
                     game.World.MainCamera!.BackgroundColor = new Color(0.1f * i, 0.1f, 0.1f);
-                    drawn();
+                    drawn(false);
                 }
                 Tap(game, board, bottom[^1]);
+                break;
+            case "a tap's fall drawn under a cover, then a square hidden":
+                // The picture lies behind what was taken as drawn while the cover hid it.
+                Tap(game, board, bottom[^1]);
+                drawn(true);
+                board[bottom[0]]!.SceneObject.SetActive(false);
                 break;
         }
     }
