@@ -81,6 +81,7 @@ public sealed class RenderListTests
         "recolour and move one piece", "recolour a hidden piece, then show it", "recolour one piece more times than are kept one by one",
         "make an item", "hide a piece and show it again", "hide an item and show its hidden piece", "show a piece on a resized screen",
         "show a piece, leaving the camera for another", "show a holder of more objects than are walked one by one",
+        "hide a destroyed item and switch its renderer off",
     };
 
     [Theory]
@@ -269,6 +270,20 @@ public sealed class RenderListTests
                     }
                 }
                 else scene.Renderers.Single(r => r.Sprite == "held0").Transform.Parent!.SceneObject.SetActive(true);
+                break;
+            case "hide a destroyed item and switch its renderer off":
+                // The renderers left behind are numbered anew between the two rounds.
+                var destroyed = scene.Items[0];
+                if (round == 1)
+                {
+                    scene.Renderers.RemoveAll(r => r.SceneObject == destroyed || r.Transform.Parent == destroyed.Transform);
+                    scene.Host.World.Destroy(destroyed);
+                }
+                else
+                {
+                    destroyed.SetActive(false);
+                    destroyed.Components.OfType<SpriteRenderer>().ToList().ForEach(r => r.Enabled = false);
+                }
                 break;
             case "move the board, then recolour one piece":
                 if (round == 1) scene.Board.Transform.LocalPosition += shift;
