@@ -41,8 +41,10 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
-            if (this is SpriteRenderer renderer && sceneObject is not null) sceneObject.World.Objects.RendererShowingChanged(renderer);
-            SpriteSetChanged();
+            // A renderer shows or hides; a camera or mask switched moves or masks what shows.
+            if (sceneObject is null) return;
+            if (this is SpriteRenderer renderer) sceneObject.World.Objects.ShowingChanged(renderer);
+            else SpritesChanged();
         }
     }
 
@@ -73,8 +75,6 @@ public abstract class Component : EngineObject
     /// <summary>Tells the world that a sprite this component draws looks different, wherever it is.</summary>
     protected void SpriteLooksChanged() => sceneObject?.World.Objects.SpriteLooksChanged(this);
 
-    /// <summary>Tells the world that which sprites show, or their order, may have changed.</summary>
-    protected void SpriteSetChanged() => sceneObject?.World.Objects.SpriteSetChanged();
 
     internal void Attach(SceneObject owner)
     {

@@ -10,19 +10,21 @@ namespace Shapefall.Engine;
 /// </summary>
 public sealed class RenderList
 {
-    // Cached comparisons: List.Sort(IComparer) wraps the comparer in a new delegate per call,
-    // while List.Sort(Comparison) uses the delegate as it is, so sorting allocates nothing.
-    private static readonly Comparison<Shown> DrawingOrder = static (a, b) =>
-        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-
-    // The renderers that showed at the last gathering, in drawing order with their orders and creation numbers.
-    private readonly List<Shown> shown = new();
+    // The renderers that showed at the last build, in drawing order with their orders and creation numbers.
+    private readonly List<ShownRenderer> shown = new();
     private long shownSetVersion = -1;
+    private readonly ShownChanges shownChanges = new();
     // What each sprite of the list is placed from, side by side in the sprites' order, so that
     // a frame that only moves things places them without reaching the renderers.
     private readonly List<(Transform Transform, Vector2 Size)> placements = new();
+    private readonly List<SpriteDraw> joiningSprites = new();
+    private readonly List<(Transform Transform, Vector2 Size)> joiningPlacements = new();
+    // While this stands at -1, the sprites are not side by side with the shown renderers and must be described anew.
     private long describedLooksVersion = -1;
+    private long placedVersion = -1;
+    private Camera? builtCamera;
     private readonly List<SpriteRenderer> looksChanged = new();
+    private readonly List<EngineObject> showingChanged = new();
     private (int Width, int Height) builtScreen;
 
     public Color Background { get; private set; } = Color.Black;
@@ -43,29 +45,47 @@ public sealed class RenderList
         world.UI.Draw(UI);
         var screen = world.Screen;
         var objects = world.Objects;
-        if (objects.SpriteVersion == SpriteVersion && builtScreen == (screen.Width, screen.Height)) return;
+        var screenStood = builtScreen == (screen.Width, screen.Height);
+        if (objects.SpriteVersion == SpriteVersion && screenStood) return;
         SpriteVersion = objects.SpriteVersion;
         builtScreen = (screen.Width, screen.Height);
         Masks.Clear();
         var camera = world.MainCamera;
         Background = camera?.BackgroundColor ?? Color.Black;
+        var changedLooks = objects.TakeLooksChanged(looksChanged);
+        var changedShowing = objects.TakeShowingChanged(showingChanged);
         if (camera is null)
         {
+            // The notes taken are lost with the sprites: the next camera's frame gathers them all.
             Sprites.Clear();
             describedLooksVersion = -1;
+            shownSetVersion = -1;
             return;
         }
         var view = new View(camera, screen);
-        var changedLooks = objects.TakeLooksChanged(looksChanged);
-        if (objects.SpriteSetVersion != shownSetVersion) GatherShown(objects);
-        else if (objects.SpriteLooksVersion != describedLooksVersion && describedLooksVersion >= 0 && changedLooks is not null)
+        var moved = objects.SpritePlacesVersion != placedVersion || camera != builtCamera || !screenStood;
+        placedVersion = objects.SpritePlacesVersion;
+        builtCamera = camera;
+        if (objects.SpriteSetVersion != shownSetVersion)
         {
-            // A few renderers changed colour or sprite (an effect fading): those are described again, the rest only placed.
-            foreach (var r in changedLooks) DescribeAgain(r);
-            describedLooksVersion = objects.SpriteLooksVersion;
+            // A few sprites shown or hidden (a tap's border redraw): those join or leave, the rest stay.
+            if (describedLooksVersion >= 0 && changedShowing is not null && shownChanges.Find(objects, changedShowing, CollectionsMarshal.AsSpan(shown)))
+                ApplyShownChanges(view);
+            else GatherShown(objects);
+            shownSetVersion = objects.SpriteSetVersion;
         }
-        if (describedLooksVersion == objects.SpriteLooksVersion) PlaceAgain(view);
-        else Describe(view, objects.SpriteLooksVersion);
+        if (describedLooksVersion >= 0 && objects.SpriteLooksVersion != describedLooksVersion)
+        {
+            // A few renderers changed colour or sprite (an effect fading): those are described again, the rest kept.
+            if (changedLooks is null) describedLooksVersion = -1;
+            else
+            {
+                foreach (var r in changedLooks) DescribeAgain(view, r);
+                describedLooksVersion = objects.SpriteLooksVersion;
+            }
+        }
+        if (describedLooksVersion < 0) Describe(view, objects.SpriteLooksVersion);
+        else if (moved) PlaceAgain(view);
         var masks = objects.SpriteMasks;
         for (var i = 0; i < masks.Count; i++)
         {
@@ -82,21 +102,29 @@ public sealed class RenderList
         describedLooksVersion = looksVersion;
         Sprites.Clear();
         placements.Clear();
-        foreach (var (r, _, sequence) in shown)
+        var run = new Transform.PlacementRun();
+        foreach (var s in shown)
         {
-            var (centre, size, rotation) = view.Place(r.Transform, r.Size);
-            Sprites.Add(new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, r.Order, sequence, r.MaskInteraction));
-            placements.Add((r.Transform, r.Size));
+            Sprites.Add(Describe(view, s, ref run));
+            placements.Add((s.Renderer.Transform, s.Renderer.Size));
         }
     }
 
-    /// <summary>A shown renderer's sprite, colour, size and masking as they are now; its place is left to <see cref="PlaceAgain"/>.</summary>
-    private void DescribeAgain(SpriteRenderer r)
+    private static SpriteDraw Describe(View view, ShownRenderer s, ref Transform.PlacementRun run)
     {
-        var i = r.ShownIndex;
-        if (i < 0 || i >= shown.Count || shown[i].Renderer != r) return;
+        var r = s.Renderer;
+        var (centre, size, rotation) = view.Place(r.Transform, r.Size, ref run);
+        return new SpriteDraw(r.Sprite, centre, size, rotation, r.Color, s.Order, s.Sequence, r.MaskInteraction);
+    }
+
+    /// <summary>A shown renderer's sprite, colour, size and masking as they are now, placed with its size.</summary>
+    private void DescribeAgain(View view, SpriteRenderer r)
+    {
+        var i = ShownRenderer.IndexOf(CollectionsMarshal.AsSpan(shown), r);
+        if (i < 0) return;
         ref var sprite = ref CollectionsMarshal.AsSpan(Sprites)[i];
         (sprite.Sprite, sprite.Color, sprite.Mask) = (r.Sprite, r.Color, r.MaskInteraction);
+        (sprite.Center, sprite.Size, sprite.Rotation) = view.Place(r.Transform, r.Size);
         CollectionsMarshal.AsSpan(placements)[i].Size = r.Size;
     }
 
@@ -105,17 +133,45 @@ public sealed class RenderList
     {
         var sprites = CollectionsMarshal.AsSpan(Sprites);
         var from = CollectionsMarshal.AsSpan(placements);
+        var run = new Transform.PlacementRun();
         for (var i = 0; i < sprites.Length; i++)
         {
             ref var sprite = ref sprites[i];
-            (sprite.Center, sprite.Size, sprite.Rotation) = view.Place(from[i].Transform, from[i].Size);
+            (sprite.Center, sprite.Size, sprite.Rotation) = view.Place(from[i].Transform, from[i].Size, ref run);
         }
+    }
+
+    /// <summary>Takes the leaving renderers out of the shown list, its sprites and placements, and puts the joining ones in, described.</summary>
+    private void ApplyShownChanges(View view)
+    {
+        var leaving = CollectionsMarshal.AsSpan(shownChanges.Leaving);
+        foreach (var i in leaving) shown[i].Renderer.Listed = false;
+        ListSplice.RemoveAt(shown, leaving);
+        ListSplice.RemoveAt(Sprites, leaving);
+        ListSplice.RemoveAt(placements, leaving);
+        var joining = shownChanges.Joining;
+        if (joining.Count == 0) return;
+        shownChanges.Place(CollectionsMarshal.AsSpan(shown));
+        joiningSprites.Clear();
+        joiningPlacements.Clear();
+        var run = new Transform.PlacementRun();
+        foreach (var s in joining)
+        {
+            s.Renderer.Listed = true;
+            s.Renderer.ListedOrder = s.Order;
+            joiningSprites.Add(Describe(view, s, ref run));
+            joiningPlacements.Add((s.Renderer.Transform, s.Renderer.Size));
+        }
+        var at = CollectionsMarshal.AsSpan(shownChanges.JoiningAt);
+        ListSplice.InsertAt(shown, at, CollectionsMarshal.AsSpan(joining));
+        ListSplice.InsertAt(Sprites, at, CollectionsMarshal.AsSpan(joiningSprites));
+        ListSplice.InsertAt(placements, at, CollectionsMarshal.AsSpan(joiningPlacements));
     }
 
     private void GatherShown(SceneObjects objects)
     {
-        shownSetVersion = objects.SpriteSetVersion;
         describedLooksVersion = -1;
+        foreach (var s in CollectionsMarshal.AsSpan(shown)) s.Renderer.Listed = false;
         shown.Clear();
         var renderers = objects.SpriteRenderers;
         var showing = objects.RenderersShowingOfTheirOwn;
@@ -130,14 +186,16 @@ public sealed class RenderList
             var order = r.Order;
             inOrder &= order >= lastOrder;
             lastOrder = order;
-            shown.Add(new Shown(r, order, i));
+            shown.Add(new ShownRenderer(r, order, i));
         }
         // Gathered in creation order, so already in drawing order unless an order goes down somewhere.
-        if (!inOrder) shown.Sort(DrawingOrder);
-        for (var i = 0; i < shown.Count; i++) shown[i].Renderer.ShownIndex = i;
+        if (!inOrder) shown.Sort(ShownRenderer.DrawingOrder);
+        foreach (var s in CollectionsMarshal.AsSpan(shown))
+        {
+            s.Renderer.Listed = true;
+            s.Renderer.ListedOrder = s.Order;
+        }
     }
-
-    private readonly record struct Shown(SpriteRenderer Renderer, int Order, int Sequence);
 
     /// <summary>The main camera's mapping of world units to top-left screen pixels, worked out once per gathering.</summary>
     private readonly struct View(Camera camera, ScreenInfo screen)
@@ -151,7 +209,14 @@ public sealed class RenderList
         /// <summary>Where an object's sprite of <paramref name="localSize"/> units shows: centre and size in top-left pixels, rotation.</summary>
         public (Vector2 Centre, Vector2 Size, float Rotation) Place(Transform t, Vector2 localSize)
         {
-            t.GetPlacement(out var p, out var scale, out var rotation);
+            var alone = new Transform.PlacementRun();
+            return Place(t, localSize, ref alone);
+        }
+
+        /// <summary>The same for one of a run of sprites placed one after another.</summary>
+        public (Vector2 Centre, Vector2 Size, float Rotation) Place(Transform t, Vector2 localSize, ref Transform.PlacementRun run)
+        {
+            t.GetPlacement(ref run, out var p, out var scale, out var rotation);
             // As the camera's own world-to-screen mapping, to the last bit.
             var x = (p.X - centre.X) / unitsPerPixel + middle.X;
             var y = (p.Y - centre.Y) / unitsPerPixel + middle.Y;

@@ -64,10 +64,7 @@ public sealed class SceneObject : EngineObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        var objects = World.Objects;
-        foreach (var component in components)
-            if (component is SpriteRenderer renderer) objects.RendererShowingChanged(renderer);
-        objects.SpriteSetChanged();
+        World.Objects.ShowingChanged(this);
         ParentTransform?.ChildActiveChanged(value);
         if (!value || HierarchyAwoken) return;
         if (ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
@@ -129,8 +126,8 @@ public sealed class SceneObject : EngineObject
 
     internal void OnParentChanged()
     {
-        // Under another parent the object may show or hide, and its sprites may draw in another order.
-        World.Objects.SpriteSetChanged();
+        // Under another parent the object may show or hide.
+        World.Objects.ShowingChanged(this);
         if (Transform.Parent is { } parent) World.Objects.Attached(parent.SceneObject);
         if (!HierarchyAwoken && ActiveInHierarchy) World.Objects.AwakeHierarchy(this);
     }

@@ -25,8 +25,10 @@ public sealed class SceneObjects
     private readonly List<Camera> cameras = new();
     private readonly List<SpriteMask> spriteMasks = new();
     // The renderers whose looks changed since the render list last took them, unless too many did.
-    private readonly List<SpriteRenderer> looksChanged = new();
-    private bool manyLooksChanged;
+    private readonly ChangeNotes<SpriteRenderer> looksChanged = new(MostLooksChangedKept);
+    // The objects (each with its descendants) and the renderers whose showing or order may have
+    // changed since the render list last took them, unless too many did or a renderer went.
+    private readonly ChangeNotes<EngineObject> showingChanged = new(MostShowingChangedKept);
     private readonly HashSet<SceneObject> keptAcrossScenes = new();
     private readonly List<SceneObject> awakeStack = new();
     private long attachments;
@@ -44,10 +46,17 @@ public sealed class SceneObjects
 
     /// <summary>
     /// Counts changes to which sprites show and in what order (an object shown, hidden, moved to
-    /// another parent, made or destroyed, a component enabled or disabled, a renderer's order):
+    /// another parent, made or destroyed, a renderer enabled or disabled, a renderer's order):
     /// while it stands, a frame that moves sprites only places the ones it showed before anew.
     /// </summary>
     public long SpriteSetVersion { get; private set; }
+
+    /// <summary>
+    /// Counts the changes of <see cref="SpriteVersion"/> that are neither of the sprite set nor of
+    /// a renderer's looks: transforms, masks and cameras. While it stands, every sprite kept from
+    /// the last frame is where it was.
+    /// </summary>
+    internal long SpritePlacesVersion { get; private set; }
 
     /// <summary>
     /// Counts changes to what a renderer draws other than where: its sprite, colour, size or
@@ -56,22 +65,22 @@ public sealed class SceneObjects
     /// </summary>
     public long SpriteLooksVersion { get; private set; }
 
-    internal void SpritesChanged() => SpriteVersion++;
+    internal void SpritesChanged()
+    {
+        SpritePlacesVersion++;
+        SpriteVersion++;
+    }
 
     /// <summary>Beyond this many renderers changed between two frames, describing every sprite again costs no more.</summary>
     internal const int MostLooksChangedKept = 4096;
 
+    /// <summary>Beyond this many objects and renderers shown, hidden or reordered between two frames, the render list gathers every sprite again.</summary>
+    internal const int MostShowingChangedKept = 4096;
+
     internal void SpriteLooksChanged(Component changed)
     {
-        if (!manyLooksChanged)
-        {
-            if (changed is SpriteRenderer renderer && looksChanged.Count < MostLooksChangedKept) looksChanged.Add(renderer);
-            else
-            {
-                manyLooksChanged = true;
-                looksChanged.Clear();
-            }
-        }
+        if (changed is SpriteRenderer renderer) looksChanged.Note(renderer);
+        else looksChanged.Lose();
         SpriteLooksVersion++;
         SpriteVersion++;
     }
@@ -80,18 +89,39 @@ public sealed class SceneObjects
     /// The renderers whose looks changed since the last call, each once or more, or null when
     /// they are not known one by one; either way the record starts afresh.
     /// </summary>
-    internal List<SpriteRenderer>? TakeLooksChanged(List<SpriteRenderer> into)
+    internal List<SpriteRenderer>? TakeLooksChanged(List<SpriteRenderer> into) => looksChanged.Take(into);
+
+    /// <summary>
+    /// The objects shown, hidden or moved to another parent since the last call (what shows may
+    /// have changed in each one's hierarchy) and the renderers made, switched or reordered, each
+    /// once or more; null when they are not known one by one. Either way the record starts afresh.
+    /// </summary>
+    internal List<EngineObject>? TakeShowingChanged(List<EngineObject> into) => showingChanged.Take(into);
+
+    /// <summary>The object was shown, hidden or moved to another parent: its hierarchy may show otherwise.</summary>
+    internal void ShowingChanged(SceneObject obj)
     {
-        into.Clear();
-        var known = !manyLooksChanged;
-        if (known) into.AddRange(looksChanged);
-        looksChanged.Clear();
-        manyLooksChanged = false;
-        return known ? into : null;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is SpriteRenderer renderer) showingOfItsOwn[renderer.RegistryIndex] = ShowsOfItsOwn(renderer);
+        showingChanged.Note(obj);
+        SpriteSetVersion++;
+        SpriteVersion++;
     }
 
+    /// <summary>The renderer was made, enabled or disabled, or given another order.</summary>
+    internal void ShowingChanged(SpriteRenderer renderer)
+    {
+        showingOfItsOwn[renderer.RegistryIndex] = ShowsOfItsOwn(renderer);
+        showingChanged.Note(renderer);
+        SpriteSetVersion++;
+        SpriteVersion++;
+    }
+
+    /// <summary>Which sprites show changed in a way not told one by one (renderers destroyed or renumbered, a camera or mask made).</summary>
     internal void SpriteSetChanged()
     {
+        showingChanged.Lose();
         SpriteSetVersion++;
         SpriteVersion++;
     }
@@ -108,10 +138,6 @@ public sealed class SceneObjects
     /// its ancestors are not asked, and a renderer destroyed this frame may still read true.
     /// </summary>
     internal ReadOnlySpan<bool> RenderersShowingOfTheirOwn => CollectionsMarshal.AsSpan(showingOfItsOwn);
-
-    /// <summary>A renderer was enabled or disabled, or its object shown or hidden.</summary>
-    internal void RendererShowingChanged(SpriteRenderer renderer) =>
-        showingOfItsOwn[renderer.RegistryIndex] = ShowsOfItsOwn(renderer);
 
     private static bool ShowsOfItsOwn(SpriteRenderer r) => !r.IsDestroyed && r.Enabled && r.SceneObject.ActiveSelf;
 
@@ -212,13 +238,14 @@ public sealed class SceneObjects
     internal void RegisterComponent(Component component)
     {
         components.Add(component);
-        if (component is SpriteRenderer or SpriteMask or Camera) SpriteSetChanged();
+        if (component is SpriteMask or Camera) SpriteSetChanged();
         if (OverridesUpdate(component.GetType())) updating.Add(component);
         if (component is SpriteRenderer sr)
         {
             sr.RegistryIndex = spriteRenderers.Count;
             spriteRenderers.Add(sr);
-            showingOfItsOwn.Add(ShowsOfItsOwn(sr));
+            showingOfItsOwn.Add(false);
+            ShowingChanged(sr);
         }
         if (component is Canvas canvas) world.UI.Register(canvas);
         if (component is Camera camera) cameras.Add(camera);

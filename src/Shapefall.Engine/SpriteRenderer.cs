@@ -17,8 +17,11 @@ public sealed class SpriteRenderer : Component
     /// <summary>Where the world's registry keeps this renderer.</summary>
     internal int RegistryIndex { get; set; }
 
-    /// <summary>Where the render list's last gathering put this renderer among the shown sprites; stale once it is hidden.</summary>
-    internal int ShownIndex { get; set; } = -1;
+    /// <summary>Whether the render list holds this renderer among its shown sprites.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>The order the render list sorted this renderer by when it listed it, which finds it there after the order changed.</summary>
+    internal int ListedOrder { get; set; }
 
     /// <summary>Name of the sprite to draw, for example "square".</summary>
     public string Sprite
@@ -44,7 +47,7 @@ public sealed class SpriteRenderer : Component
     public int Order
     {
         get => order;
-        set { if (order != value) { order = value; SpriteSetChanged(); } }
+        set { if (order != value) { order = value; ShowingChanged(); } }
     }
 
     /// <summary>Whether the sprite masks of the world limit where this sprite shows.</summary>
@@ -52,5 +55,10 @@ public sealed class SpriteRenderer : Component
     {
         get => maskInteraction;
         set { if (maskInteraction != value) { maskInteraction = value; SpriteLooksChanged(); } }
+    }
+
+    private void ShowingChanged()
+    {
+        if (IsAttached) World.Objects.ShowingChanged(this);
     }
 }

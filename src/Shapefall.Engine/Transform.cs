@@ -214,14 +214,45 @@ public sealed class Transform : EngineObject
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 
-    /// <summary>The world position, scale and rotation at once, for a sprite's placement: one walk up the chain instead of three.</summary>
-    internal void GetPlacement(out Vector3 position, out Vector3 scale, out float rotation)
+    /// <summary>
+    /// The world position, scale and rotation at once, for a sprite's placement: one walk up the
+    /// chain instead of three, and none when the parent is the one <paramref name="run"/> last
+    /// refreshed (a board's items and their border pieces come one after another).
+    /// </summary>
+    internal void GetPlacement(ref PlacementRun run, out Vector3 position, out Vector3 scale, out float rotation)
     {
-        RefreshWorld();
+        var parent = parentTransform;
+        if (parent is null)
+        {
+            if (localDirty) Recompute(null);
+        }
+        else
+        {
+            if (parent != run.Parent)
+            {
+                run.ParentVersion = parent.RefreshWorld();
+                run.Parent = parent;
+            }
+            if (localDirty || run.ParentVersion != parentVersionSeen)
+            {
+                Recompute(parent);
+                parentVersionSeen = run.ParentVersion;
+            }
+        }
         position = worldMatrix.Translation;
         // A root's are its own, even just after it was detached from a parent.
-        scale = Parent is null ? localScale : lossyScale;
-        rotation = Parent is null ? localRotation : worldRotation;
+        scale = parent is null ? localScale : lossyScale;
+        rotation = parent is null ? localRotation : worldRotation;
+    }
+
+    /// <summary>
+    /// Placements read one after another with nothing changed in between: the parent last
+    /// refreshed stays as it was, so its chain need not be walked again.
+    /// </summary>
+    internal struct PlacementRun
+    {
+        internal Transform? Parent;
+        internal int ParentVersion;
     }
 
     // The matrix, the scale and the rotation are refreshed together, so that one version keeps all three.
@@ -247,10 +278,14 @@ public sealed class Transform : EngineObject
     private void Recompute(Transform? parent)
     {
         // Most objects are not turned: their matrix needs no sine, and is the same to the bit.
-        var local = localRotation == 0f
-            ? Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateTranslation(localPosition)
-            : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateRotationZ(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        worldMatrix = new TurnedAboutZ(parent is null ? local : local * parent.worldMatrix.ToMatrix());
+        var (a, b, c, d) = (localScale.X, 0f, 0f, localScale.Y);
+        if (localRotation != 0f)
+        {
+            var turned = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateRotationZ(localRotation);
+            (a, b, c, d) = (turned.M11, turned.M12, turned.M21, turned.M22);
+        }
+        var local = new TurnedAboutZ(a, b, c, d, localScale.Z, localPosition);
+        worldMatrix = parent is null ? local : local.Then(parent.worldMatrix);
         lossyScale = parent is null ? localScale : parent.WorldScale * localScale;
         worldRotation = parent is null ? localRotation : parent.WorldRotation + localRotation;
         localDirty = false;
@@ -273,11 +308,29 @@ public sealed class Transform : EngineObject
     /// other entries are always the identity's (zero, and one in the corner). Every item
     /// and border piece of a large board keeps one.
     /// </summary>
-    private readonly struct TurnedAboutZ(in Matrix4x4 m)
+    private readonly struct TurnedAboutZ(float m11, float m12, float m21, float m22, float m33, Vector3 translation)
     {
-        private readonly float m11 = m.M11, m12 = m.M12, m21 = m.M21, m22 = m.M22, m33 = m.M33;
+        private readonly float m11 = m11, m12 = m12, m21 = m21, m22 = m22, m33 = m33;
 
-        public Vector3 Translation { get; } = m.Translation;
+        public TurnedAboutZ(in Matrix4x4 m) : this(m.M11, m.M12, m.M21, m.M22, m.M33, m.Translation) { }
+
+        public Vector3 Translation { get; } = translation;
+
+        /// <summary>
+        /// This matrix, then <paramref name="parent"/>: their product with the terms that are
+        /// always zero left out, each entry summed in the order and with the fused steps of
+        /// <see cref="Matrix4x4"/>'s own product, so that it is the same to the bit.
+        /// </summary>
+        public TurnedAboutZ Then(in TurnedAboutZ parent) => new(
+            float.MultiplyAddEstimate(m12, parent.m21, m11 * parent.m11),
+            float.MultiplyAddEstimate(m12, parent.m22, m11 * parent.m12),
+            float.MultiplyAddEstimate(m22, parent.m21, m21 * parent.m11),
+            float.MultiplyAddEstimate(m22, parent.m22, m21 * parent.m12),
+            m33 * parent.m33,
+            new Vector3(
+                float.MultiplyAddEstimate(Translation.Y, parent.m21, Translation.X * parent.m11) + parent.Translation.X,
+                float.MultiplyAddEstimate(Translation.Y, parent.m22, Translation.X * parent.m12) + parent.Translation.Y,
+                Translation.Z * parent.m33 + parent.Translation.Z));
 
         public Matrix4x4 ToMatrix() => new(
             m11, m12, 0f, 0f,

@@ -18,8 +18,11 @@ public sealed class FrameClockTests
     [InlineData(new[] { 16.37, 17.03, 16.3, 17.07 }, new[] { P, P, P, P })]
     // A frame two periods long, give or take, counts as two.
     [InlineData(new[] { 16.5, 33.9, 16.6 }, new[] { P, 2 * P, P })]
-    // A stall, or the short frames that catch up after it, count as they were measured.
-    [InlineData(new[] { 23.8, 9.6, 16.7 }, new[] { 23.8, 9.6, P })]
+    // A stall counts as measured; the short frames that catch up after it bring the clocks back
+    // to the schedule once they sum to whole periods with it.
+    [InlineData(new[] { 23.8, 9.6, 16.7 }, new[] { 23.8, 2 * P - 23.8, P })]
+    [InlineData(new[] { 29.9, 12.8, 6.8, 16.9 }, new[] { 29.9, 12.8, 3 * P - 42.7, P })]
+    [InlineData(new[] { 100.0, 5.0, 16.7 }, new[] { 100.0, 5.0, P })]
     public void Frames_near_a_whole_number_of_periods_count_as_those_periods(double[] measured, double[] counted)
     {
         Assert.Equal(counted, Counted(measured), (a, b) => Math.Abs(a - b) < 1e-3);

@@ -16,7 +16,8 @@ public sealed class RenderListTests
         {
             Host = TestWorlds.Host(world =>
             {
-                new SceneObject(world, "Camera").AddComponent(new Camera { OrthographicSize = 8f });
+                CameraObject = new SceneObject(world, "Camera");
+                CameraObject.AddComponent(new Camera { OrthographicSize = 8f });
                 Board = new SceneObject(world, "Board");
                 Board.Transform.LocalPosition = new Vector3(-1f, 2f, 0f);
                 for (var i = 0; i < 2; i++)
@@ -41,6 +42,7 @@ public sealed class RenderListTests
         }
 
         public HeadlessHost Host { get; }
+        public SceneObject CameraObject { get; private set; } = null!;
         public SceneObject Board { get; private set; } = null!;
         public List<SceneObject> Items { get; } = [];
         public List<SpriteRenderer> Renderers { get; } = [];
@@ -77,6 +79,8 @@ public sealed class RenderListTests
         "move a piece to the other item", "move the board, then recolour one piece", "draw a piece over the rest",
         "switch a renderer off", "destroy an item, then show a piece of the other",
         "recolour and move one piece", "recolour a hidden piece, then show it", "recolour one piece more times than are kept one by one",
+        "make an item", "hide a piece and show it again", "hide an item and show its hidden piece", "show a piece on a resized screen",
+        "show a piece, leaving the camera for another",
     };
 
     [Theory]
@@ -93,6 +97,96 @@ public sealed class RenderListTests
             scene.Host.Step();
             Assert.Equal(scene.Expected(), scene.Drawn());
         }
+    }
+
+    /// <summary>
+    /// Frame after frame of random changes of every kind, a few at a time or in bursts: the list
+    /// kept from frame to frame is, to the bit, the list gathered afresh from the renderers.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_list_kept_from_frame_to_frame_is_the_one_gathered_afresh_through_random_changes(int seed)
+    {
+        var random = new Random(seed);
+        var objects = new List<SceneObject>();
+        var host = TestWorlds.Host(world =>
+        {
+            new SceneObject(world, "Camera").AddComponent(new Camera { OrthographicSize = 8f });
+            for (var i = 0; i < 40; i++) objects.Add(MakeRandom(world, random, objects));
+        });
+        var world = host.World;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            var burst = random.Next(10) == 0;
+            var changes = burst ? random.Next(20, 60) : random.Next(1, 4);
+            for (var i = 0; i < changes; i++) ChangeAtRandom(world, random, objects, burst);
+            if (random.Next(50) == 0)
+            {
+                // More shows and hides than are noted one by one.
+                var item = objects[random.Next(objects.Count)];
+                for (var i = 0; i <= 4097; i++) item.SetActive(!item.ActiveSelf);
+            }
+            host.Step();
+            Assert.Equal(Gathered(world), world.BuildRenderList().Sprites);
+        }
+    }
+
+    private static SceneObject MakeRandom(World world, Random random, List<SceneObject> objects)
+    {
+        var parent = objects.Count == 0 || random.Next(4) == 0 ? null : objects[random.Next(objects.Count)].Transform;
+        var obj = SceneObject.Create(world, $"Object{objects.Count}", parent);
+        obj.Transform.LocalPosition = new Vector3(random.Next(-4, 5) * 0.5f, random.Next(-4, 5) * 0.5f, 0f);
+        if (random.Next(3) == 0) obj.SetActive(false);
+        for (var i = random.Next(3); i > 0; i--)
+            obj.AddComponent(new SpriteRenderer { Sprite = $"sprite{random.Next(5)}", Order = random.Next(4), Size = new Vector2(random.Next(1, 4), 1f) });
+        return obj;
+    }
+
+    private static void ChangeAtRandom(World world, Random random, List<SceneObject> objects, bool burst)
+    {
+        objects.RemoveAll(o => o.IsDestroyed);
+        var obj = objects[random.Next(objects.Count)];
+        var renderer = obj.GetComponent<SpriteRenderer>();
+        // A burst is mostly shows and hides, as a tap's border redraw is.
+        switch (burst && random.Next(3) > 0 ? 0 : random.Next(9))
+        {
+            case 0: obj.SetActive(!obj.ActiveSelf); break;
+            case 1: if (renderer is not null) renderer.Enabled = !renderer.Enabled; break;
+            case 2: if (renderer is not null) renderer.Order = random.Next(4); break;
+            case 3: objects.Add(MakeRandom(world, random, objects)); break;
+            case 4: if (objects.Count > 10) world.Destroy(obj); break;
+            case 5:
+                var parent = objects[random.Next(objects.Count)].Transform;
+                if (parent == obj.Transform || parent.IsDescendantOf(obj.Transform)) obj.Transform.SetParent(null);
+                else obj.Transform.SetParent(parent, worldPositionStays: random.Next(2) == 0);
+                break;
+            case 6: if (renderer is not null) renderer.Color = new Color(random.NextSingle(), 0.5f, 0.5f); break;
+            case 7: obj.Transform.LocalPosition += new Vector3(0.25f, -0.5f, 0f); break;
+            case 8: if (renderer is not null) renderer.Size = new Vector2(random.Next(1, 4), 2f); break;
+        }
+    }
+
+    /// <summary>Every shown renderer in drawing order, described from its public values and the camera's own mapping.</summary>
+    private static List<SpriteDraw> Gathered(World world)
+    {
+        var camera = world.MainCamera!;
+        var pixelsPerUnit = 1f / camera.UnitsPerPixel;
+        return world.FindObjectsOfType<SpriteRenderer>()
+            .Select((renderer, sequence) => (Renderer: renderer, Sequence: sequence))
+            .Where(s => s.Renderer.Enabled && s.Renderer.SceneObject.ActiveInHierarchy)
+            .OrderBy(s => s.Renderer.Order).ThenBy(s => s.Sequence)
+            .Select(s =>
+            {
+                var (r, t) = (s.Renderer, s.Renderer.Transform);
+                var centre = camera.WorldToScreenPoint(t.Position);
+                var size = new Vector2(r.Size.X * Math.Abs(t.LossyScale.X), r.Size.Y * Math.Abs(t.LossyScale.Y)) * pixelsPerUnit;
+                return new SpriteDraw(r.Sprite, new Vector2(centre.X, world.Screen.Height - centre.Y), size, -t.Rotation, r.Color, r.Order, s.Sequence, r.MaskInteraction);
+            })
+            .ToList();
     }
 
     private static void Apply(Scene scene, string change, int round)
@@ -135,6 +229,32 @@ public sealed class RenderListTests
                 break;
             case "recolour one piece more times than are kept one by one":
                 for (var i = 0; i <= 5000; i++) scene.Renderer("square1").Color = new Color(i / 5000f, 0.5f, 0.1f * round);
+                break;
+            case "make an item":
+                var made = SceneObject.Create(scene.Host.World, $"Made{round}", scene.Board.Transform);
+                made.Transform.LocalPosition = new Vector3(round, 1f, 0f);
+                scene.Renderers.Add(made.AddComponent(new SpriteRenderer { Sprite = $"made{round}", Order = 10 - round }));
+                break;
+            case "hide a piece and show it again":
+                scene.Renderer("left1").SceneObject.SetActive(false);
+                scene.Renderer("left1").SceneObject.SetActive(true);
+                break;
+            case "hide an item and show its hidden piece":
+                scene.Items[1].SetActive(round != 1);
+                scene.Renderer("top1").SceneObject.SetActive(true);
+                break;
+            case "show a piece on a resized screen":
+                scene.Host.World.Screen.Resize(540 + 100 * round, 960);
+                scene.Renderer("top0").SceneObject.SetActive(round == 1);
+                break;
+            case "show a piece, leaving the camera for another":
+                // Made first, the other camera is not the main one until the first is hidden.
+                if (round == 1) new SceneObject(scene.Host.World, "Other camera") { Transform = { LocalPosition = new Vector3(3f, 1f, 0f) } }.AddComponent(new Camera { OrthographicSize = 5f });
+                else
+                {
+                    scene.CameraObject.SetActive(false);
+                    scene.Renderer("top0").SceneObject.SetActive(true);
+                }
                 break;
             case "move the board, then recolour one piece":
                 if (round == 1) scene.Board.Transform.LocalPosition += shift;

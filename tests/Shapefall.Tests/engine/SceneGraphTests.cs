@@ -181,6 +181,33 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void A_world_matrix_is_the_product_of_the_local_matrices_to_the_bit()
+    {
+        var host = TestWorlds.Host();
+        var random = new Random(5);
+        float Any() => (random.NextSingle() - 0.5f) * 40f;
+        for (var chain = 0; chain < 200; chain++)
+        {
+            Transform? parent = null;
+            var expected = Matrix4x4.Identity;
+            for (var depth = 0; depth < 4; depth++)
+            {
+                var t = SceneObject.Create(host.World, "Link", parent).Transform;
+                t.LocalPosition = new Vector3(Any(), Any(), Any());
+                t.LocalScale = random.Next(3) == 0 ? Vector3.One : new Vector3(Any(), Any(), Any());
+                // Turned or not, as the two ways of making a local matrix differ.
+                t.LocalRotation = random.Next(2) == 0 ? 0f : Any();
+                var local = t.LocalRotation == 0f
+                    ? Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateTranslation(t.LocalPosition)
+                    : Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateRotationZ(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+                expected = local * expected;
+                Assert.Equal(expected, t.LocalToWorldMatrix);
+                parent = t;
+            }
+        }
+    }
+
+    [Fact]
     public void The_world_scale_and_rotation_follow_every_change_of_an_ancestor_after_they_were_read()
     {
         var host = TestWorlds.Host();
