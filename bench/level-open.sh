@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # How long a level takes to open: the program (published, as the shipped build) starts on the
-# level list with every level open, a click lands on one level's button, and the log's times of
+# level list with every level open, a click lands on one level's button (below level 45, the
+# arrow keys and Enter reach it), and the log's times of
 # `Leaving for "LevelN"` and `"LevelN" takes taps` give the milliseconds between the two.
 # Usage: bench/level-open.sh [program folder, default: a fresh publish] [levels, default 45 to 50]
 set -euo pipefail
@@ -31,8 +32,16 @@ for level in "$@"; do
     until grep -q '"LevelsScene" takes taps' "$log" 2>/dev/null; do sleep 0.2; done
     sleep 1
     eval "$(xdotool search --name '^Shapefall' getwindowgeometry --shell)"
-    # The 540 x 960 list opens at level 50, its buttons one under the other, 104 pixels apart.
-    xdotool mousemove $((X + 270)) $((Y + 212 + (50 - level) * 104)) click 1
+    if ((level >= 45)); then
+        # The 540 x 960 list opens at level 50, its buttons one under the other, 104 pixels apart.
+        xdotool mousemove $((X + 270)) $((Y + 212 + (50 - level) * 104)) click 1
+    else
+        # A level below the list's first screen: the arrow key walks the focus down to it, the
+        # list scrolling along, and Enter presses its button.
+        for ((row = level; row < 50; row++)); do xdotool key --window "$WINDOW" Down; done
+        sleep 1
+        xdotool key --window "$WINDOW" Return
+    fi
     until grep -q "\"Level$level\" takes taps" "$log" 2>/dev/null; do sleep 0.2; done
     kill "$game"
     wait "$game" 2>/dev/null || true

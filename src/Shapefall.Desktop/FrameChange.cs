@@ -16,7 +16,7 @@ public sealed class FrameChange
     private FrameSurroundings surroundings;
     private bool onScreen;
 
-    /// <summary>What of the kept scene picture the frame last found drawable must draw again.</summary>
+    /// <summary>The keeper of the scene last drawn, asked by every frame; the renderer draws what it found.</summary>
     public SceneDamage Scene { get; } = new();
 
     /// <summary>The window no longer shows the last drawn frame (uncovered, shown again) or a frame must be drawn anyway: the next one is.</summary>

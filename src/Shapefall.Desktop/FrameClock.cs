@@ -12,18 +12,27 @@ namespace Shapefall.Desktop;
 /// </summary>
 public sealed class FrameClock
 {
-    /// <summary>Larger than the loop's jitter, well under a period.</summary>
-    public static readonly TimeSpan Tolerance = TimeSpan.FromMilliseconds(2);
-
     // In seconds, not in a TimeSpan's whole ticks: 1/60 s is 166,666.67 ticks, and thirty
     // frames of 166,666 would fall short of a 0.5 s fade by a tick each.
     private readonly double period;
+    private readonly double tolerance;
     private double carried;
     // What the frames counted as measured since the last one on the schedule.
     private double offSchedule;
 
     /// <summary>A clock for the display's refresh rate, paced as <see cref="FramePacer.ForRefreshRate"/> paces the loop.</summary>
-    public FrameClock(int refreshRate) => period = 1.0 / FramePacer.PacedRate(refreshRate);
+    public FrameClock(int refreshRate)
+    {
+        period = 1.0 / FramePacer.PacedRate(refreshRate);
+        tolerance = period / 4;
+    }
+
+    /// <summary>
+    /// A quarter period: larger than the loop's wake-up jitter on a busy machine (3 ms at 60 Hz,
+    /// where a frame that starts late is followed by one that starts early), and a frame of one
+    /// period is still told from one of two.
+    /// </summary>
+    public TimeSpan Tolerance => TimeSpan.FromSeconds(tolerance);
 
     /// <summary>The seconds to count for a frame measured as <paramref name="measured"/>.</summary>
     public double Count(TimeSpan measured)
@@ -50,6 +59,6 @@ public sealed class FrameClock
     private double? WholePeriods(double seconds)
     {
         var periods = Math.Round(seconds / period);
-        return periods >= 1 && Math.Abs(seconds - periods * period) <= Tolerance.TotalSeconds ? periods * period : null;
+        return periods >= 1 && Math.Abs(seconds - periods * period) <= tolerance ? periods * period : null;
     }
 }

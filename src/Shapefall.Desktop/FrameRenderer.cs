@@ -11,8 +11,9 @@ namespace Shapefall.Desktop;
 /// sprites changed since the last drawn frame is it drawn again, as the frame's
 /// <see cref="SceneDamage"/> found, so a fall on a large board redraws the columns that move,
 /// and a frame whose scene stood draws no sprite at all. The picture is then copied to the
-/// target and the interface drawn over it. Sprite masks are written into the picture's stencil first (value 1 where a mask's
-/// texels pass its alpha cut-off, nothing drawn in colour); masked sprites then test the stencil.
+/// target and the interface drawn over it. Sprite masks are written into the picture's stencil
+/// first (value 1 where a mask's texels pass its alpha cut-off, nothing drawn in colour);
+/// masked sprites then test the stencil.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -77,22 +78,22 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>
     /// Draws <paramref name="frame"/> into <paramref name="target"/>, which is left set;
-    /// <paramref name="scene"/> has just compared the frame in a picture of the target's size.
+    /// <paramref name="damage"/> has just compared the frame in a picture of the target's size.
     /// Under an opaque flat cover of the whole view (a screen fading in starts under one)
     /// nothing shows: the frame is cleared to the cover's colour and only what lies above it is
     /// drawn, so a covered frame rasterises no glyph and uploads no art; the kept picture waits,
     /// and is drawn whole at the first frame it shows again if the scene changed meanwhile.
     /// </summary>
-    public void Draw(RenderList frame, RenderTarget2D target, SceneDamage scene)
+    public void Draw(RenderList frame, RenderTarget2D target, SceneDamage damage)
     {
         var cover = CoverIndex(frame.UI, target.Width, target.Height);
         if (cover < 0)
         {
-            DrawScene(frame, target, scene);
+            DrawScene(frame, target, damage);
         }
         else
         {
-            pictureBehind |= scene.Redraw != SceneRedraw.Nothing;
+            pictureBehind |= damage.Redraw != SceneRedraw.Nothing;
             device.SetRenderTarget(target);
             device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(frame.UI[cover].Color), 1f, 0);
         }

@@ -15,6 +15,12 @@ public static class GameStart
         var gameData = GameDataDirectory;
         Action<World> boot = world => ShapefallGame.Boot(world, DesktopPlatform.ForGame(world, options.DataDirectory, gameData), gameData);
         if (options.Headless && !options.ShowHelp) return HeadlessRunner.Run(options, ShapefallGame.CreateScenes, Path.Combine(gameData, "fonts"), boot, enter);
-        return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.StartScenes, Path.Combine(gameData, "fonts"), boot, enter, screen);
+        // In the window a scene's first build in a run would spend its frame compiling code: each is rehearsed while the screen covers itself for it.
+        Action<World> bootAndRehearse = world =>
+        {
+            boot(world);
+            SceneRehearsal.Enable(world, gameData);
+        };
+        return DesktopRunner.Run(options, ShapefallGame.CreateScenes(), ShapefallGame.StartScenes, Path.Combine(gameData, "fonts"), bootAndRehearse, enter, screen);
     }
 }

@@ -128,6 +128,9 @@ public sealed class RenderList
         CollectionsMarshal.AsSpan(placements)[i].Size = r.Size;
     }
 
+    /// <summary>How many sprites ahead placing asks for a transform's memory: about as many as it places while the memory comes.</summary>
+    private const int FetchedAhead = 16;
+
     /// <summary>The same sprites looking the same, only placed anew.</summary>
     private void PlaceAgain(View view)
     {
@@ -136,6 +139,7 @@ public sealed class RenderList
         var run = new Transform.PlacementRun();
         for (var i = 0; i < sprites.Length; i++)
         {
+            if (i + FetchedAhead < from.Length) from[i + FetchedAhead].Transform.FetchAhead();
             ref var sprite = ref sprites[i];
             (sprite.Center, sprite.Size, sprite.Rotation) = view.Place(from[i].Transform, from[i].Size, ref run);
         }

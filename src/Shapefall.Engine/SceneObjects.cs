@@ -103,7 +103,7 @@ public sealed class SceneObjects
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is SpriteRenderer renderer) showingOfItsOwn[renderer.RegistryIndex] = ShowsOfItsOwn(renderer);
+            if (components[i] is SpriteRenderer renderer) NoteShowsOfItsOwn(renderer);
         showingChanged.Note(obj);
         SpriteSetVersion++;
         SpriteVersion++;
@@ -112,7 +112,7 @@ public sealed class SceneObjects
     /// <summary>The renderer was made, enabled or disabled, or given another order.</summary>
     internal void ShowingChanged(SpriteRenderer renderer)
     {
-        showingOfItsOwn[renderer.RegistryIndex] = ShowsOfItsOwn(renderer);
+        NoteShowsOfItsOwn(renderer);
         showingChanged.Note(renderer);
         SpriteSetVersion++;
         SpriteVersion++;
@@ -138,6 +138,12 @@ public sealed class SceneObjects
     /// its ancestors are not asked, and a renderer destroyed this frame may still read true.
     /// </summary>
     internal ReadOnlySpan<bool> RenderersShowingOfTheirOwn => CollectionsMarshal.AsSpan(showingOfItsOwn);
+
+    // A destroyed renderer's place may be another's once the registry is compacted: it is left alone.
+    private void NoteShowsOfItsOwn(SpriteRenderer r)
+    {
+        if (!r.IsDestroyed) showingOfItsOwn[r.RegistryIndex] = ShowsOfItsOwn(r);
+    }
 
     private static bool ShowsOfItsOwn(SpriteRenderer r) => !r.IsDestroyed && r.Enabled && r.SceneObject.ActiveSelf;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Shapefall.Engine;
 
@@ -243,6 +245,20 @@ public sealed class Transform : EngineObject
         // A root's are its own, even just after it was detached from a parent.
         scale = parent is null ? localScale : lossyScale;
         rotation = parent is null ? localRotation : worldRotation;
+    }
+
+    /// <summary>
+    /// Asks the processor to fetch what a placement of this transform reads and writes, ahead of
+    /// it: a large board's transforms lie far apart in memory, and placing them one after another
+    /// would otherwise wait for each in turn. A hint only: nothing is read or written.
+    /// </summary>
+    internal unsafe void FetchAhead()
+    {
+        if (!Sse.IsSupported) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref localPosition));
+        Sse.Prefetch0(Unsafe.AsPointer(ref worldMatrix));
+        Sse.Prefetch0(Unsafe.AsPointer(ref lossyScale));
+        Sse.Prefetch0(Unsafe.AsPointer(ref parentVersionSeen));
     }
 
     /// <summary>

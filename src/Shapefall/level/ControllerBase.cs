@@ -63,6 +63,7 @@ public abstract class ControllerBase : Component
     {
         if (!TryBeginLeaving()) return;
         World.Log.Write($"Leaving for \"{sceneName}\"");
+        ScenePreparation.Before(World, sceneName);
         StartRoutine(Leave(sceneName));
     }
 

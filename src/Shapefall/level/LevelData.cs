@@ -14,4 +14,19 @@ public sealed record LevelData(
 {
     /// <summary>Cells that the fill gives an item: every cell of every board that is not blank.</summary>
     public int VacantCells => Boards.Sum(board => board.Layout.Width * board.Layout.Height - board.Layout.BlankCells.Count);
+
+    /// <summary>The outline around every board in world units: the outer edges of their cells.</summary>
+    public (float Left, float Bottom, float Right, float Top) Bounds
+    {
+        get
+        {
+            var (left, bottom, right, top) = Boards[0].Bounds;
+            for (var i = 1; i < Boards.Count; i++)
+            {
+                var (l, b, r, t) = Boards[i].Bounds;
+                (left, bottom, right, top) = (MathF.Min(left, l), MathF.Min(bottom, b), MathF.Max(right, r), MathF.Max(top, t));
+            }
+            return (left, bottom, right, top);
+        }
+    }
 }

@@ -92,10 +92,7 @@ public static class LevelScene
     /// </summary>
     public static (float Zoom, Vector2 Centre) FitToBoards(LevelData level)
     {
-        var left = level.Boards.Min(b => b.X - 0.5f);
-        var right = level.Boards.Max(b => b.X + b.Layout.Width - 0.5f);
-        var bottom = level.Boards.Min(b => b.Y - 0.5f);
-        var top = level.Boards.Max(b => b.Y + b.Layout.Height - 0.5f);
+        var (left, bottom, right, top) = level.Bounds;
         const float areaWidth = LevelView.PlayAreaRight - LevelView.PlayAreaLeft;
         const float areaHeight = LevelView.PlayAreaTop - LevelView.PlayAreaBottom;
         var zoom = Math.Max(1f, Math.Min(Math.Min(areaWidth / (right - left), areaHeight / (top - bottom)), LargestCell / CellAtSizeTen));
@@ -110,10 +107,7 @@ public static class LevelScene
     /// <summary>The level's end, played around the middle of its boards in the colours it uses.</summary>
     private static Celebration Celebration(World world, LevelData level, IReadOnlyList<Color> palette)
     {
-        var left = level.Boards.Min(b => b.X - 0.5f);
-        var right = level.Boards.Max(b => b.X + b.Layout.Width - 0.5f);
-        var bottom = level.Boards.Min(b => b.Y - 0.5f);
-        var top = level.Boards.Max(b => b.Y + b.Layout.Height - 0.5f);
+        var (left, bottom, right, top) = level.Bounds;
         var obj = new SceneObject(world, "Celebration");
         var colours = level.MaxColors < 0 ? palette.Count : level.MaxColors;
         return obj.AddComponent(new Celebration

@@ -16,12 +16,14 @@ public sealed class FrameClockTests
     [Theory]
     // Wake-up jitter around the display's period counts as the period itself.
     [InlineData(new[] { 16.37, 17.03, 16.3, 17.07 }, new[] { P, P, P, P })]
+    // A frame that starts 3 ms late on a busy machine, and the early one after it.
+    [InlineData(new[] { 19.5, 13.8, 16.7 }, new[] { P, P, P })]
     // A frame two periods long, give or take, counts as two.
     [InlineData(new[] { 16.5, 33.9, 16.6 }, new[] { P, 2 * P, P })]
     // A stall counts as measured; the short frames that catch up after it bring the clocks back
     // to the schedule once they sum to whole periods with it.
     [InlineData(new[] { 23.8, 9.6, 16.7 }, new[] { 23.8, 2 * P - 23.8, P })]
-    [InlineData(new[] { 29.9, 12.8, 6.8, 16.9 }, new[] { 29.9, 12.8, 3 * P - 42.7, P })]
+    [InlineData(new[] { 27.0, 11.0, 11.5, 16.7 }, new[] { 27.0, 11.0, 3 * P - 38.0, P })]
     [InlineData(new[] { 100.0, 5.0, 16.7 }, new[] { 100.0, 5.0, P })]
     public void Frames_near_a_whole_number_of_periods_count_as_those_periods(double[] measured, double[] counted)
     {
@@ -53,16 +55,18 @@ public sealed class FrameClockTests
     [InlineData(16.0)]
     [InlineData(17.4)]
     [InlineData(14.9)]
+    [InlineData(21.0)]
     public void A_loop_that_keeps_another_pace_never_drifts_from_the_wall_clock_by_more_than_the_tolerance(double every)
     {
         var counted = Counted(Enumerable.Repeat(every, 600).ToArray());
+        var tolerance = new FrameClock(60).Tolerance.TotalMilliseconds;
         var wall = 0.0;
         var clocks = 0.0;
         for (var i = 0; i < counted.Length; i++)
         {
             wall += every;
             clocks += counted[i];
-            Assert.InRange(clocks - wall, -FrameClock.Tolerance.TotalMilliseconds - 1e-3, FrameClock.Tolerance.TotalMilliseconds + 1e-3);
+            Assert.InRange(clocks - wall, -tolerance - 1e-3, tolerance + 1e-3);
         }
     }
 }

@@ -9,7 +9,8 @@ namespace Shapefall.Tests.Desktop;
 /// <summary>
 /// The menus in the real program's window, clicked with the mouse: main menu, settings, back,
 /// levels, back, quit. Every screen change is reported to the three analytics files, and the
-/// quit button closes the window with exit code 0 after reporting the exit.
+/// quit button closes the window with exit code 0 after reporting the exit; each screen is built
+/// ahead the first time the run leaves for it.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
@@ -54,6 +55,8 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
         Assert.Equal(visits, ScreenVisits(Typed));
         Assert.Equal(visits, ScreenVisits(Text));
         Assert.Equal(visits, ScreenVisits(Standard));
+        // Each screen the run had not built yet was built ahead in a world of its own, which reported nothing.
+        Assert.Equal([SceneNames.SettingsScene, SceneNames.LevelsScene], BuiltAhead());
 
         WaitForReveal(program, SceneNames.MainMenu, visits);
         xdo.Click(window, ViewPoint(SceneNames.MainMenu, "ExitButton", view), view);
@@ -99,11 +102,15 @@ public sealed class MenuWindowTests(VirtualDisplay display) : IDisposable
         Assert.Equal("application_exit", ProgramLog.EventNames(Standard).Last());
     }
 
-    /// <summary>The screen visits of an analytics file: where to, and where from.</summary>
+    /// <summary>The scenes the log says were built ahead, in order.</summary>
+    private List<string> BuiltAhead() =>
+        new ProgramLog(folder).Messages().Where(l => l.StartsWith("Built \"", StringComparison.Ordinal)).Select(l => l.Split('"')[1]).ToList();
+
     /// <summary>Waits until <paramref name="scene"/>, where the program started or where the visits so far led, has finished its latest reveal.</summary>
     private void WaitForReveal(DesktopProcess program, string scene, List<(string To, string From)> visits) =>
         new ProgramLog(folder).WaitUntilTakesTaps(program, scene, (scene == SceneNames.MainMenu ? 1 : 0) + visits.Count(v => v.To == scene));
 
+    /// <summary>The screen visits of an analytics file: where to, and where from.</summary>
     private static List<(string To, string From)> ScreenVisits(string path) =>
         ProgramLog.Events(path).Where(e => e.TryGetProperty("name", out var name) && name.GetString() == "screen_visit")
             .Select(e => (Parameter(e, "to_screen") ?? Parameter(e, "screen_name")!, Parameter(e, "from_screen")!)).ToList();

@@ -80,7 +80,8 @@ public sealed class RenderListTests
         "switch a renderer off", "destroy an item, then show a piece of the other",
         "recolour and move one piece", "recolour a hidden piece, then show it", "recolour one piece more times than are kept one by one",
         "make an item", "hide a piece and show it again", "hide an item and show its hidden piece", "show a piece on a resized screen",
-        "show a piece, leaving the camera for another",
+        "show a piece, leaving the camera for another", "show a holder of more objects than are walked one by one",
+        "hide a destroyed item and switch its renderer off",
     };
 
     [Theory]
@@ -254,6 +255,34 @@ public sealed class RenderListTests
                 {
                     scene.CameraObject.SetActive(false);
                     scene.Renderer("top0").SceneObject.SetActive(true);
+                }
+                break;
+            case "show a holder of more objects than are walked one by one":
+                if (round == 1)
+                {
+                    var holder = SceneObject.Create(scene.Host.World, "Holder", scene.Items[0].Transform);
+                    holder.SetActive(false);
+                    for (var i = 0; i <= 16384; i++)
+                    {
+                        var held = SceneObject.Create(scene.Host.World, $"Held{i}", holder.Transform);
+                        held.Transform.LocalPosition = new Vector3(i % 7, i % 5, 0f);
+                        scene.Renderers.Add(held.AddComponent(new SpriteRenderer { Sprite = $"held{i}", Order = i % 3 }));
+                    }
+                }
+                else scene.Renderers.Single(r => r.Sprite == "held0").Transform.Parent!.SceneObject.SetActive(true);
+                break;
+            case "hide a destroyed item and switch its renderer off":
+                // The renderers left behind are numbered anew between the two rounds.
+                var destroyed = scene.Items[0];
+                if (round == 1)
+                {
+                    scene.Renderers.RemoveAll(r => r.SceneObject == destroyed || r.Transform.Parent == destroyed.Transform);
+                    scene.Host.World.Destroy(destroyed);
+                }
+                else
+                {
+                    destroyed.SetActive(false);
+                    destroyed.Components.OfType<SpriteRenderer>().ToList().ForEach(r => r.Enabled = false);
                 }
                 break;
             case "move the board, then recolour one piece":
